@@ -1,0 +1,164 @@
+namespace Throwline.Engine;
+
+/// <summary>
+/// The game loop that the desktop window and the headless host both drive, one <see cref="Tick"/> per
+/// frame. Frame order: starts of new components; fixed physics steps due by the accumulator (each:
+/// physics-step hooks, the physics step, its buffered contact and trigger callbacks, then starts of
+/// components made meanwhile); frame hooks; due deferred calls, timed destructions and stepwise tasks;
+/// tweens; end-of-frame destruction; a requested scene load. The host draws after Tick returns.
+/// </summary>
+public sealed class GameLoop : IDisposable
+{
+    public GameLoop(IAudioBackend? audio = null)
+    {
+        Current?.Dispose();
+        Current = this;
+        Time = new FrameTime();
+        Lifecycle = new Lifecycle(this);
+        Deferred = new DeferredCalls(this);
+        Tasks = new StepwiseTasks(this);
+        Scenes = new SceneManager(this);
+        Tweens = new TweenManager(this);
+        Input = new InputState();
+        Audio = audio ?? new HeadlessAudio();
+    }
+
+    /// <summary>The running loop; a new loop replaces (and disposes) the previous one.</summary>
+    public static GameLoop? Current { get; private set; }
+
+    public FrameTime Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public DeferredCalls Deferred { get; }
+
+    public StepwiseTasks Tasks { get; }
+
+    public TweenManager Tweens { get; }
+
+    /// <summary>This frame's mouse and touch state; the host writes it before <see cref="Tick"/>.</summary>
+    public InputState Input { get; }
+
+    public IAudioBackend Audio { get; set; }
+
+    /// <summary>The save store; in memory until the host opens the real one.</summary>
+    public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+
+    public INetworkReachability Network { get; set; } = new FixedNetworkReachability(true);
+
+    /// <summary>The host's wall clock, for records that need a date (the engine itself never reads it).</summary>
+    public Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UnixEpoch;
+
+    /// <summary>When set, an exception in a hook stops the loop (tests); otherwise it is logged and the loop goes on.</summary>
+    public bool RethrowHookExceptions { get; set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>True while <see cref="Tick"/> runs; scene loads asked then wait for the end of the frame.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Real seconds spent in the last frame's physics steps, for the performance overlay.</summary>
+    public double LastPhysicsMilliseconds { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scene SceneForNewObjects => Scenes.Active;
+
+    private double _accumulator;
+
+    /// <summary>Advances the game by one frame of <paramref name="hostDeltaSeconds"/> real seconds.</summary>
+    public void Tick(float hostDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        Current = this;
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(hostDeltaSeconds);
+            Lifecycle.RunStarts();
+            RunPhysicsSteps();
+            Lifecycle.RunUpdates();
+            Deferred.RunDue();
+            Lifecycle.RunTimedDestroys();
+            Tasks.Resume();
+            Tweens.Update(Time.FrameDelta);
+            Lifecycle.RunEndOfFrameDestroys();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.ApplyPendingLoad();
+        Lifecycle.Compact();
+        Input.EndFrame();
+        Time.EndFrame();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        _accumulator += Time.FrameDelta;
+        int steps = 0;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_accumulator >= Time.FixedDelta - 1e-7 && steps < Time.MaxStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                StepWorld(Scenes.Survivors);
+                StepWorld(Scenes.Active);
+                Time.AdvanceFixed();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            Lifecycle.RunStarts();
+            _accumulator -= Time.FixedDelta;
+            steps++;
+        }
+        if (steps == Time.MaxStepsPerFrame && _accumulator > Time.FixedDelta)
+        {
+            _accumulator = 0;
+        }
+        LastPhysicsMilliseconds = steps == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private void StepWorld(Scene scene)
+    {
+        if (scene.HasPhysics)
+        {
+            scene.Physics.Step(Time.FixedDelta);
+            scene.Physics.DeliverCallbacks();
+        }
+    }
+
+    /// <summary>Runs one hook of a component, logging (or rethrowing) what it throws.</summary>
+    internal void Guard(Component component, Action<Component> hook)
+    {
+        try
+        {
+            hook(component);
+        }
+        catch (Exception ex) when (!RethrowHookExceptions)
+        {
+            Log.Error($"{component}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        }
+    }
+
+    /// <summary>Destroys every object of every scene; the loop can no longer run and its objects count as dead.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        Scenes.Active.Unload();
+        Scenes.Survivors.Unload();
+        IsDisposed = true;
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+}

@@ -1,0 +1,367 @@
+using System.Numerics;
+
+namespace Throwline.Engine;
+
+/// <summary>
+/// A named object in a scene with a transform and an ordered list of components. Objects made with
+/// <see cref="CreateTemplate"/> live outside every scene and only serve as sources for <see cref="Instantiate(GameObject, Transform?)"/>.
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an active root object in the scene that new objects currently go to.</summary>
+    public GameObject(string name = "GameObject")
+        : this(name, GameLoop.Current, isTemplate: false)
+    {
+    }
+
+    /// <summary>Creates an active object under <paramref name="parent"/> (in the parent's scene, or as a template part).</summary>
+    public GameObject(string name, Transform? parent)
+        : this(name, parent?.GameObject.OwnerLoop ?? GameLoop.Current, isTemplate: parent?.GameObject.IsTemplate ?? false, parentScene: parent?.GameObject.Scene)
+    {
+        if (parent is not null)
+        {
+            Transform.SetParent(parent, worldPositionStays: false);
+        }
+    }
+
+    private GameObject(string name, GameLoop? loop, bool isTemplate, Scene? parentScene = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        IsTemplate = isTemplate;
+        if (!isTemplate)
+        {
+            OwnerLoop = loop;
+            Scene = parentScene ?? loop?.SceneForNewObjects;
+            Scene?.AddRoot(this);
+            loop?.Lifecycle.NoteCreated(this);
+        }
+    }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene holding the object; none for templates.</summary>
+    public Scene? Scene { get; private set; }
+
+    public bool IsTemplate { get; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and under active parents.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject._activeSelf)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Makes a template root: outside every scene, never running hooks.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, loop: null, isTemplate: true);
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value)
+        {
+            return;
+        }
+        bool was = ActiveInHierarchy;
+        _activeSelf = value;
+        OnHierarchyActivityMaybeChanged(was);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    /// <summary>Adds a component of <paramref name="type"/>; in a running scene its created hook runs at once.</summary>
+    public Component AddComponent(Type type)
+    {
+        var component = CreateDetached(type);
+        Attach(component);
+        return component;
+    }
+
+    internal Component CreateDetached(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            throw new ArgumentException($"'{type.Name}' is not a component type that can be created.", nameof(type));
+        }
+        var component = (Component)Activator.CreateInstance(type)!;
+        component.GameObject = this;
+        component.OwnerLoop = OwnerLoop;
+        return component;
+    }
+
+    internal void Attach(Component component)
+    {
+        _components.Add(component);
+        if (!IsTemplate)
+        {
+            OwnerLoop?.Lifecycle.ComponentAdded(component);
+        }
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T match && c.IsAlive)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in _components)
+        {
+            if (type.IsInstanceOfType(c) && c.IsAlive)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T match && c.IsAlive)
+            {
+                list.Add(match);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The first match on this object or its descendants, depth first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+        foreach (var child in Transform.Children)
+        {
+            if (!includeInactive && !child.GameObject._activeSelf)
+            {
+                continue;
+            }
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every match on this object and its descendants, depth first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in _components)
+        {
+            if (c is T match && c.IsAlive)
+            {
+                list.Add(match);
+            }
+        }
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Copies <paramref name="template"/> with its children as a child of <paramref name="parent"/> (a root when none), keeping the template's local placement.</summary>
+    public static GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        ObjectCloner.Instantiate(template, parent, null, null);
+
+    /// <summary>Copies <paramref name="template"/> at a world position with the given rotation.</summary>
+    public static GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        ObjectCloner.Instantiate(template, parent, position, rotation);
+
+    /// <summary>Copies <paramref name="template"/> at a world position with the template's own rotation.</summary>
+    public static GameObject Instantiate(GameObject template, Vector3 position, Transform? parent = null) =>
+        ObjectCloner.Instantiate(template, parent, position, template.Transform.LocalRotation);
+
+    /// <summary>Destroys an object (with its children) or a component at the end of this frame, or after a delay of game time.</summary>
+    public static void Destroy(EngineObject? target, float delaySeconds = 0f)
+    {
+        if (!IsLive(target))
+        {
+            return;
+        }
+        var loop = target.OwnerLoop ?? GameLoop.Current;
+        if (loop is null)
+        {
+            DestroyImmediate(target);
+            return;
+        }
+        loop.Lifecycle.ScheduleDestroy(target, delaySeconds);
+    }
+
+    /// <summary>Destroys now: hooks run before this call returns.</summary>
+    public static void DestroyImmediate(EngineObject? target)
+    {
+        switch (target)
+        {
+            case GameObject go when go.IsAlive:
+                go.DestroyNow();
+                break;
+            case Component c when c.IsAlive:
+                c.GameObject.DestroyComponentNow(c);
+                break;
+        }
+    }
+
+    /// <summary>Keeps the root of this object across scene loads.</summary>
+    public void MarkSurvivor()
+    {
+        var root = Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        OwnerLoop?.Scenes.MoveToSurvivors(root.GameObject);
+    }
+
+    internal void MoveToScene(Scene? scene)
+    {
+        if (Scene == scene)
+        {
+            return;
+        }
+        if (Transform.Parent is null)
+        {
+            Scene?.RemoveRoot(this);
+            scene?.AddRoot(this);
+        }
+        SetSceneRecursive(scene);
+    }
+
+    private void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.SetSceneRecursive(scene);
+        }
+    }
+
+    internal void OnHierarchyActivityMaybeChanged(bool wasActive)
+    {
+        bool now = ActiveInHierarchy;
+        if (IsTemplate || OwnerLoop is null || now == wasActive)
+        {
+            return;
+        }
+        if (now)
+        {
+            OwnerLoop.Lifecycle.Activate(this);
+        }
+        else
+        {
+            OwnerLoop.Lifecycle.Deactivate(this);
+        }
+    }
+
+    internal void RefreshEnabledState(Component component)
+    {
+        if (!IsTemplate && OwnerLoop is not null && component.IsAwake)
+        {
+            OwnerLoop.Lifecycle.RefreshEnabled(component);
+        }
+    }
+
+    internal void DestroyNow()
+    {
+        if (IsMarkedDestroyed)
+        {
+            return;
+        }
+        if (!IsTemplate && OwnerLoop is not null)
+        {
+            OwnerLoop.Lifecycle.BeforeDestroyObject(this);
+        }
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.GameObject.DestroyNow();
+        }
+        MarkDestroyed();
+        foreach (var c in _components)
+        {
+            c.MarkDestroyed();
+        }
+        if (Transform.Parent is null)
+        {
+            Scene?.RemoveRoot(this);
+        }
+        Transform.DetachFromParentForDestroy();
+    }
+
+    internal void DestroyComponentNow(Component component)
+    {
+        if (!IsTemplate && OwnerLoop is not null)
+        {
+            OwnerLoop.Lifecycle.BeforeDestroyComponent(component);
+        }
+        component.MarkDestroyed();
+        _components.Remove(component);
+    }
+
+    public override string ToString() => $"GameObject '{Name}'";
+}

@@ -1,0 +1,13 @@
+namespace Throwline.Engine;
+
+/// <summary>Finds scenes by name (the content folder is one provider).</summary>
+public interface ISceneProvider
+{
+    bool Has(string sceneName);
+
+    /// <summary>
+    /// Reads and checks the scene completely and returns what creates its objects in file order.
+    /// Throws <see cref="ContentException"/> with a clear message when the scene cannot be read, before anything is created.
+    /// </summary>
+    Action<Scene> Prepare(string sceneName);
+}
