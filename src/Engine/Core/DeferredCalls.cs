@@ -59,7 +59,7 @@ public sealed class DeferredCalls
         {
             return;
         }
-        double now = _loop.Time.Time;
+        double now = _loop.Time.Time + FrameTime.Tolerance;
         foreach (var e in _entries)
         {
             if (e.Due <= now)

@@ -7,6 +7,12 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class FrameTime
 {
+    /// <summary>
+    /// Slack when comparing game times: frame deltas are floats, so a call due "0.1 s later" must not
+    /// slip a whole frame because of rounding.
+    /// </summary>
+    public const double Tolerance = 1e-5;
+
     /// <summary>Game seconds per physics step.</summary>
     public float FixedDelta { get; set; } = 0.02f;
 

@@ -252,7 +252,7 @@ internal sealed class Lifecycle
         {
             return;
         }
-        double now = _loop.Time.Time;
+        double now = _loop.Time.Time + FrameTime.Tolerance;
         for (int i = 0; i < _timedDestroys.Count; i++)
         {
             if (_timedDestroys[i].Due <= now)

@@ -47,7 +47,7 @@ public sealed class StepwiseTasks
         {
             return;
         }
-        double now = _loop.Time.Time;
+        double now = _loop.Time.Time + FrameTime.Tolerance;
         _running.AddRange(_tasks);
         foreach (var t in _running)
         {
