@@ -2,7 +2,8 @@ namespace Throwline.Engine;
 
 /// <summary>
 /// An audio backend that plays nothing and records every voice, for tests and the headless host. A
-/// voice counts as playing for its clip's length of game time (a loop until it is stopped).
+/// voice counts as playing for its clip's length of game time (a loop until it is stopped). Recorded
+/// volumes are what the sources asked for; master volume and mute are kept apart and change none.
 /// </summary>
 public sealed class HeadlessAudio : IAudioBackend
 {

@@ -132,7 +132,7 @@ public sealed class AnimationPlayer : Component
     }
 
     /// <summary>Moves the play head by <paramref name="seconds"/>, applying the pose and firing the events passed.</summary>
-    internal void Advance(float seconds)
+    private void Advance(float seconds)
     {
         var state = _state!;
         int play = _playCount;
