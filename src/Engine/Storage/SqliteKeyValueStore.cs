@@ -204,20 +204,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Configure()
     {
         // Exclusive locking first: a second process opening the same save would work from a stale copy.
-        // Then the write-ahead journal, synced on every commit (synchronous FULL).
         ExecuteScript("PRAGMA locking_mode = EXCLUSIVE;");
+        // The owner is checked before anything is changed, so a database of another program keeps its journal mode too.
+        var owner = Convert.ToInt64(Scalar("PRAGMA application_id;"), System.Globalization.CultureInfo.InvariantCulture);
+        if (owner != 0 && owner != ApplicationId)
+        {
+            throw Untouched($"is a SQLite database of another program (application id {owner})");
+        }
+        // The write-ahead journal, synced on every commit.
         var mode = Scalar("PRAGMA journal_mode = WAL;");
         if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
         {
             throw Untouched($"cannot use a write-ahead journal (the file system gave journal mode '{mode}')");
         }
         ExecuteScript("PRAGMA synchronous = FULL;");
-
-        var owner = Convert.ToInt64(Scalar("PRAGMA application_id;"), System.Globalization.CultureInfo.InvariantCulture);
-        if (owner != 0 && owner != ApplicationId)
-        {
-            throw Untouched($"is a SQLite database of another program (application id {owner})");
-        }
         ExecuteScript(
             "BEGIN IMMEDIATE;" +
             $"PRAGMA application_id = {ApplicationId};" +
@@ -340,7 +340,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     private StoreException Untouched(string problem, Exception? inner = null) =>
-        new(Path, problem + "; the file was left as it is", inner);
+        new(Path, problem + "; it was left as it is", inner);
 
     private string Describe(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
     {
