@@ -54,17 +54,23 @@ internal sealed class RecordJsonType
                 return known;
             }
             _buildDepth++;
+            var complete = false;
             try
             {
-                return Build(type);
+                var description = Build(type);
+                complete = true;
+                return description;
             }
             finally
             {
                 if (--_buildDepth == 0)
                 {
-                    foreach (var (builtType, built) in Building)
+                    if (complete)
                     {
-                        Known[builtType] = built;
+                        foreach (var (builtType, built) in Building)
+                        {
+                            Known[builtType] = built;
+                        }
                     }
                     Building.Clear();
                 }
@@ -72,9 +78,11 @@ internal sealed class RecordJsonType
         }
     }
 
-    /// <summary>A new record with the values its constructor gives; without a parameterless constructor, all fields zero.</summary>
+    /// <summary>A new record with the values its parameterless constructor gives; a class without one has every field zero or null.</summary>
     public object Create() =>
-        _constructor is not null ? _constructor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(Type);
+        _constructor is not null ? _constructor.Invoke(null)
+        : Type.IsValueType ? Activator.CreateInstance(Type)!
+        : RuntimeHelpers.GetUninitializedObject(Type);
 
     /// <summary>For a list or an array: the list that collects its elements while it is read.</summary>
     public Type? ListType { get; private set; }
@@ -127,6 +135,11 @@ internal sealed class RecordJsonType
                 break;
             case RecordJsonKind.Record:
                 description._members = MembersOf(type);
+                // Structures such as DateTime or Guid keep their state private; written as {} they would lose it.
+                if (type.IsValueType && description._members.Length == 0)
+                {
+                    description.Kind = RecordJsonKind.Unsupported;
+                }
                 break;
         }
         if (description.Element is { Kind: RecordJsonKind.Unsupported })

@@ -211,13 +211,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             throw Untouched($"is a SQLite database of another program (application id {owner})");
         }
+        // This store marks a file in the same transaction that makes its tables, so an unmarked file with tables is not one.
+        if (owner == 0 && Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema;"), System.Globalization.CultureInfo.InvariantCulture) > 0)
+        {
+            throw Untouched("is a SQLite database of another program (it holds tables but no Throwline mark)");
+        }
         // The write-ahead journal, synced on every commit.
         var mode = Scalar("PRAGMA journal_mode = WAL;");
         if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
         {
             throw Untouched($"cannot use a write-ahead journal (the file system gave journal mode '{mode}')");
         }
-        ExecuteScript("PRAGMA synchronous = FULL;");
+        // fullfsync matters on macOS only, where a plain fsync does not reach the disk.
+        ExecuteScript("PRAGMA synchronous = FULL; PRAGMA fullfsync = ON; PRAGMA checkpoint_fullfsync = ON;");
         ExecuteScript(
             "BEGIN IMMEDIATE;" +
             $"PRAGMA application_id = {ApplicationId};" +

@@ -20,14 +20,16 @@ public class RecordJsonTests
         }
     }
 
+    // Like the game's, it has no parameterless constructor.
     [Serializable]
     public class CoinData
     {
         public Enums.CoinType Type;
         public int Amount;
 
-        public CoinData()
+        public CoinData(Enums.CoinType type)
         {
+            Type = type;
         }
 
         public CoinData(Enums.CoinType type, int amount)
@@ -103,6 +105,7 @@ public class RecordJsonTests
         public int Secret = 5;
         public Action? Callback;
         public Dictionary<string, int> Table = new() { ["a"] = 1 };
+        public DateTime When = new(2025, 1, 2);
 
         public int Computed => Inherited + 1;
     }

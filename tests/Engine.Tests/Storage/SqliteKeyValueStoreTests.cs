@@ -97,7 +97,8 @@ public class SqliteKeyValueStoreTests
     {
         { "garbage bytes", path => File.WriteAllBytes(path, Garbage()), "is not a database" },
         { "a folder in its place", path => File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "inside.txt"), "keep me"), "a folder is in its place" },
-        { "a database of another program", MakeForeignDatabase, "another program" },
+        { "a database marked by another program", path => MakeForeignDatabase(path, "PRAGMA application_id = 42;"), "another program (application id 42)" },
+        { "an unmarked database with tables", path => MakeForeignDatabase(path, ""), "holds tables but no Throwline mark" },
     };
 
     [Theory]
@@ -142,13 +143,13 @@ public class SqliteKeyValueStoreTests
         return bytes;
     }
 
-    private static void MakeForeignDatabase(string path)
+    private static void MakeForeignDatabase(string path, string mark)
     {
         using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA application_id = 42; CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine');";
+            command.CommandText = mark + "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine');";
             command.ExecuteNonQuery();
         }
     }
