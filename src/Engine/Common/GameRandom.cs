@@ -45,8 +45,13 @@ public static class GameRandom
         {
             (min, max) = (max, min);
         }
-        return min + (max - min) * Value;
+        return Between(min, max, Value);
     }
+
+    /// <summary>The point <paramref name="t"/> (0 to 1) of the way from <paramref name="min"/> to <paramref name="max"/>, never outside them.</summary>
+    internal static float Between(float min, float max, float t) =>
+        // Rounding in min + (max - min) can land one step past max.
+        Math.Clamp(min + (max - min) * t, min, max);
 
     /// <summary>A number from 0 to 1, both included.</summary>
     public static float Value

@@ -43,14 +43,28 @@ public static class Log
         }
     }
 
-    /// <summary>Appends every later line to <paramref name="path"/> (its folder is created).</summary>
+    /// <summary>Most bytes a log file may hold when it is opened; a larger one is moved aside to "NAME.old" first.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Appends every later line to <paramref name="path"/> (its folder is created). A file already past
+    /// <see cref="MaxFileBytes"/> is kept as "NAME.old" and a new one begun. When the file cannot be
+    /// opened this throws and the previous file stays in use.
+    /// </summary>
     public static void UseFile(string path)
     {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         lock (Gate)
         {
+            var info = new FileInfo(full);
+            if (info.Exists && info.Length > MaxFileBytes)
+            {
+                File.Move(full, full + ".old", overwrite: true);
+            }
+            var file = new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = file;
         }
     }
 
@@ -63,6 +77,20 @@ public static class Log
         }
     }
 
+    private static void DropFile()
+    {
+        var broken = _file;
+        _file = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its last buffered line is lost either way.
+        }
+    }
+
     private static void Write(string line)
     {
         lock (Gate)
@@ -72,7 +100,16 @@ public static class Log
             {
                 Recent.RemoveRange(0, Recent.Count - MaxRecentLines);
             }
-            _file?.WriteLine(line);
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (IOException e)
+            {
+                // A full disk must not take the game down with its log; the file is dropped, stderr and memory go on.
+                DropFile();
+                Recent.Add("warning: the log file stopped taking lines: " + e.Message);
+            }
         }
         if (WriteToStderr)
         {

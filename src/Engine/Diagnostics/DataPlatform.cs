@@ -1,0 +1,9 @@
+namespace Throwline.Engine;
+
+/// <summary>The desktop systems whose conventions decide where the user's data folder is.</summary>
+public enum DataPlatform
+{
+    Linux,
+    Windows,
+    MacOS,
+}
