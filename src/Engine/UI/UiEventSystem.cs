@@ -1,0 +1,204 @@
+using System.Numerics;
+
+namespace Throwline.Engine;
+
+/// <summary>
+/// Routes the pointer to the user interface once a frame, before any game code runs. The top-most
+/// raycast target under the pointer (canvases by sorting order, later siblings above earlier ones,
+/// children above parents) receives it; a press that begins on one belongs to the interface
+/// (<see cref="InputState.PointerOwnedByUi"/>). A click is a press and release on the same button;
+/// a press that travels past a scroll view's drag threshold scrolls it instead.
+/// </summary>
+internal sealed class UiEventSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private bool _pressActive;
+    private Button? _pressed;
+    private ScrollView? _dragTarget;
+    private bool _dragging;
+    private Vector2 _pressPoint;
+    private Vector2 _lastDragPoint;
+    private Button? _shown;
+
+    /// <summary>Lays out every canvas of the loop, then handles this frame's pointer.</summary>
+    public void Process(GameLoop loop)
+    {
+        var input = loop.Input;
+        Canvas.GetCanvases(loop, _canvases);
+        foreach (var canvas in _canvases)
+        {
+            canvas.RefreshLayout();
+        }
+        if (_canvases.Count == 0 && !_pressActive && _shown is null)
+        {
+            return;
+        }
+        var point = input.PointerPosition;
+        var hit = Raycast(point, out var scale);
+        var button = hit is null ? null : Nearest<Button>(hit);
+        var scroll = hit is null ? null : Nearest<ScrollView>(hit);
+
+        if (input.PointerWentDown)
+        {
+            BeginPress(input, hit is not null, button, scroll, point);
+        }
+        else if (_pressActive)
+        {
+            FollowPress(point, scale);
+        }
+        if (input.PointerWentUp)
+        {
+            EndPress(input, button);
+        }
+        if (input.MouseWheelDelta != 0f && scroll is not null)
+        {
+            scroll.Wheel(input.MouseWheelDelta);
+        }
+        ShowStates(input, button);
+    }
+
+    private void BeginPress(InputState input, bool overUi, Button? button, ScrollView? scroll, Vector2 point)
+    {
+        input.PointerOwnedByUi = overUi;
+        _pressActive = overUi;
+        _pressed = button is { Interactable: true } ? button : null;
+        _dragTarget = scroll;
+        _dragging = false;
+        _pressPoint = point;
+    }
+
+    private void FollowPress(Vector2 point, float scale)
+    {
+        if (!EngineObject.IsLive(_dragTarget))
+        {
+            return;
+        }
+        if (!_dragging)
+        {
+            if (Vector2.Distance(point, _pressPoint) < _dragTarget.DragThreshold)
+            {
+                return;
+            }
+            _dragging = true;
+            _pressed = null;
+            _lastDragPoint = point;
+            return;
+        }
+        _dragTarget.Drag((point.Y - _lastDragPoint.Y) / scale);
+        _lastDragPoint = point;
+    }
+
+    private void EndPress(InputState input, Button? under)
+    {
+        var pressed = _pressed;
+        bool click = _pressActive && EngineObject.IsLive(pressed) && pressed == under && !input.PointerCanceled;
+        _pressActive = false;
+        _pressed = null;
+        _dragTarget = null;
+        _dragging = false;
+        if (click)
+        {
+            pressed!.Click();
+        }
+    }
+
+    private void ShowStates(InputState input, Button? under)
+    {
+        Button? lit = null;
+        var state = ButtonVisualState.Normal;
+        if (_pressActive)
+        {
+            if (EngineObject.IsLive(_pressed) && _pressed == under)
+            {
+                lit = _pressed;
+                state = ButtonVisualState.Pressed;
+            }
+        }
+        else if (!input.PointerIsTouch && under is not null)
+        {
+            lit = under;
+            state = ButtonVisualState.Hovered;
+        }
+        if (lit != _shown)
+        {
+            _shown?.ShowState(ButtonVisualState.Normal);
+            _shown = lit;
+        }
+        lit?.ShowState(state);
+    }
+
+    /// <summary>The top-most raycast target under a screen point, and the scale factor of its canvas.</summary>
+    private GameObject? Raycast(Vector2 point, out float scale)
+    {
+        var world = new Vector3(point, 0f);
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.ReceivesPointer)
+            {
+                continue;
+            }
+            var hit = Raycast(canvas.Transform, world);
+            if (hit is not null)
+            {
+                scale = canvas.ScaleFactor;
+                return hit;
+            }
+        }
+        scale = 1f;
+        return null;
+    }
+
+    private static GameObject? Raycast(Transform t, Vector3 world)
+    {
+        var children = t.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+            var hit = Raycast(child, world);
+            if (hit is not null)
+            {
+                return hit;
+            }
+        }
+        var go = t.GameObject;
+        return IsTarget(go) && go.GetComponent<RectTransform>()!.ContainsWorldPoint(world) && InsideViewports(t, world) ? go : null;
+    }
+
+    private static bool IsTarget(GameObject go) =>
+        go.GetComponent<RectTransform>() is not null
+        && (go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
+            || go.GetComponent<Button>() is { Enabled: true }
+            || go.GetComponent<ScrollView>() is { Enabled: true });
+
+    /// <summary>Content scrolled out of a viewport cannot be pressed.</summary>
+    private static bool InsideViewports(Transform t, Vector3 world)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<ScrollView>() is { Enabled: true } scroll
+                && scroll.ViewportRect is { } viewport
+                && !viewport.ContainsWorldPoint(world))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static T? Nearest<T>(GameObject hit) where T : Component
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<T>() is { Enabled: true } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}
