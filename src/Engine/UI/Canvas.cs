@@ -87,10 +87,11 @@ public sealed class Canvas : Component
         {
             t.LocalScale = scale;
         }
+        var size = Size;
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Refresh(children[i]);
+            Refresh(children[i], size, Vector2.Zero);
         }
     }
 
@@ -98,14 +99,21 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Registered.Remove(this);
 
-    private static void Refresh(Transform t)
+    private static void Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
         {
             return;
         }
-        go.GetComponent<RectTransform>()?.Place();
+        var size = Vector2.Zero;
+        var pivot = Vector2.Zero;
+        if (go.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.Place(parentSize, parentPivot);
+            size = rect.LaidOutSize;
+            pivot = rect.Pivot;
+        }
         if (go.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll)
         {
             scroll.PlaceContent();
@@ -113,7 +121,7 @@ public sealed class Canvas : Component
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Refresh(children[i]);
+            Refresh(children[i], size, pivot);
         }
     }
 }

@@ -125,11 +125,25 @@ public sealed class RectTransform : Component
     /// <summary>Writes this element's local position from its layout, first adopting a move made through the transform.</summary>
     internal void Place()
     {
-        if (GameObject.GetComponent<Canvas>() is not null)
+        ParentFrame(out var parentSize, out var parentPivot);
+        Place(parentSize, parentPivot);
+    }
+
+    /// <summary>
+    /// <see cref="Place()"/> for a parent frame the caller already knows; remembers the size it
+    /// found in <see cref="LaidOutSize"/>.
+    /// </summary>
+    internal void Place(Vector2 parentSize, Vector2 parentPivot)
+    {
+        if (GameObject.GetComponent<Canvas>() is { } canvas)
         {
+            LaidOutSize = canvas.Size;
             return;
         }
-        var reference = AnchorReference;
+        LaidOutSize = parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+        var origin = -parentPivot * parentSize;
+        var min = origin + AnchorMin * parentSize;
+        var reference = min + (origin + AnchorMax * parentSize - min) * Pivot;
         var local = Transform.LocalPosition;
         if (_placed && local != _placedLocal)
         {
@@ -144,17 +158,11 @@ public sealed class RectTransform : Component
         _placed = true;
     }
 
-    /// <summary>Whether a world point (a screen point, for a screen-space canvas) falls inside the rectangle.</summary>
-    internal bool ContainsWorldPoint(Vector3 world)
-    {
-        var scale = Transform.LossyScale;
-        if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f)
-        {
-            return false;
-        }
-        var local = Transform.InverseTransformPoint(world);
-        return Rect.Contains(new Vector2(local.X, local.Y));
-    }
+    /// <summary>The size found by the last layout pass, for the pointer routing that follows it.</summary>
+    internal Vector2 LaidOutSize { get; private set; }
+
+    /// <summary>The local rectangle by the last layout pass.</summary>
+    internal Rect LaidOutRect => new(-Pivot * LaidOutSize, LaidOutSize);
 
     private void ParentFrame(out Vector2 size, out Vector2 pivot)
     {

@@ -1,17 +1,14 @@
 namespace Throwline.Engine;
 
 /// <summary>
-/// A vertical scroll view: <see cref="Content"/>, a direct child of the viewport, slides up and down
-/// inside the viewport (this object's rectangle unless <see cref="Viewport"/> names another). Its
-/// position follows <see cref="ScrollValue"/>, which the mouse wheel and dragging change. Presses on
-/// content outside the viewport are ignored; a renderer clips the content to the viewport.
+/// A vertical scroll view: this object's rectangle is the viewport, and <see cref="Content"/>, a
+/// direct child, slides up and down inside it. The content's position follows
+/// <see cref="ScrollValue"/>, which the mouse wheel and dragging change. Presses on content outside
+/// the viewport are ignored; a renderer clips the content to the viewport.
 /// </summary>
 public sealed class ScrollView : Component
 {
     public RectTransform? Content;
-
-    /// <summary>The visible window; none means this object's own rectangle.</summary>
-    public RectTransform? Viewport;
 
     /// <summary>Content pixels scrolled by one wheel notch.</summary>
     public float WheelStep = 120f;
@@ -63,8 +60,8 @@ public sealed class ScrollView : Component
         }
     }
 
-    /// <summary>The viewport's rectangle component: <see cref="Viewport"/> or this object's own.</summary>
-    public RectTransform? ViewportRect => IsLive(Viewport) ? Viewport : GetComponent<RectTransform>();
+    /// <summary>The viewport: this object's rectangle.</summary>
+    public RectTransform? ViewportRect => GetComponent<RectTransform>();
 
     /// <summary>Moves the content so that its bottom edge sits where the scroll value puts it.</summary>
     internal void PlaceContent()

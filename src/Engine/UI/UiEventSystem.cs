@@ -130,7 +130,6 @@ internal sealed class UiEventSystem
     /// <summary>The top-most raycast target under a screen point, and the scale factor of its canvas.</summary>
     private GameObject? Raycast(Vector2 point, out float scale)
     {
-        var world = new Vector3(point, 0f);
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
@@ -138,55 +137,72 @@ internal sealed class UiEventSystem
             {
                 continue;
             }
-            var hit = Raycast(canvas.Transform, world);
-            if (hit is not null)
+            float factor = canvas.ScaleFactor;
+            var inCanvas = new Vector3(point / factor, 0f);
+            var children = canvas.Transform.Children;
+            for (int c = children.Count - 1; c >= 0; c--)
             {
-                scale = canvas.ScaleFactor;
-                return hit;
+                var hit = Raycast(children[c], inCanvas);
+                if (hit is not null)
+                {
+                    scale = factor;
+                    return hit;
+                }
             }
         }
         scale = 1f;
         return null;
     }
 
-    private static GameObject? Raycast(Transform t, Vector3 world)
+    /// <summary>
+    /// Searches a subtree from the top down, with the point given in the parent's local space.
+    /// Children lie above their parent and later siblings above earlier ones; a zero scale hides a
+    /// subtree, and a scroll view hides whatever of its content lies outside its viewport.
+    /// </summary>
+    private static GameObject? Raycast(Transform t, Vector3 inParent)
     {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || !ToLocal(t, inParent, out var local))
+        {
+            return null;
+        }
+        var rect = go.GetComponent<RectTransform>();
+        bool inside = rect is not null && rect.LaidOutRect.Contains(new Vector2(local.X, local.Y));
+        var scroll = go.GetComponent<ScrollView>();
+        if (scroll is { Enabled: true } && !inside)
+        {
+            return null;
+        }
         var children = t.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var child = children[i];
-            if (!child.GameObject.ActiveSelf)
-            {
-                continue;
-            }
-            var hit = Raycast(child, world);
+            var hit = Raycast(children[i], local);
             if (hit is not null)
             {
                 return hit;
             }
         }
-        var go = t.GameObject;
-        return IsTarget(go) && go.GetComponent<RectTransform>()!.ContainsWorldPoint(world) && InsideViewports(t, world) ? go : null;
+        bool target = go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
+            || go.GetComponent<Button>() is { Enabled: true }
+            || scroll is { Enabled: true };
+        return inside && target ? go : null;
     }
 
-    private static bool IsTarget(GameObject go) =>
-        go.GetComponent<RectTransform>() is not null
-        && (go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
-            || go.GetComponent<Button>() is { Enabled: true }
-            || go.GetComponent<ScrollView>() is { Enabled: true });
-
-    /// <summary>Content scrolled out of a viewport cannot be pressed.</summary>
-    private static bool InsideViewports(Transform t, Vector3 world)
+    private static bool ToLocal(Transform t, Vector3 inParent, out Vector3 local)
     {
-        for (var p = t; p is not null; p = p.Parent)
+        var scale = t.LocalScale;
+        if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f)
         {
-            if (p.GameObject.GetComponent<ScrollView>() is { Enabled: true } scroll
-                && scroll.ViewportRect is { } viewport
-                && !viewport.ContainsWorldPoint(world))
-            {
-                return false;
-            }
+            local = default;
+            return false;
         }
+        local = inParent - t.LocalPosition;
+        var rotation = t.LocalRotation;
+        if (!rotation.IsIdentity)
+        {
+            local = Vector3.Transform(local, Quaternion.Conjugate(rotation));
+        }
+        local = new Vector3(local.X / scale.X, local.Y / scale.Y, local.Z);
         return true;
     }
 
