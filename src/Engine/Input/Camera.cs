@@ -37,7 +37,17 @@ public sealed class Camera : Component
     }
 
     /// <summary>Screen points per world unit.</summary>
-    public float PixelsPerUnit => Loop.Input.ScreenHeight / (2f * OrthographicSize);
+    public float PixelsPerUnit
+    {
+        get
+        {
+            if (!(OrthographicSize > 0f) || float.IsInfinity(OrthographicSize))
+            {
+                throw new InvalidOperationException($"{this}: OrthographicSize must be a positive number of world units, not {OrthographicSize}.");
+            }
+            return Loop.Input.ScreenHeight / (2f * OrthographicSize);
+        }
+    }
 
     /// <summary>
     /// The world point under a screen point (design points, origin bottom-left); the screen z is the

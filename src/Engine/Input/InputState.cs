@@ -20,12 +20,22 @@ public sealed class InputState
     private Vector2 _touchPositionLastFrame;
     private int _touchCount;
     private bool _fingerUpIsCancel;
+    private float _screenWidth = 1080f;
+    private float _screenHeight = 1920f;
 
     /// <summary>Width of the design screen in points; screen positions run from 0 to this.</summary>
-    public float ScreenWidth { get; set; } = 1080f;
+    public float ScreenWidth
+    {
+        get => _screenWidth;
+        set => _screenWidth = ScreenSide(value, nameof(ScreenWidth));
+    }
 
     /// <summary>Height of the design screen in points.</summary>
-    public float ScreenHeight { get; set; } = 1920f;
+    public float ScreenHeight
+    {
+        get => _screenHeight;
+        set => _screenHeight = ScreenSide(value, nameof(ScreenHeight));
+    }
 
     public Vector2 MousePosition { get; private set; }
 
@@ -145,6 +155,15 @@ public sealed class InputState
         _finger.EndFrame();
         _touchPositionLastFrame = _touchPosition;
         MouseWheelDelta = 0f;
+    }
+
+    private static float ScreenSide(float value, string name)
+    {
+        if (!(value > 0f) || float.IsInfinity(value))
+        {
+            throw new ArgumentOutOfRangeException(name, value, $"{name} must be a positive number of screen points.");
+        }
+        return value;
     }
 
     private ref PressEdges Button(int button)

@@ -18,6 +18,7 @@ internal sealed class UiEventSystem
     private bool _dragging;
     private Vector2 _pressPoint;
     private Vector2 _lastDragPoint;
+    private float _dragScale = 1f;
     private Button? _shown;
 
     /// <summary>Lays out every canvas of the loop, then handles this frame's pointer.</summary>
@@ -40,11 +41,11 @@ internal sealed class UiEventSystem
 
         if (input.PointerWentDown)
         {
-            BeginPress(input, hit is not null, button, scroll, point);
+            BeginPress(input, hit is not null, button, scroll, point, scale);
         }
         else if (_pressActive)
         {
-            FollowPress(point, scale);
+            FollowPress(point);
         }
         if (input.PointerWentUp)
         {
@@ -57,7 +58,7 @@ internal sealed class UiEventSystem
         ShowStates(input, button);
     }
 
-    private void BeginPress(InputState input, bool overUi, Button? button, ScrollView? scroll, Vector2 point)
+    private void BeginPress(InputState input, bool overUi, Button? button, ScrollView? scroll, Vector2 point, float scale)
     {
         input.PointerOwnedByUi = overUi;
         _pressActive = overUi;
@@ -65,9 +66,10 @@ internal sealed class UiEventSystem
         _dragTarget = scroll;
         _dragging = false;
         _pressPoint = point;
+        _dragScale = scale;
     }
 
-    private void FollowPress(Vector2 point, float scale)
+    private void FollowPress(Vector2 point)
     {
         if (!EngineObject.IsLive(_dragTarget))
         {
@@ -84,7 +86,7 @@ internal sealed class UiEventSystem
             _lastDragPoint = point;
             return;
         }
-        _dragTarget.Drag((point.Y - _lastDragPoint.Y) / scale);
+        _dragTarget.Drag((point.Y - _lastDragPoint.Y) / _dragScale);
         _lastDragPoint = point;
     }
 

@@ -66,4 +66,13 @@ public sealed class CameraTests : IDisposable
         _host.LoadScene("B");
         Assert.Null(Camera.Main);
     }
+
+    [Fact]
+    public void a_camera_without_a_positive_size_names_itself_when_asked_to_convert()
+    {
+        var camera = MakeCamera("Broken", Vector3.Zero);
+        camera.OrthographicSize = 0f;
+        var error = Assert.Throws<InvalidOperationException>(() => camera.ScreenToWorldPoint(Vector3.Zero));
+        Assert.Contains("Camera on 'Broken': OrthographicSize must be a positive number", error.Message);
+    }
 }
