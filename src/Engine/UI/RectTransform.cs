@@ -115,10 +115,7 @@ public sealed class RectTransform : Component
         get
         {
             ParentFrame(out var parentSize, out var parentPivot);
-            var origin = -parentPivot * parentSize;
-            var min = origin + AnchorMin * parentSize;
-            var max = origin + AnchorMax * parentSize;
-            return min + (max - min) * Pivot;
+            return ReferenceIn(parentSize, parentPivot);
         }
     }
 
@@ -141,9 +138,7 @@ public sealed class RectTransform : Component
             return;
         }
         LaidOutSize = parentSize * (AnchorMax - AnchorMin) + SizeDelta;
-        var origin = -parentPivot * parentSize;
-        var min = origin + AnchorMin * parentSize;
-        var reference = min + (origin + AnchorMax * parentSize - min) * Pivot;
+        var reference = ReferenceIn(parentSize, parentPivot);
         var local = Transform.LocalPosition;
         if (_placed && local != _placedLocal)
         {
@@ -163,6 +158,14 @@ public sealed class RectTransform : Component
 
     /// <summary>The local rectangle by the last layout pass.</summary>
     internal Rect LaidOutRect => new(-Pivot * LaidOutSize, LaidOutSize);
+
+    private Vector2 ReferenceIn(Vector2 parentSize, Vector2 parentPivot)
+    {
+        var origin = -parentPivot * parentSize;
+        var min = origin + AnchorMin * parentSize;
+        var max = origin + AnchorMax * parentSize;
+        return min + (max - min) * Pivot;
+    }
 
     private void ParentFrame(out Vector2 size, out Vector2 pivot)
     {

@@ -19,6 +19,8 @@ public sealed class ScrollView : Component
     [Serialized]
     private float _scrollValue = 1f;
 
+    private bool _reportedContent;
+
     /// <summary>Raised with the new value whenever <see cref="ScrollValue"/> changes.</summary>
     public event Action<float>? OnValueChanged;
 
@@ -69,6 +71,15 @@ public sealed class ScrollView : Component
         var viewport = ViewportRect;
         if (!IsLive(Content) || viewport is null)
         {
+            return;
+        }
+        if (Content.Transform.Parent != Transform)
+        {
+            if (!_reportedContent)
+            {
+                _reportedContent = true;
+                Log.Error($"{this}: its Content '{Content.Name}' must be a direct child of the scroll view; it is not scrolled.");
+            }
             return;
         }
         Content.Place();
