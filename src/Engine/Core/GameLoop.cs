@@ -75,6 +75,7 @@ public sealed class GameLoop : IDisposable
         try
         {
             Time.BeginFrame(hostDeltaSeconds);
+            Input.Ui.Process(this);
             Lifecycle.RunStarts();
             RunPhysicsSteps();
             Lifecycle.RunUpdates();

@@ -1,0 +1,10 @@
+namespace Throwline.Engine;
+
+/// <summary>How a button should look this frame.</summary>
+public enum ButtonVisualState
+{
+    Normal,
+    Hovered,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Throwline.Engine;
+
+/// <summary>
+/// A screen-space canvas: its children are laid out in canvas pixels over the whole screen, with
+/// the origin at the bottom-left corner. The canvas is the reference resolution scaled uniformly to
+/// fit the screen, so one screen point is one canvas pixel at the design size. The canvas places
+/// its own object at the screen origin with that scale, which makes an element's world position
+/// its screen point. Canvases draw and take the pointer by <see cref="SortingOrder"/>, higher on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private static readonly List<Canvas> Registered = new();
+
+    public Vector2 ReferenceResolution = new(1080f, 1920f);
+
+    public int SortingOrder;
+
+    /// <summary>Screen points per canvas pixel.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var input = Loop.Input;
+            if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f)
+            {
+                return 1f;
+            }
+            return MathF.Min(input.ScreenWidth / ReferenceResolution.X, input.ScreenHeight / ReferenceResolution.Y);
+        }
+    }
+
+    /// <summary>The canvas's width and height in canvas pixels: the screen divided by the scale factor.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var input = Loop.Input;
+            return new Vector2(input.ScreenWidth, input.ScreenHeight) / ScaleFactor;
+        }
+    }
+
+    /// <summary>True when an active, enabled <see cref="PointerReceiver"/> on this object lets the canvas take presses.</summary>
+    public bool ReceivesPointer => GameObject.GetComponent<PointerReceiver>() is { IsActiveAndEnabled: true };
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the loop's active canvases in drawing order: lowest
+    /// <see cref="SortingOrder"/> first, equal orders in the order they were enabled.
+    /// </summary>
+    public static void GetCanvases(GameLoop loop, List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var canvas in Registered)
+        {
+            if (canvas.OwnerLoop != loop || !canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            int i = into.Count;
+            while (i > 0 && into[i - 1].SortingOrder > canvas.SortingOrder)
+            {
+                i--;
+            }
+            into.Insert(i, canvas);
+        }
+    }
+
+    /// <summary>
+    /// Places the canvas and brings every active element under it up to date: rectangles follow their
+    /// layout and scroll views place their content. Runs at the start of every frame; a renderer
+    /// calls it again before drawing to show changes made during the frame.
+    /// </summary>
+    public void RefreshLayout()
+    {
+        var t = Transform;
+        var scale = new Vector3(ScaleFactor);
+        if (t.Position != Vector3.Zero)
+        {
+            t.Position = Vector3.Zero;
+        }
+        if (t.Rotation != Quaternion.Identity)
+        {
+            t.Rotation = Quaternion.Identity;
+        }
+        if (t.LocalScale != scale)
+        {
+            t.LocalScale = scale;
+        }
+        var size = Size;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Refresh(children[i], size, Vector2.Zero);
+        }
+    }
+
+    protected internal override void OnEnable() => Registered.Add(this);
+
+    protected internal override void OnDisable() => Registered.Remove(this);
+
+    private static void Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf)
+        {
+            return;
+        }
+        var size = Vector2.Zero;
+        var pivot = Vector2.Zero;
+        if (go.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.Place(parentSize, parentPivot);
+            size = rect.LaidOutSize;
+            pivot = rect.Pivot;
+        }
+        if (go.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll)
+        {
+            scroll.PlaceContent();
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Refresh(children[i], size, pivot);
+        }
+    }
+}

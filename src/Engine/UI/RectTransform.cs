@@ -1,0 +1,189 @@
+using System.Numerics;
+
+namespace Throwline.Engine;
+
+/// <summary>
+/// The rectangle of a user-interface object, laid out inside its parent's rectangle (or the canvas).
+/// The anchors are fractions of the parent's rectangle; the pivot is the fraction of this rectangle
+/// that sits at the anchor reference point plus <see cref="AnchoredPosition3D"/>. The layout writes
+/// the object's local position; a move of the transform by other code (a tween of its position) is
+/// read back into <see cref="AnchoredPosition3D"/>, so both ways of moving an element agree.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+
+    public Vector2 Pivot = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the pivot from the anchor reference point, in the parent's units; z is the local z.</summary>
+    public Vector3 AnchoredPosition3D;
+
+    /// <summary>How much larger the rectangle is than the span between its anchors.</summary>
+    public Vector2 SizeDelta = new(100f, 100f);
+
+    private bool _placed;
+    private Vector3 _placedLocal;
+
+    public Vector2 AnchoredPosition
+    {
+        get => new(AnchoredPosition3D.X, AnchoredPosition3D.Y);
+        set => AnchoredPosition3D = new Vector3(value.X, value.Y, AnchoredPosition3D.Z);
+    }
+
+    /// <summary>Width and height in the parent's units (a canvas's own rectangle is the canvas).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var canvas = GameObject.GetComponent<Canvas>();
+            if (canvas is not null)
+            {
+                return canvas.Size;
+            }
+            ParentFrame(out var parentSize, out _);
+            return parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+        }
+    }
+
+    /// <summary>The rectangle in the object's own local space, relative to its pivot.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = Size;
+            var pivot = GameObject.GetComponent<Canvas>() is null ? Pivot : Vector2.Zero;
+            return new Rect(-pivot * size, size);
+        }
+    }
+
+    /// <summary>
+    /// The rectangle in canvas pixels (bottom-left origin), after bringing the placement of this
+    /// element and its ancestors up to date; a turned element gives the bounds of its corners.
+    /// </summary>
+    public Rect GetRect()
+    {
+        UpdatePlacement();
+        var local = Rect;
+        var canvas = GameObject.GetComponentInParent<Canvas>();
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = local.Min;
+        corners[1] = new Vector2(local.XMax, local.YMin);
+        corners[2] = local.Max;
+        corners[3] = new Vector2(local.XMin, local.YMax);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var corner in corners)
+        {
+            var world = Transform.TransformPoint(new Vector3(corner, 0f));
+            var inCanvas = canvas is null ? world : canvas.Transform.InverseTransformPoint(world);
+            var point = new Vector2(inCanvas.X, inCanvas.Y);
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+        return new Rect(min, max - min);
+    }
+
+    /// <summary>Makes the rectangle <paramref name="width"/> wide with its current anchors.</summary>
+    public void SetWidth(float width)
+    {
+        ParentFrame(out var parentSize, out _);
+        SizeDelta = new Vector2(width - parentSize.X * (AnchorMax.X - AnchorMin.X), SizeDelta.Y);
+    }
+
+    /// <summary>Makes the rectangle <paramref name="height"/> high with its current anchors.</summary>
+    public void SetHeight(float height)
+    {
+        ParentFrame(out var parentSize, out _);
+        SizeDelta = new Vector2(SizeDelta.X, height - parentSize.Y * (AnchorMax.Y - AnchorMin.Y));
+    }
+
+    /// <summary>Brings the local position of this element and of its ancestors in line with their layout fields.</summary>
+    public void UpdatePlacement()
+    {
+        if (Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } parent)
+        {
+            parent.UpdatePlacement();
+        }
+        Place();
+    }
+
+    /// <summary>Where, in the parent's local space, the pivot sits when <see cref="AnchoredPosition3D"/> is zero.</summary>
+    internal Vector2 AnchorReference
+    {
+        get
+        {
+            ParentFrame(out var parentSize, out var parentPivot);
+            return ReferenceIn(parentSize, parentPivot);
+        }
+    }
+
+    /// <summary>Writes this element's local position from its layout, first adopting a move made through the transform.</summary>
+    internal void Place()
+    {
+        ParentFrame(out var parentSize, out var parentPivot);
+        Place(parentSize, parentPivot);
+    }
+
+    /// <summary>
+    /// <see cref="Place()"/> for a parent frame the caller already knows; remembers the size it
+    /// found in <see cref="LaidOutSize"/>.
+    /// </summary>
+    internal void Place(Vector2 parentSize, Vector2 parentPivot)
+    {
+        if (GameObject.GetComponent<Canvas>() is { } canvas)
+        {
+            LaidOutSize = canvas.Size;
+            return;
+        }
+        LaidOutSize = parentSize * (AnchorMax - AnchorMin) + SizeDelta;
+        var reference = ReferenceIn(parentSize, parentPivot);
+        var local = Transform.LocalPosition;
+        if (_placed && local != _placedLocal)
+        {
+            AnchoredPosition3D = new Vector3(local.X - reference.X, local.Y - reference.Y, local.Z);
+        }
+        var wanted = new Vector3(reference + AnchoredPosition, AnchoredPosition3D.Z);
+        if (local != wanted)
+        {
+            Transform.LocalPosition = wanted;
+        }
+        _placedLocal = wanted;
+        _placed = true;
+    }
+
+    /// <summary>The size found by the last layout pass, for the pointer routing that follows it.</summary>
+    internal Vector2 LaidOutSize { get; private set; }
+
+    /// <summary>The local rectangle by the last layout pass.</summary>
+    internal Rect LaidOutRect => new(-Pivot * LaidOutSize, LaidOutSize);
+
+    private Vector2 ReferenceIn(Vector2 parentSize, Vector2 parentPivot)
+    {
+        var origin = -parentPivot * parentSize;
+        var min = origin + AnchorMin * parentSize;
+        var max = origin + AnchorMax * parentSize;
+        return min + (max - min) * Pivot;
+    }
+
+    private void ParentFrame(out Vector2 size, out Vector2 pivot)
+    {
+        var parent = Transform.Parent?.GameObject;
+        if (parent?.GetComponent<Canvas>() is { } canvas)
+        {
+            size = canvas.Size;
+            pivot = Vector2.Zero;
+        }
+        else if (parent?.GetComponent<RectTransform>() is { } rect)
+        {
+            size = rect.Size;
+            pivot = rect.Pivot;
+        }
+        else
+        {
+            size = Vector2.Zero;
+            pivot = Vector2.Zero;
+        }
+    }
+}

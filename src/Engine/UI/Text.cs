@@ -1,0 +1,16 @@
+namespace Throwline.Engine;
+
+/// <summary>A text drawn inside the object's <see cref="RectTransform"/> on a canvas.</summary>
+public sealed class Text : Component
+{
+    public string Content = "";
+
+    /// <summary>Height of a line in canvas pixels.</summary>
+    public float FontSize = 40f;
+
+    public Color Color = Color.White;
+
+    public TextAlignment Alignment = TextAlignment.MiddleCenter;
+
+    public bool Bold;
+}
