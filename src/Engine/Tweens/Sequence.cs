@@ -3,7 +3,8 @@ namespace Throwline.Engine;
 /// <summary>
 /// A tween that plays other tweens and callbacks on one timeline. Build it before its first frame;
 /// its children then play only through it. Events that fall in one frame run in timeline order.
-/// Its loops restart or yoyo (incremental loops restart).
+/// Its loops restart or yoyo (incremental loops restart). A sequence holding an endless tween never
+/// ends and cannot be appended to after it; kill it to stop it.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -11,6 +12,7 @@ public sealed class Sequence : Tween
     private readonly List<double> _boundaries = new();
     private float _duration;
     private float _lastStart;
+    private bool _holdsEndless;
     private int _loop;
 
     // Where the current loop is on the timeline; -1 before a forward loop has begun, so events at 0 fire.
@@ -21,11 +23,13 @@ public sealed class Sequence : Tween
     {
     }
 
-    /// <summary>Seconds of one loop: up to the end of the last child, interval or callback.</summary>
-    public override float Duration => _duration;
+    /// <summary>Seconds of one loop: up to the end of the last child, interval or callback; infinite once it holds an endless tween.</summary>
+    public override float Duration => _holdsEndless ? float.PositiveInfinity : _duration;
+
+    private protected override string Kind => "sequence";
 
     /// <summary>Adds <paramref name="tween"/> at the current end of the sequence.</summary>
-    public Sequence Append(Tween tween) => Add(_duration, tween);
+    public Sequence Append(Tween tween) => Add(EndForAppending(), tween);
 
     /// <summary>Adds <paramref name="tween"/> to start with the tween added last.</summary>
     public Sequence Join(Tween tween) => Add(_lastStart, tween);
@@ -42,12 +46,12 @@ public sealed class Sequence : Tween
     {
         CheckTime(seconds, nameof(seconds));
         CheckBuildable();
-        _duration += seconds;
+        _duration = EndForAppending() + seconds;
         return this;
     }
 
     /// <summary>Runs <paramref name="callback"/> when the sequence reaches its current end.</summary>
-    public Sequence AppendCallback(Action callback) => InsertCallback(_duration, callback);
+    public Sequence AppendCallback(Action callback) => InsertCallback(EndForAppending(), callback);
 
     /// <summary>Runs <paramref name="callback"/> when the sequence passes <paramref name="atTime"/>.</summary>
     public Sequence InsertCallback(float atTime, Action callback)
@@ -108,6 +112,11 @@ public sealed class Sequence : Tween
         {
             BeginLoop(loop);
         }
+        if (_holdsEndless)
+        {
+            PlayTo(LoopTime);
+            return;
+        }
         bool backwards = LoopType == LoopType.Yoyo && (loop & 1) == 1;
         PlayTo((backwards ? 1d - t : t) * _duration);
     }
@@ -135,15 +144,18 @@ public sealed class Sequence : Tween
         {
             throw new InvalidOperationException($"{tween} has already started or stopped; add a tween to a sequence before its first frame.");
         }
-        if (double.IsPositiveInfinity(tween.TotalDuration))
-        {
-            throw new ArgumentException($"{tween} loops for ever and would never let the sequence end.", nameof(tween));
-        }
         tween.Sequence = this;
         double end = start + tween.TotalDuration;
         Place(new Entry(start, end, tween, null));
         _lastStart = start;
-        _duration = Math.Max(_duration, (float)end);
+        if (double.IsPositiveInfinity(end))
+        {
+            _holdsEndless = true;
+        }
+        else
+        {
+            _duration = Math.Max(_duration, (float)end);
+        }
         return this;
     }
 
@@ -157,6 +169,10 @@ public sealed class Sequence : Tween
         }
         _entries.Insert(index, entry);
     }
+
+    private float EndForAppending() => _holdsEndless
+        ? throw new InvalidOperationException($"{this} holds a tween that never ends; nothing can be appended after it.")
+        : _duration;
 
     private void CheckBuildable()
     {

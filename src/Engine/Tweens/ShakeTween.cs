@@ -31,6 +31,8 @@ public sealed class ShakeTween : EasedTween
 
     public override float Duration => _duration;
 
+    private protected override string Kind => "rotation shake";
+
     private protected override void OnStart()
     {
         _original = _target.LocalRotation;

@@ -77,7 +77,7 @@ public abstract class Tween
 
     /// <summary>
     /// Jumps to the end and runs the completion callback at once. An endless tween ends with the loop
-    /// it is in. Does nothing once the tween has stopped.
+    /// it is in; a sequence holding an endless tween stops where it is. Does nothing once the tween has stopped.
     /// </summary>
     public void Complete()
     {
@@ -94,16 +94,26 @@ public abstract class Tween
             Goto(TotalDuration);
             return;
         }
+        if (float.IsPositiveInfinity(Duration))
+        {
+            // An open-ended sequence has no end to jump to: it stops where it is, completed.
+            Finish();
+            MarkKilled();
+            return;
+        }
         int loop = _position <= Delay ? 0 : (int)Math.Min(int.MaxValue - 1, Math.Floor((_position - Delay) / Duration));
         Goto(Delay + (double)Duration * (loop + 1));
         if (IsLive)
         {
-            Apply(loop, 1f);
+            ApplyLoopEnd(loop);
             Finish();
         }
     }
 
-    public override string ToString() => Owner is null ? $"{GetType().Name}" : $"{GetType().Name} of {Owner}";
+    public override string ToString() => Owner is null ? Kind : $"{Kind} of {Owner}";
+
+    /// <summary>What the tween drives, for messages.</summary>
+    private protected abstract string Kind { get; }
 
     internal virtual void MarkKilled() => _killed = true;
 
@@ -161,7 +171,7 @@ public abstract class Tween
         }
         if (Duration <= 0f)
         {
-            Apply(IsEndless ? 0 : Loops - 1, 1f);
+            ApplyLoopEnd(IsEndless ? 0 : Loops - 1);
             UpdateCallback?.Invoke();
             if (IsLive)
             {
@@ -173,7 +183,7 @@ public abstract class Tween
         int doneNow = LoopsDone(target);
         for (int loop = doneBefore; loop < doneNow; loop++)
         {
-            Apply(loop, 1f);
+            ApplyLoopEnd(loop);
             if (!IsLive)
             {
                 return;
@@ -202,7 +212,7 @@ public abstract class Tween
         ResetTimeline();
         if (_started && !_killed)
         {
-            Apply(0, 0f);
+            ApplyLoopStart();
         }
     }
 
@@ -220,6 +230,19 @@ public abstract class Tween
     /// <summary>Applies the state at time <paramref name="t"/> (0..1) of loop <paramref name="loop"/>.</summary>
     private protected abstract void Apply(int loop, float t);
 
+    /// <summary>Seconds into the loop being applied; the only measure of progress when a loop never ends.</summary>
+    private protected double LoopTime { get; private set; }
+
+    private void ApplyLoop(int loop, float t, double loopTime)
+    {
+        LoopTime = loopTime;
+        Apply(loop, t);
+    }
+
+    private void ApplyLoopEnd(int loop) => ApplyLoop(loop, 1f, Duration);
+
+    private void ApplyLoopStart() => ApplyLoop(0, 0f, 0d);
+
     private void GoBack(double target)
     {
         _position = target;
@@ -230,7 +253,7 @@ public abstract class Tween
         }
         if (target <= Delay || Duration <= 0f)
         {
-            Apply(0, 0f);
+            ApplyLoopStart();
         }
         else
         {
@@ -242,14 +265,20 @@ public abstract class Tween
     private void ApplyAt(double position)
     {
         double local = position - Delay;
+        if (float.IsPositiveInfinity(Duration))
+        {
+            ApplyLoop(0, 0f, local);
+            return;
+        }
         double loops = Math.Floor(local / Duration);
         if (!IsEndless && loops >= Loops)
         {
-            Apply(Loops - 1, 1f);
+            ApplyLoopEnd(Loops - 1);
             return;
         }
         int loop = (int)Math.Min(int.MaxValue - 1, loops);
-        Apply(loop, (float)((local - loops * Duration) / Duration));
+        double loopTime = local - loops * Duration;
+        ApplyLoop(loop, (float)(loopTime / Duration), loopTime);
     }
 
     private int LoopsDone(double position)

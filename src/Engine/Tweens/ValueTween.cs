@@ -29,6 +29,8 @@ public sealed class ValueTween<T> : EasedTween
 
     public override float Duration => _duration;
 
+    private protected override string Kind => $"{typeof(T).Name} tween";
+
     /// <summary>The value the tween starts from; known once it has started or been given a start.</summary>
     public T StartValue => _start;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Throwline.Engine.Tests.Tweens;
 
 /// <summary>A real loop with one owner object, one float to tween and a log of what happened when.</summary>
-internal sealed class TweenFixture : IDisposable
+public sealed class TweenFixture : IDisposable
 {
     public GameLoop Loop { get; } = new() { RethrowHookExceptions = true };
 
