@@ -1,0 +1,28 @@
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>The start-up scene's manager: it only forwards to the first real scene.</summary>
+public class InitialSceneManager : Component
+{
+    private static readonly Singleton<InitialSceneManager> Slot = new();
+
+    public static InitialSceneManager? Instance => Slot.Instance;
+
+    public string FirstSceneName = "";
+
+    /// <summary>Created: registers as the instance when none is registered.</summary>
+    protected override void Awake()
+    {
+        Slot.Register(this);
+    }
+
+    /// <summary>Started: loads the first scene.</summary>
+    protected override void Start()
+    {
+        LoadFirstScene();
+    }
+
+    /// <summary>Loads <see cref="FirstSceneName"/> straight through the engine; no popup can hold it at start-up.</summary>
+    public void LoadFirstScene() => SceneLoader.Load(Loop.Scenes, FirstSceneName);
+}

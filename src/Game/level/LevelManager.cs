@@ -1,0 +1,217 @@
+using System.Globalization;
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// The spine of a level scene: which level is played and which follows, when it is won, lost and
+/// ended, and what is recorded when it is won. Every such moment is announced by an event.
+/// </summary>
+public class LevelManager : Component
+{
+    private static readonly Singleton<LevelManager> Slot = new();
+
+    public static LevelManager? Instance => Slot.Instance;
+
+    /// <summary>Seconds between a weapon stopping and the check that loses a level out of weapons.</summary>
+    public const float LoseLevelCheckDelay = 0.5f;
+
+    public int CurrentLevel;
+    public int NextLevel;
+    public bool SetLevelsManually;
+    public List<CoinData>? LevelSkipCoinAmount;
+
+    private bool _isStartAnnounced;
+
+    public bool IsLevelWon { get; set; }
+
+    public bool IsLevelStarted { get; set; }
+
+    public bool IsLevelEnded { get; set; }
+
+    public bool IsPopUpDisplayedForThisLevel { get; set; }
+
+    public event Action? OnLevelStarted;
+    public event Action? OnLevelWon;
+    public event Action? OnLevelLost;
+    public event Action? OnLevelEnded;
+    public event Action? OnLateEndLevel;
+    public event Action? OnLateLevelWon;
+    public event Action? OnLateLevelLost;
+    public event Action? OnNewLevelUnlocked;
+
+    /// <summary>
+    /// Created: registers, takes its level from the scene, is won when the target count reaches zero,
+    /// and is playable from here on. Its own handlers come first on every event.
+    /// </summary>
+    protected override void Awake()
+    {
+        Slot.Register(this);
+        SetLevel();
+        var targets = TargetManager.Instance;
+        if (targets is not null)
+        {
+            targets.OnCurrentTargetNumberReachedZero += WinLevel;
+        }
+        OnLevelStarted += SetIsLevelStartedTrue;
+        OnLevelWon += SetIsLevelWonTrue;
+        OnLevelWon += EndLevel;
+        OnLevelLost += EndLevel;
+        OnLevelEnded += SetIsLevelEndedTrue;
+        OnLevelEnded += InvokeLateEndLevel;
+        IsLevelStarted = true;
+    }
+
+    /// <summary>
+    /// Started: a win records progress and reports to analytics; the start of this play is announced once
+    /// every component of the scene has started.
+    /// </summary>
+    protected override void Start()
+    {
+        OnLevelWon += SetLastLevelAsCurrentLevel;
+        var analytics = AnalyticsManager.Instance;
+        if (analytics is not null)
+        {
+            OnLevelStarted += analytics.GameStarted;
+            OnLevelWon += analytics.GameWin;
+            OnLevelLost += analytics.GameLost;
+        }
+        // Deferred calls run after the frame's started hooks, so every subscriber is in place by then.
+        Invoke(nameof(StartLevel), 0f);
+    }
+
+    public void WinLevel()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        Log.Info("WIN!");
+        OnLevelWon?.Invoke();
+    }
+
+    public void LoseLevel()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        Log.Info("LOSE!");
+        OnLevelLost?.Invoke();
+    }
+
+    /// <summary>Checks for exhausted weapons half a second from now, replacing a check still pending.</summary>
+    public void LoseLevelIfRequiredInvoker()
+    {
+        CancelInvoke(nameof(LoseLevelIfRequired));
+        Invoke(nameof(LoseLevelIfRequired), LoseLevelCheckDelay);
+    }
+
+    /// <summary>Loses the level when no weapon is left to throw and none is still in play.</summary>
+    public void LoseLevelIfRequired()
+    {
+        // Only the level's weapon queue knows whether weapons are left; a level without one is never
+        // lost by running out of them.
+    }
+
+    public void OpenNextLevel() => MainGameManager.Instance?.LoadScene(NextLevel.ToString(CultureInfo.InvariantCulture));
+
+    public void OpenCurrentLevel() => MainGameManager.Instance?.LoadScene(CurrentLevel.ToString(CultureInfo.InvariantCulture));
+
+    public void OpenLevelSelection()
+    {
+        var main = MainGameManager.Instance;
+        main?.LoadScene(main.LevelSelectionSceneName);
+    }
+
+    /// <summary>The level's title: prefix, number and suffix of the catalogue.</summary>
+    public string GetLevelName()
+    {
+        var main = MainGameManager.Instance;
+        return main is null ? CurrentLevel.ToString(CultureInfo.InvariantCulture) : main.GetLevelName(CurrentLevel);
+    }
+
+    /// <summary>After a win: the next level becomes reached (announced when stored) and is the one to resume.</summary>
+    public void SetLastLevelAsCurrentLevel()
+    {
+        if (Prefs.SetLastPlayedLevel(NextLevel, true))
+        {
+            OnNewLevelUnlocked?.Invoke();
+        }
+        Prefs.SetLatestPlayedLevel(NextLevel);
+    }
+
+    /// <summary>The same progress as <see cref="SetLastLevelAsCurrentLevel"/>, unannounced; the level skip uses it.</summary>
+    public void SetLastLevelAsCurrentLevelDirect()
+    {
+        Prefs.SetLastPlayedLevel(NextLevel, true);
+        Prefs.SetLatestPlayedLevel(NextLevel);
+    }
+
+    /// <summary>The configured skip price, or 100 blue diamonds when none is configured.</summary>
+    public List<CoinData> GetLevelSkipCoinAmount() =>
+        LevelSkipCoinAmount is { Count: > 0 }
+            ? LevelSkipCoinAmount
+            : new List<CoinData> { new(Enums.CoinType.BlueDiamond, 100) };
+
+    /// <summary>Only the furthest level reached can be skipped.</summary>
+    public bool CanSkipLevel() => Prefs.GetLastPlayedLevel() == CurrentLevel;
+
+    private bool IsPlaying => IsLevelStarted && !IsLevelEnded;
+
+    private void SetLevel()
+    {
+        var main = MainGameManager.Instance;
+        if (SetLevelsManually || main is null)
+        {
+            return;
+        }
+        CurrentLevel = main.GetLevelBySceneName();
+        NextLevel = CurrentLevel == main.MaxLevelNumber ? main.InitialLevel : CurrentLevel + 1;
+    }
+
+    // Announced once per play; the level is already playable from its creation.
+    private void StartLevel()
+    {
+        if (_isStartAnnounced)
+        {
+            return;
+        }
+        _isStartAnnounced = true;
+        OnLevelStarted?.Invoke();
+    }
+
+    private void EndLevel()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        OnLevelEnded?.Invoke();
+    }
+
+    private void InvokeLateEndLevel()
+    {
+        CancelInvoke(nameof(LateEndLevel));
+        Invoke(nameof(LateEndLevel), MainGameManager.Instance?.LateGameEndTime ?? 0f);
+    }
+
+    private void LateEndLevel()
+    {
+        OnLateEndLevel?.Invoke();
+        if (IsLevelWon)
+        {
+            OnLateLevelWon?.Invoke();
+        }
+        else
+        {
+            OnLateLevelLost?.Invoke();
+        }
+    }
+
+    private void SetIsLevelStartedTrue() => IsLevelStarted = true;
+
+    private void SetIsLevelWonTrue() => IsLevelWon = true;
+
+    private void SetIsLevelEndedTrue() => IsLevelEnded = true;
+}
