@@ -8,6 +8,7 @@ public class CharacterData
 {
     public Enums.Characters Id;
     public string Name = "";
+    public Sprite? Icon;
     public Color CharacterColor;
     public List<WeaponAmountData> ExtraWeapons = new();
     public bool StartsFullShield;

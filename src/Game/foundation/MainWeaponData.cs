@@ -1,3 +1,5 @@
+using Throwline.Engine;
+
 namespace Throwline.Game;
 
 /// <summary>The catalogue entry of a weapon kind.</summary>
@@ -6,4 +8,5 @@ public class MainWeaponData
 {
     public Enums.Weapons Type;
     public List<LanguageStringModel> Name = new();
+    public Sprite? Icon;
 }

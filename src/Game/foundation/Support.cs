@@ -130,6 +130,21 @@ public static class Support
     public static T? GetRandomObject<T>(T[]? items) where T : class =>
         items is null ? null : GetRandomObject<T>(new List<T>(items));
 
+    /// <summary>A uniformly drawn sprite; none for a missing or empty array.</summary>
+    public static Sprite? GetRandomSprite(Sprite[]? sprites) => GetRandomObject(sprites);
+
+    /// <summary>A uniformly drawn clip; none for a missing or empty array.</summary>
+    public static AudioClip? GetRandomAudioClip(AudioClip[]? clips) => GetRandomObject(clips);
+
+    /// <summary>Shows <paramref name="value"/> on the text widget; nothing when the widget is missing.</summary>
+    public static void DisplayText(Text? widget, string value)
+    {
+        if (EngineObject.IsLive(widget))
+        {
+            widget.Content = value;
+        }
+    }
+
     /// <summary>A uniformly drawn direction in the game's plane (z is 0), never the zero vector.</summary>
     public static Vector3 RandomDirectionVector()
     {
