@@ -89,7 +89,7 @@ internal static class GeometryValues
         int count = value.ValueKind == JsonValueKind.Array ? value.GetArrayLength() : -1;
         if (count < min || count > max)
         {
-            var got = count < 0 ? ContentContext.Describe(value) : $"{count} numbers";
+            var got = count < 0 ? ContentContext.Describe(value) : count == 1 ? "1 number" : $"{count} numbers";
             throw context.Error($"expected {expected}, got {got}");
         }
         var numbers = new float[count];

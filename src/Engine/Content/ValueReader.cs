@@ -56,6 +56,11 @@ internal abstract class ValueReader(Type type)
         {
             return "list of " + NameOf(type.GetGenericArguments()[0]);
         }
+        if (type.IsGenericType)
+        {
+            var name = type.Name[..type.Name.IndexOf('`')];
+            return $"{name}<{string.Join(", ", type.GetGenericArguments().Select(NameOf))}>";
+        }
         return type.Name;
     }
 
