@@ -8,6 +8,8 @@ public static class Templates
 {
     private static ContentLoader? _loader;
 
+    /// <summary>Where templates come from; setting null goes back to the content folder found at first use.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static ContentLoader Loader
     {
         get => _loader ??= new ContentLoader(ContentRoot.Find());

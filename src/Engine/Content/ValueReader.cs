@@ -86,7 +86,8 @@ internal abstract class ValueReader(Type type)
         {
             return GeometryValues.For(type);
         }
-        if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
+        bool gameInterface = type.IsInterface && !(type.Namespace?.StartsWith("System", StringComparison.Ordinal) ?? false);
+        if (type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || gameInterface)
         {
             return new ReferenceReader(type);
         }

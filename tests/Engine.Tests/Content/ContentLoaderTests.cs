@@ -74,10 +74,11 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal(new Vector3(4f, 5f, 0f), copy.Transform.LocalPosition);
         Assert.Equal(90f, copy.Transform.LocalEulerAngles.Z, 3);
         Assert.Equal((12, 9, "knife", 2), (values.Count, values.Record.Level, values.Record.Name, values.Record.Pair.Right));
+        Assert.Equal(9, values.Shared.Level);
         Assert.Same(copy.Transform.Find("Blade")!.GameObject, copy.GetComponent<LinkProbe>()!.Other);
 
         var original = template.GetComponent<ValueProbe>()!;
-        Assert.Equal((3, 2), (original.Count, original.Record.Level));
+        Assert.Equal((3, 2, 2), (original.Count, original.Record.Level, original.Shared.Level));
         Assert.NotSame(original.Record, values.Record);
     }
 

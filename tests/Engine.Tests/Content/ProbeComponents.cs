@@ -33,6 +33,12 @@ public sealed class ProbeRecord
     public List<ProbeKind> Kinds = new();
 }
 
+/// <summary>A record copies share (it is not marked [Serializable]).</summary>
+public sealed class ProbeShared
+{
+    public int Level;
+}
+
 /// <summary>An asset type the loader knows nothing about; tests register a converter for it.</summary>
 public sealed class ProbeAsset(string name)
 {
@@ -59,6 +65,7 @@ public sealed class ValueProbe : Component
     public string[]? Words;
     public ProbeRecord Record = new();
     public ProbePair Pair;
+    public ProbeShared Shared = new();
     public List<ProbeRecord>? Records;
     public int? Maybe = 5;
     public ProbeAsset? Asset;
