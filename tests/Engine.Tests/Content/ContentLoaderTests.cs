@@ -57,6 +57,7 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Same(blade, link.OtherTransform);
         Assert.Same(blade.GameObject.GetComponent<ValueProbe>(), link.OtherValues);
         Assert.Same(scene.Find("Later")!.GetComponent<LinkProbe>(), link.Peer);
+        Assert.Same(scene.Find("Settings")!.GetComponent<ValueProbe>(), link.Pokeable);
         Assert.Same(templates.LoadTemplate("Weapons/Axe"), link.Prefab);
         Assert.Equal(new GameObject?[] { scene.Find("Settings"), templates.LoadTemplate("Weapons/Shuriken"), null }, link.Many!);
     }

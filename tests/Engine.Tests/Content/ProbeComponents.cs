@@ -45,8 +45,13 @@ public sealed class ProbeAsset(string name)
     public string Name { get; } = name;
 }
 
+public interface IPokeable
+{
+    void Poke();
+}
+
 /// <summary>A field of every kind content can set.</summary>
-public sealed class ValueProbe : Component
+public sealed class ValueProbe : Component, IPokeable
 {
     public int Count;
     public byte Small;
@@ -89,6 +94,7 @@ public sealed class LinkProbe : Component
     public Transform? OtherTransform;
     public ValueProbe? OtherValues;
     public LinkProbe? Peer;
+    public IPokeable? Pokeable;
     public GameObject? Prefab;
     public List<GameObject>? Many;
 
