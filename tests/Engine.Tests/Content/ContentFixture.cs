@@ -10,6 +10,7 @@ public static class ContentFixture
             value.ValueKind == System.Text.Json.JsonValueKind.String && value.GetString() is { Length: > 0 } name
                 ? new ProbeAsset(name)
                 : throw context.Error("expected the name of a probe asset"));
+        ContentLoader.RegisterConverter<ProbeSound>((value, context) => new ProbeSound(context.ResolveFile(value.GetString()!)));
     }
 
     public static string FilesRoot => Path.Combine(AppContext.BaseDirectory, "Content", "files", "content");

@@ -120,6 +120,15 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
+    public void the_loader_lists_every_scene_and_template_file()
+    {
+        var content = ContentFixture.Files();
+
+        Assert.Equal(["Showcase"], content.SceneNames());
+        Assert.Equal(["Weapons/Axe", "Weapons/Knife", "Weapons/KnifeHeavy", "Weapons/Shuriken"], content.TemplatePaths());
+    }
+
+    [Fact]
     public void objects_marked_to_survive_are_kept_when_the_next_scene_loads()
     {
         using var content = new TempContent(

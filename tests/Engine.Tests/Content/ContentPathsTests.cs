@@ -59,4 +59,31 @@ public sealed class ContentPathsTests
         Assert.False(loader.Has("Linked/Level"));
         Assert.Contains("leads outside the content folder", Assert.Throws<ContentException>(() => loader.Prepare("Linked/Level")).Message);
     }
+
+    [Theory]
+    [InlineData("sounds/hit.txt", null)]
+    [InlineData("sounds/miss.txt", "there is no file 'sounds/miss.txt' in the content folder")]
+    [InlineData("../secret.txt", "'../secret.txt' may not contain empty, '.' or '..' parts")]
+    public void a_converter_finds_files_only_inside_the_content_folder(string file, string? error)
+    {
+        using var content = new TempContent(
+            ("sounds/hit.txt", "boom"),
+            ("scenes/S.json", $$"""{ "objects": [ { "name": "A", "components": [ { "type": "ValueProbe", "Sound": "{{file}}" } ] } ] }"""));
+        File.WriteAllText(Path.Combine(content.Folder, "secret.txt"), "no");
+        var loader = content.Loader();
+
+        if (error is null)
+        {
+            using var loop = new GameLoop();
+            loop.Scenes.Provider = loader;
+            loop.Scenes.LoadScene("S");
+            var sound = loop.Scenes.Active.Find("A")!.GetComponent<ValueProbe>()!.Sound!;
+            Assert.Equal("boom", File.ReadAllText(sound.Path));
+        }
+        else
+        {
+            var refused = Assert.Throws<ContentException>(() => loader.Prepare("S"));
+            Assert.Equal($"scenes/S.json: $.objects[0].components[0].Sound: {error}", refused.Message);
+        }
+    }
 }

@@ -50,6 +50,12 @@ public interface IPokeable
     void Poke();
 }
 
+/// <summary>An asset read from a file of the content folder; tests register a converter for it.</summary>
+public sealed class ProbeSound(string path)
+{
+    public string Path { get; } = path;
+}
+
 /// <summary>A field of every kind content can set.</summary>
 public sealed class ValueProbe : Component, IPokeable
 {
@@ -74,6 +80,7 @@ public sealed class ValueProbe : Component, IPokeable
     public List<ProbeRecord>? Records;
     public int? Maybe = 5;
     public ProbeAsset? Asset;
+    public ProbeSound? Sound;
     public Dictionary<string, int>? Table;
     public readonly int Fixed = 1;
     [Serialized] private int _hidden = -1;
