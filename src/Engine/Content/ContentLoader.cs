@@ -1,0 +1,224 @@
+using System.Text.Json;
+
+namespace Throwline.Engine;
+
+/// <summary>
+/// Scenes and object templates read from a content folder: scenes in <c>scenes/NAME.json</c>,
+/// templates in <c>templates/FOLDER/NAME.json</c>. Templates are loaded once and cached for the
+/// life of the loader. Runs on the main thread only.
+/// </summary>
+public sealed class ContentLoader : ISceneProvider
+{
+    public const string ScenesFolder = "scenes";
+    public const string TemplatesFolder = "templates";
+    private const string Extension = ".json";
+
+    private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IReadOnlyList<GameObject>> _folders = new(StringComparer.Ordinal);
+    private readonly List<string> _loading = new();
+
+    /// <summary>Reads content from <paramref name="root"/>, the content folder itself.</summary>
+    public ContentLoader(string root)
+    {
+        Root = Path.GetFullPath(root);
+        if (!Directory.Exists(Root))
+        {
+            throw new ContentException($"The content folder '{Root}' does not exist.");
+        }
+        RealRoot = ContentPaths.RealPath(Root);
+    }
+
+    /// <summary>The full path of the content folder.</summary>
+    public string Root { get; }
+
+    internal string RealRoot { get; }
+
+    /// <summary>
+    /// Lets content files set fields of <paramref name="type"/> (an asset type another subsystem
+    /// owns). The converter runs while a file is checked; it throws <see cref="ContentContext.Error"/> for values it cannot take.
+    /// </summary>
+    public static void RegisterConverter(Type type, Func<JsonElement, ContentContext, object?> convert) =>
+        ValueReader.SetConverter(type, convert);
+
+    public static void RegisterConverter<T>(Func<JsonElement, ContentContext, T?> convert) =>
+        ValueReader.SetConverter(typeof(T), (value, context) => convert(value, context));
+
+    /// <summary>True when <c>scenes/NAME.json</c> exists inside the content folder.</summary>
+    public bool Has(string sceneName)
+    {
+        var full = ContentPaths.Resolve(RealRoot, SceneFile(sceneName), out _);
+        return full is not null && File.Exists(full);
+    }
+
+    /// <summary>
+    /// Reads and checks the scene file completely (and loads the templates it uses) and returns the
+    /// builder that creates its objects in file order. Throws one <see cref="ContentException"/> for the first problem.
+    /// </summary>
+    public Action<Scene> Prepare(string sceneName)
+    {
+        var file = SceneFile(sceneName);
+        if (ContentPaths.CheckName(sceneName) is { } badName)
+        {
+            throw new ContentException($"{file}: {badName}");
+        }
+        var plan = FileReader.ReadScene(this, file, ReadFile(file, $"scene '{sceneName}'"));
+        return scene => ContentBuilder.BuildScene(plan, scene);
+    }
+
+    /// <summary>The template at <c>templates/PATH.json</c> (like "Weapons/Knife"), loaded on first use.</summary>
+    public GameObject LoadTemplate(string path)
+    {
+        if (CheckTemplate(path) is { } problem)
+        {
+            throw new ContentException($"{TemplateFile(path)}: {problem}");
+        }
+        return LoadChecked(path);
+    }
+
+    /// <summary>Every template of <c>templates/FOLDER/</c> in file-name order; empty when the folder does not exist.</summary>
+    public IReadOnlyList<GameObject> LoadTemplateFolder(string folder)
+    {
+        if (_folders.TryGetValue(folder, out var cached))
+        {
+            return cached;
+        }
+        var relative = $"{TemplatesFolder}/{folder}";
+        if (ContentPaths.CheckName(folder) is { } badName)
+        {
+            throw new ContentException($"{relative}: {badName}");
+        }
+        var full = ContentPaths.Resolve(RealRoot, relative, out var problem)
+            ?? throw new ContentException($"{relative}: {problem}");
+        var list = new List<GameObject>();
+        if (Directory.Exists(full))
+        {
+            var names = Directory.GetFiles(full, "*" + Extension).Select(Path.GetFileNameWithoutExtension).ToList();
+            names.Sort(StringComparer.Ordinal);
+            foreach (var name in names)
+            {
+                list.Add(LoadTemplate($"{folder}/{name}"));
+            }
+        }
+        var result = list.AsReadOnly();
+        _folders[folder] = result;
+        return result;
+    }
+
+    /// <summary>The names of every scene file, sorted, with '/' between folders.</summary>
+    public IReadOnlyList<string> SceneNames() => ListFiles(ScenesFolder);
+
+    /// <summary>The paths of every template file (like "Weapons/Knife"), sorted.</summary>
+    public IReadOnlyList<string> TemplatePaths() => ListFiles(TemplatesFolder);
+
+    /// <summary>A template named inside a file: problems with the name itself are reported at <paramref name="from"/>'s place.</summary>
+    internal GameObject LoadTemplateFor(string path, ContentContext from)
+    {
+        if (CheckTemplate(path) is { } problem)
+        {
+            throw from.Error(problem);
+        }
+        if (_loading.Contains(path))
+        {
+            throw from.Error($"template '{path}' includes itself: {string.Join(" → ", _loading.SkipWhile(p => p != path))} → {path}");
+        }
+        try
+        {
+            return LoadChecked(path);
+        }
+        catch (ContentException e)
+        {
+            throw new ContentException(UsedBy(e.Message, from), e);
+        }
+    }
+
+    /// <summary>Adds where a broken template is used to its message, innermost use first.</summary>
+    private static string UsedBy(string message, ContentContext from)
+    {
+        var note = $"used by {from.File} at {from.JsonPath}";
+        return message.EndsWith(')') && message.Contains(" (used by ", StringComparison.Ordinal)
+            ? $"{message[..^1]}, {note})"
+            : $"{message} ({note})";
+    }
+
+    private GameObject LoadChecked(string path)
+    {
+        if (_templates.TryGetValue(path, out var cached))
+        {
+            return cached;
+        }
+        var file = TemplateFile(path);
+        _loading.Add(path);
+        try
+        {
+            var text = ReadFile(file, $"template '{path}'");
+            var plan = FileReader.ReadTemplate(this, file, text, path[(path.LastIndexOf('/') + 1)..]);
+            var template = ContentBuilder.BuildTemplate(plan);
+            _templates[path] = template;
+            return template;
+        }
+        finally
+        {
+            _loading.Remove(path);
+        }
+    }
+
+    /// <summary>Why a template name cannot be used (unsafe, leading outside, or no such file), or null.</summary>
+    private string? CheckTemplate(string path)
+    {
+        if (_templates.ContainsKey(path))
+        {
+            return null;
+        }
+        if (ContentPaths.CheckName(path) is { } badName)
+        {
+            return badName;
+        }
+        var full = ContentPaths.Resolve(RealRoot, TemplateFile(path), out var problem);
+        if (full is null)
+        {
+            return problem;
+        }
+        if (!File.Exists(full))
+        {
+            var hint = path.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) ? $" (leave out '{Extension}')" : "";
+            return $"there is no template '{path}' ({TemplateFile(path)} does not exist){hint}";
+        }
+        return null;
+    }
+
+    private string ReadFile(string relative, string what)
+    {
+        var full = ContentPaths.Resolve(RealRoot, relative, out var problem)
+            ?? throw new ContentException($"{relative}: {problem}");
+        if (!File.Exists(full))
+        {
+            throw new ContentException($"{relative}: there is no {what} (the file does not exist)");
+        }
+        try
+        {
+            return File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{relative}: the file cannot be read: {e.Message}", e);
+        }
+    }
+
+    private IReadOnlyList<string> ListFiles(string folder)
+    {
+        var full = Path.Combine(RealRoot, folder);
+        if (!Directory.Exists(full))
+        {
+            return [];
+        }
+        var names = Directory.EnumerateFiles(full, "*" + Extension, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(full, f)[..^Extension.Length].Replace(Path.DirectorySeparatorChar, '/'))
+            .ToList();
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    private static string SceneFile(string sceneName) => $"{ScenesFolder}/{sceneName}{Extension}";
+
+    private static string TemplateFile(string path) => $"{TemplatesFolder}/{path}{Extension}";
+}
