@@ -11,11 +11,18 @@ public sealed class ContentLoader : ISceneProvider
 {
     public const string ScenesFolder = "scenes";
     public const string TemplatesFolder = "templates";
+    public const string SpritesFolder = "sprites";
     private const string Extension = ".json";
 
     private readonly Dictionary<string, GameObject> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, IReadOnlyList<GameObject>> _folders = new(StringComparer.Ordinal);
     private readonly List<string> _loading = new();
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+
+    static ContentLoader()
+    {
+        AssetValues.RegisterDefaults();
+    }
 
     /// <summary>Reads content from <paramref name="root"/>, the content folder itself.</summary>
     public ContentLoader(string root)
@@ -138,6 +145,44 @@ public sealed class ContentLoader : ISceneProvider
         return message.EndsWith(')') && message.Contains(" (used by ", StringComparison.Ordinal)
             ? $"{message[..^1]}, {note})"
             : $"{message} ({note})";
+    }
+
+    /// <summary>
+    /// The sprite named <paramref name="name"/>: one registered in code (<see cref="Sprites"/>) or the
+    /// record in <c>sprites/NAME.json</c>, read once and shared by everything that names it.
+    /// </summary>
+    public Sprite LoadSprite(string name)
+    {
+        if (Sprites.TryGet(name, out var registered))
+        {
+            return registered;
+        }
+        if (_sprites.TryGetValue(name, out var cached))
+        {
+            return cached;
+        }
+        if (ContentPaths.CheckName(name) is { } badName)
+        {
+            throw new ContentException($"sprite '{name}': {badName}");
+        }
+        var file = $"{SpritesFolder}/{name}{Extension}";
+        using var document = ContentJson.Parse(ReadFile(file, $"sprite '{name}'"), file);
+        var context = new ContentContext(this, file);
+        // The record itself, not the by-name converter that sprite fields use.
+        var plan = new RecordReader(typeof(Sprite)).Read(document.RootElement, context);
+        var sprite = (Sprite)plan.Make(new BuildState(0), new Sprite())!;
+        sprite.Name = name;
+        _sprites[name] = sprite;
+        return sprite;
+    }
+
+    /// <summary>Every sprite file name under <c>sprites/</c>, without its extension, in name order.</summary>
+    public IReadOnlyList<string> SpriteNames()
+    {
+        var folder = Path.Combine(Root, SpritesFolder);
+        return Directory.Exists(folder)
+            ? Directory.GetFiles(folder, "*" + Extension).Select(f => Path.GetFileNameWithoutExtension(f)).Order(StringComparer.Ordinal).ToList()
+            : Array.Empty<string>();
     }
 
     private GameObject LoadChecked(string path)
