@@ -2,9 +2,18 @@ namespace Throwline.Desktop;
 
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Throwline: the desktop window is not built yet.");
+        if (!OptionsParser.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("Throwline: " + error);
+            return OptionsParser.UsageExitCode;
+        }
+        if (options.Help)
+        {
+            Console.Out.Write(OptionsParser.HelpText);
+            return 0;
+        }
         return 0;
     }
 }
