@@ -14,6 +14,18 @@ public static class Program
             Console.Out.Write(OptionsParser.HelpText);
             return 0;
         }
-        return 0;
+        if (options.CountColoursFile is string image)
+        {
+            return ColourCounter.Run(image);
+        }
+        try
+        {
+            return DesktopApp.Run(options);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or ContentException)
+        {
+            Console.Error.WriteLine("Throwline: " + ex.Message);
+            return 1;
+        }
     }
 }

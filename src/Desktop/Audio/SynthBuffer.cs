@@ -16,7 +16,10 @@ internal sealed class SynthBuffer
     {
         int first = Math.Max(0, (int)Math.Round(start * Rate));
         int count = Math.Min(Samples.Length - first, (int)Math.Round(length * Rate));
-        double phase = 0;
+        // Stepping the decay by a constant factor saves an exponential per sample.
+        double decayStep = double.IsPositiveInfinity(voice.DecaySeconds) ? 1 : Math.Exp(-1 / (voice.DecaySeconds * Rate));
+        double decay = 1;
+        double phase = 0; // in cycles
         for (int i = 0; i < count; i++)
         {
             double t = i / (double)Rate;
@@ -25,17 +28,26 @@ internal sealed class SynthBuffer
             {
                 f *= 1 + voice.VibratoDepth * Math.Sin(2 * Math.PI * voice.VibratoHz * (t - voice.VibratoDelaySeconds));
             }
-            phase += 2 * Math.PI * f / Rate;
-            double sum = 0;
-            for (int h = 0; h < voice.Harmonics.Length; h++)
+            phase += f / Rate;
+            if (phase >= 1)
             {
-                // Harmonics above the Nyquist limit would fold back as noise.
-                if (f * (h + 1) < Rate / 2.2)
-                {
-                    sum += voice.Harmonics[h] * Math.Sin((h + 1) * phase);
-                }
+                phase -= 1;
             }
-            Samples[first + i] += (float)(sum * voice.Envelope(t, length) * amplitude);
+            double sin = SineTable.Sin(phase);
+            double cos = SineTable.Cos(phase);
+            // sin(kx) from the two before it: sin(kx) = 2 cos(x) sin((k-1)x) - sin((k-2)x).
+            double previous = 0;
+            double current = sin;
+            double sum = 0;
+            for (int h = 0; h < voice.Harmonics.Length && f * (h + 1) < Rate / 2.2; h++)
+            {
+                sum += voice.Harmonics[h] * current;
+                (previous, current) = (current, 2 * cos * current - previous);
+            }
+            double attack = voice.AttackSeconds > 0 ? Math.Min(t / voice.AttackSeconds, 1) : 1;
+            double release = voice.ReleaseSeconds > 0 ? Math.Min((length - t) / voice.ReleaseSeconds, 1) : 1;
+            Samples[first + i] += (float)(sum * attack * decay * release * amplitude);
+            decay *= decayStep;
         }
     }
 

@@ -17,16 +17,4 @@ internal sealed record Voice(float[] Harmonics, double AttackSeconds, double Dec
 
     /// <summary>Total pitch change over the note as a fraction of the frequency (negative falls).</summary>
     public double Glide { get; init; }
-
-    public double Envelope(double t, double length)
-    {
-        if (t < 0 || t >= length)
-        {
-            return 0;
-        }
-        double attack = AttackSeconds > 0 ? Math.Min(t / AttackSeconds, 1) : 1;
-        double decay = double.IsPositiveInfinity(DecaySeconds) ? 1 : Math.Exp(-t / DecaySeconds);
-        double release = ReleaseSeconds > 0 ? Math.Min((length - t) / ReleaseSeconds, 1) : 1;
-        return attack * decay * release;
-    }
 }

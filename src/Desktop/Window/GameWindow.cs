@@ -1,0 +1,66 @@
+using Raylib_cs;
+
+namespace Throwline.Desktop;
+
+/// <summary>The one Raylib window: resizable, never smaller than <see cref="WindowSizing.MinimumSize"/>, vsync and 4× MSAA when the driver offers them.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Throwline";
+
+    public static readonly TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
+
+    private GameWindow()
+    {
+    }
+
+    public PixelSize Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>True once the player closed the window with its close button.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window hidden, sizes it for its monitor, centres it, then shows it.</summary>
+    public static GameWindow Open(PixelSize? requested, PixelSize? remembered)
+    {
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
+        var initial = requested ?? remembered ?? WindowSizing.Fallback;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(initial.Width, initial.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            // Some software drivers offer no multisampled framebuffer; a window without one beats none.
+            Log.Warning("window: no 4x multisampled framebuffer; opening without anti-aliasing");
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(initial.Width, initial.Height, Title);
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("No window could be opened: is there a display (DISPLAY or WAYLAND_DISPLAY)?");
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        var monitorSize = new PixelSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var size = WindowSizing.Choose(requested, remembered, monitorSize);
+        if (size != initial)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+        if (monitorSize.Width > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorSize.Width - size.Width) / 2),
+                (int)origin.Y + Math.Max(0, (monitorSize.Height - size.Height) / 2));
+        }
+        Raylib.SetWindowMinSize(WindowSizing.MinimumSize.Width, WindowSizing.MinimumSize.Height);
+        // Esc is the game's back key, so Raylib must not close the window on it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return new GameWindow();
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen on the current monitor (which keeps the desktop's video mode).</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose() => Raylib.CloseWindow();
+}
