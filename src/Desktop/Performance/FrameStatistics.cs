@@ -64,11 +64,4 @@ public sealed class FrameStatistics
         int rank = (int)Math.Ceiling(percent / 100.0 * Count);
         return _sorted[Math.Clamp(rank, 1, Count) - 1];
     }
-
-    public void Clear()
-    {
-        Count = 0;
-        _next = 0;
-        _sum = 0;
-    }
 }

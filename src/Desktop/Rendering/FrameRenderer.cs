@@ -8,13 +8,12 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
 {
     private const float BarShade = 0.45f;
 
+    /// <summary>What fills the design area; the scene renderer replaces the title card here.</summary>
     public IDesignAreaRenderer Content { get; set; } = content;
-
-    public DesignCanvas Canvas { get; } = canvas;
 
     public void Draw(Letterbox letterbox)
     {
-        Canvas.Letterbox = letterbox;
+        canvas.Letterbox = letterbox;
         Raylib.ClearBackground(Color.Lerp(Content.Background, Color.Black, BarShade).ToRaylib());
         if (letterbox.Scale <= 0f)
         {
@@ -23,7 +22,7 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
         var area = letterbox.Area;
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, Content.Background.ToRaylib());
-        Content.Draw(Canvas);
+        Content.Draw(canvas);
         Raylib.EndScissorMode();
     }
 }

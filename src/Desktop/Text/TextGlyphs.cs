@@ -7,9 +7,6 @@ public static class TextGlyphs
 
     public const string Symbols = "×…•·–—‘’“”°";
 
-    /// <summary>What a character outside the atlas is drawn as.</summary>
-    public const char Replacement = '?';
-
     public static readonly int[] Codepoints = Enumerable.Range(32, 127 - 32)
         .Concat((Turkish + Symbols).Select(c => (int)c))
         .ToArray();

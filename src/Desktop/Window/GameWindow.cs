@@ -23,21 +23,17 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window hidden, sizes it for its monitor, centres it, then shows it.</summary>
     public static GameWindow Open(PixelSize? requested, PixelSize? remembered)
     {
+        if (DisplayProbe.WhyNoDisplay() is string why)
+        {
+            throw new InvalidOperationException(why);
+        }
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         var initial = requested ?? remembered ?? WindowSizing.Fallback;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(initial.Width, initial.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            // Some software drivers offer no multisampled framebuffer; a window without one beats none.
-            Log.Warning("window: no 4x multisampled framebuffer; opening without anti-aliasing");
-            Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(initial.Width, initial.Height, Title);
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            throw new InvalidOperationException("No window could be opened: is there a display (DISPLAY or WAYLAND_DISPLAY)?");
+            throw new InvalidOperationException("The window could not be opened: the graphics driver offers no OpenGL 3.3 context with 4x multisampling.");
         }
         int monitor = Raylib.GetCurrentMonitor();
         var monitorSize = new PixelSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

@@ -7,9 +7,9 @@ public class SineTableTests
     {
         for (double cycles = 0; cycles < 1; cycles += 1.0 / 9973)
         {
-            Assert.Equal(Math.Sin(2 * Math.PI * cycles), SineTable.Sin(cycles), 5);
-            Assert.Equal(Math.Cos(2 * Math.PI * cycles), SineTable.Cos(cycles), 5);
+            Assert.Equal(Math.Sin(2 * Math.PI * cycles), SineTable.Sin(cycles), 1e-6);
+            Assert.Equal(Math.Cos(2 * Math.PI * cycles), SineTable.Cos(cycles), 1e-6);
         }
-        Assert.Equal(1.0, SineTable.Cos(0.999999), 5);
+        Assert.Equal(1.0, SineTable.Cos(0.999999), 1e-6);
     }
 }
