@@ -1,0 +1,27 @@
+namespace Throwline.Desktop;
+
+/// <summary>What the command line asked for; absent values mean "the usual behaviour".</summary>
+public sealed record Options
+{
+    public const int DefaultScreenshotFrames = 60;
+
+    public string? Scene { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>When set, the game renders <see cref="Frames"/> frames, saves this PNG and exits.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public int Frames { get; init; } = DefaultScreenshotFrames;
+
+    public PixelSize? Size { get; init; }
+
+    public bool Perf { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Hidden tool for the smoke script: print how many distinct colours a PNG holds, then exit.</summary>
+    public string? CountColoursFile { get; init; }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Text;
+
+namespace Throwline.Desktop;
+
+/// <summary>
+/// Reads the command line. Every option is "--name value" or "--name=value"; a bad one yields a
+/// single-line message naming the option, and the caller exits with <see cref="UsageExitCode"/>.
+/// </summary>
+public static class OptionsParser
+{
+    public const int UsageExitCode = 2;
+
+    private const int MaxWindowSide = 16384;
+    private const int MaxFrames = 1_000_000;
+
+    private sealed record Spec(string Name, string? ValueName, string Help, bool Hidden, Func<Options, string, Options> Apply);
+
+    private static readonly Spec[] Specs =
+    [
+        new("--scene", "NAME", "start in the scene NAME", false, (o, v) => o with { Scene = NonEmpty("--scene", v) }),
+        new("--data-dir", "DIR", "keep saved progress and settings in DIR", false, (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
+        new("--seed", "N", "seed the game's random numbers with the whole number N (replays a run)", false, (o, v) => o with { Seed = ParseInt("--seed", v, int.MinValue, int.MaxValue) }),
+        new("--screenshot", "FILE", "render some frames, save them to the PNG FILE and exit", false, (o, v) => o with { ScreenshotFile = ParsePng("--screenshot", v) }),
+        new("--frames", "N", $"frames to render before --screenshot saves (default {Options.DefaultScreenshotFrames})", false, (o, v) => o with { Frames = ParseInt("--frames", v, 1, MaxFrames) }),
+        new("--size", "WxH", "open the window W pixels wide and H pixels high", false, (o, v) => o with { Size = ParseSize("--size", v) }),
+        new("--perf", null, "show the performance overlay (F3 hides it)", false, (o, _) => o with { Perf = true }),
+        new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
+        new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
+    ];
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> is one line naming the culprit.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
+    {
+        options = new Options();
+        error = "";
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            options = new Options { Help = true };
+            return true;
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            for (int i = 0; i < args.Count; i++)
+            {
+                var (name, inlineValue) = Split(args[i]);
+                var spec = Specs.FirstOrDefault(s => s.Name == name)
+                    ?? throw new OptionException(name.StartsWith("--", StringComparison.Ordinal)
+                        ? $"unknown option '{name}'"
+                        : $"unexpected argument '{args[i]}'");
+                if (!seen.Add(spec.Name))
+                {
+                    throw new OptionException($"{spec.Name}: given more than once");
+                }
+                string value = "";
+                if (spec.ValueName is null)
+                {
+                    if (inlineValue is not null)
+                    {
+                        throw new OptionException($"{spec.Name}: takes no value");
+                    }
+                }
+                else if (inlineValue is not null)
+                {
+                    value = inlineValue;
+                }
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                }
+                else
+                {
+                    throw new OptionException($"{spec.Name}: needs a value {spec.ValueName}");
+                }
+                options = spec.Apply(options, value);
+            }
+            if (seen.Contains("--frames") && options.ScreenshotFile is null)
+            {
+                throw new OptionException("--frames: only means something with --screenshot FILE");
+            }
+        }
+        catch (OptionException ex)
+        {
+            options = new Options();
+            error = ex.Message + " (see --help)";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The usage text printed by --help, one option a line.</summary>
+    public static string HelpText
+    {
+        get
+        {
+            var visible = Specs.Where(s => !s.Hidden).ToList();
+            var heads = visible.Select(s => s.ValueName is null ? s.Name : $"{s.Name} {s.ValueName}").ToList();
+            int width = heads.Max(h => h.Length) + 2;
+            var text = new StringBuilder("Usage: Throwline [options]\n\nOptions:\n");
+            for (int i = 0; i < visible.Count; i++)
+            {
+                text.Append("  ").Append(heads[i].PadRight(width)).Append(visible[i].Help).Append('\n');
+            }
+            return text.ToString();
+        }
+    }
+
+    private static (string Name, string? Value) Split(string arg)
+    {
+        int eq = arg.IndexOf('=', StringComparison.Ordinal);
+        return arg.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? (arg[..eq], arg[(eq + 1)..]) : (arg, null);
+    }
+
+    private static string NonEmpty(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new OptionException($"{option}: the value is empty") : value;
+
+    private static int ParseInt(string option, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+        {
+            throw new OptionException($"{option}: expected a whole number, got '{value}'");
+        }
+        if (n < min || n > max)
+        {
+            throw new OptionException($"{option}: {n} is outside {min}..{max}");
+        }
+        return n;
+    }
+
+    private static string ParsePng(string option, string value)
+    {
+        NonEmpty(option, value);
+        return value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? value
+            : throw new OptionException($"{option}: the file name must end in .png, got '{value}'");
+    }
+
+    private static PixelSize ParseSize(string option, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            throw new OptionException($"{option}: expected WIDTHxHEIGHT such as 540x960, got '{value}'");
+        }
+        var min = WindowSizing.MinimumSize;
+        if (w < min.Width || h < min.Height || w > MaxWindowSide || h > MaxWindowSide)
+        {
+            throw new OptionException($"{option}: {w}x{h} is outside {min} to {MaxWindowSide}x{MaxWindowSide}");
+        }
+        return new PixelSize(w, h);
+    }
+
+    private sealed class OptionException(string message) : Exception(message);
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using Transform = Throwline.Engine.Transform;
+
+namespace Throwline.Desktop;
+
+/// <summary>
+/// The --perf overlay: frame rate, frame-time percentiles, physics time per step and the object
+/// count. Its text is rebuilt four times a second, not every frame.
+/// </summary>
+internal sealed class PerfOverlay
+{
+    private const double RefreshSeconds = 0.25;
+    private const float TextPixels = 16f;
+
+    private static readonly RlColor Panel = new(0, 0, 0, 170);
+    private static readonly RlColor Ink = new(235, 245, 235, 255);
+
+    private readonly FrameStatistics _intervals = new();
+    private readonly FrameStatistics _work = new();
+    private readonly FrameStatistics _physicsPerStep = new();
+    private string[] _lines = [];
+    private double _nextRefresh;
+    private double _lastFixedTime;
+
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Records a presented frame: the time since the previous one, and the part spent updating and drawing.</summary>
+    public void Record(double intervalMilliseconds, double workMilliseconds, GameLoop loop)
+    {
+        _intervals.Add(intervalMilliseconds);
+        _work.Add(workMilliseconds);
+        int steps = (int)Math.Round((loop.Time.FixedTime - _lastFixedTime) / loop.Time.FixedDelta);
+        _lastFixedTime = loop.Time.FixedTime;
+        if (steps > 0)
+        {
+            _physicsPerStep.Add(loop.LastPhysicsMilliseconds / steps);
+        }
+    }
+
+    public void Draw(FontLibrary fonts, GameLoop loop, double nowSeconds)
+    {
+        if (!Visible)
+        {
+            return;
+        }
+        if (nowSeconds >= _nextRefresh)
+        {
+            _nextRefresh = nowSeconds + RefreshSeconds;
+            _lines = BuildLines(loop);
+        }
+        float lineHeight = TextPixels * 1.25f;
+        float width = 0;
+        foreach (var line in _lines)
+        {
+            width = MathF.Max(width, fonts.Measure(line, TextPixels).X);
+        }
+        Raylib.DrawRectangle(6, 6, (int)width + 16, (int)(lineHeight * _lines.Length) + 10, Panel);
+        for (int i = 0; i < _lines.Length; i++)
+        {
+            fonts.Draw(_lines[i], new Vector2(14, 11 + i * lineHeight), TextPixels, Ink);
+        }
+    }
+
+    /// <summary>One line for the log when the game exits.</summary>
+    public string Summary() => string.Create(CultureInfo.InvariantCulture,
+        $"perf: {_intervals.FramesPerSecond:F1} fps; frame p50 {_intervals.Median:F2} ms, p99 {_intervals.P99:F2} ms; " +
+        $"update+draw p50 {_work.Median:F2} ms, p99 {_work.P99:F2} ms; physics {_physicsPerStep.MeanMilliseconds:F3} ms/step");
+
+    private string[] BuildLines(GameLoop loop) =>
+    [
+        string.Create(CultureInfo.InvariantCulture, $"FPS {_intervals.FramesPerSecond:F1}"),
+        string.Create(CultureInfo.InvariantCulture, $"frame p50 {_intervals.Median:F2} ms   p99 {_intervals.P99:F2} ms"),
+        string.Create(CultureInfo.InvariantCulture, $"update+draw p50 {_work.Median:F2} ms   p99 {_work.P99:F2} ms"),
+        string.Create(CultureInfo.InvariantCulture, $"physics {_physicsPerStep.MeanMilliseconds:F3} ms/step"),
+        string.Create(CultureInfo.InvariantCulture, $"objects {CountObjects(loop.Scenes.Active) + CountObjects(loop.Scenes.Survivors)}"),
+    ];
+
+    private static int CountObjects(Scene scene)
+    {
+        int count = 0;
+        foreach (var root in scene.RootObjects)
+        {
+            count += CountBelow(root.Transform);
+        }
+        return count;
+    }
+
+    private static int CountBelow(Transform transform)
+    {
+        int count = 1;
+        foreach (var child in transform.Children)
+        {
+            count += CountBelow(child);
+        }
+        return count;
+    }
+}

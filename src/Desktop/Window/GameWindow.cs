@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace Throwline.Desktop;
+
+/// <summary>The one Raylib window: resizable, never smaller than <see cref="WindowSizing.MinimumSize"/>, vsync and 4× MSAA when the driver offers them.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Throwline";
+
+    public static readonly TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
+
+    private GameWindow()
+    {
+    }
+
+    public PixelSize Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>True once the player closed the window with its close button.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window hidden, sizes it for its monitor, centres it, then shows it.</summary>
+    public static GameWindow Open(PixelSize? requested, PixelSize? remembered)
+    {
+        if (DisplayProbe.WhyNoDisplay() is string why)
+        {
+            throw new InvalidOperationException(why);
+        }
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
+        var initial = requested ?? remembered ?? WindowSizing.Fallback;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(initial.Width, initial.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened: the graphics driver offers no OpenGL 3.3 context with 4x multisampling.");
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        var monitorSize = new PixelSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var size = WindowSizing.Choose(requested, remembered, monitorSize);
+        if (size != initial)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+        if (monitorSize.Width > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorSize.Width - size.Width) / 2),
+                (int)origin.Y + Math.Max(0, (monitorSize.Height - size.Height) / 2));
+        }
+        Raylib.SetWindowMinSize(WindowSizing.MinimumSize.Width, WindowSizing.MinimumSize.Height);
+        // Esc is the game's back key, so Raylib must not close the window on it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return new GameWindow();
+    }
+
+    /// <summary>Switches between the window and borderless fullscreen on the current monitor (which keeps the desktop's video mode).</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose() => Raylib.CloseWindow();
+}

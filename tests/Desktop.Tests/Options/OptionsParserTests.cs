@@ -1,0 +1,79 @@
+namespace Throwline.Desktop.Tests;
+
+public class OptionsParserTests
+{
+    private static Options Parse(params string[] args)
+    {
+        Assert.True(OptionsParser.TryParse(args, out var options, out var error), error);
+        return options;
+    }
+
+    [Fact]
+    public void every_option_is_read_in_both_spellings()
+    {
+        var spaced = Parse("--scene", "Level 1", "--data-dir", "/tmp/d", "--seed", "-42", "--screenshot", "out/a.PNG",
+            "--frames", "5", "--size", "600x900", "--perf");
+        var joined = Parse("--scene=Level 1", "--data-dir=/tmp/d", "--seed=-42", "--screenshot=out/a.PNG",
+            "--frames=5", "--size=600x900", "--perf");
+
+        foreach (var o in new[] { spaced, joined })
+        {
+            Assert.Equal("Level 1", o.Scene);
+            Assert.Equal("/tmp/d", o.DataDir);
+            Assert.Equal(-42, o.Seed);
+            Assert.Equal("out/a.PNG", o.ScreenshotFile);
+            Assert.Equal(5, o.Frames);
+            Assert.Equal(new PixelSize(600, 900), o.Size);
+            Assert.True(o.Perf);
+        }
+    }
+
+    [Fact]
+    public void no_arguments_give_the_usual_game()
+    {
+        var o = Parse();
+        Assert.Equal(new Options(), o);
+        Assert.Equal(60, o.Frames);
+    }
+
+    [Fact]
+    public void help_wins_over_anything_else_on_the_line()
+    {
+        Assert.True(Parse("--bogus", "--help").Help);
+        Assert.True(Parse("-h").Help);
+    }
+
+    [Theory]
+    [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("level1", "unexpected argument 'level1'")]
+    [InlineData("--seed", "--seed: needs a value N")]
+    [InlineData("--seed --perf", "--seed: needs a value N")]
+    [InlineData("--seed abc", "--seed: expected a whole number, got 'abc'")]
+    [InlineData("--seed 99999999999", "--seed: expected a whole number, got '99999999999'")]
+    [InlineData("--screenshot a.jpg", "--screenshot: the file name must end in .png, got 'a.jpg'")]
+    [InlineData("--screenshot a.png --frames 0", "--frames: 0 is outside 1..1000000")]
+    [InlineData("--frames 10", "--frames: only means something with --screenshot FILE")]
+    [InlineData("--size 600", "--size: expected WIDTHxHEIGHT such as 540x960, got '600'")]
+    [InlineData("--size -5x900", "--size: expected WIDTHxHEIGHT such as 540x960, got '-5x900'")]
+    [InlineData("--size 100x900", "--size: 100x900 is outside 270x480 to 16384x16384")]
+    [InlineData("--perf=yes", "--perf: takes no value")]
+    [InlineData("--scene=", "--scene: the value is empty")]
+    [InlineData("--seed 1 --seed 2", "--seed: given more than once")]
+    public void a_bad_command_line_gets_one_line_naming_the_option(string line, string expected)
+    {
+        Assert.False(OptionsParser.TryParse(line.Split(' '), out _, out var error));
+        Assert.Equal(expected + " (see --help)", error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void help_lists_every_public_option_but_not_the_hidden_tool()
+    {
+        var help = OptionsParser.HelpText;
+        foreach (var name in new[] { "--scene NAME", "--data-dir DIR", "--seed N", "--screenshot FILE", "--frames N", "--size WxH", "--perf", "--help" })
+        {
+            Assert.Contains(name, help);
+        }
+        Assert.DoesNotContain("--count-colours", help);
+    }
+}
