@@ -121,7 +121,7 @@ internal sealed class ContactEvents
         _pairs.Remove(key);
     }
 
-    /// <summary>After a step: pairs kept through a rebuild that Aether could have made again, and did not, have separated.</summary>
+    /// <summary>After a step: kept pairs that Aether could have made again, and did not, have separated.</summary>
     public void AfterStep()
     {
         _steps++;
@@ -129,7 +129,12 @@ internal sealed class ContactEvents
         {
             var key = _lingering[i];
             ref var state = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
-            if (_steps - state.LingeringSince >= StepsToComeBack && _world.CouldTouch(key.First, key.Second))
+            if (!_world.CouldTouch(key.First, key.Second))
+            {
+                // Nothing tells while Aether cannot make the contact (no dynamic body): the wait starts once it can.
+                state.LingeringSince = _steps;
+            }
+            else if (_steps - state.LingeringSince >= StepsToComeBack)
             {
                 _lingering.RemoveAt(i);
                 End(key, state.IsTrigger);
