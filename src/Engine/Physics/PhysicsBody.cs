@@ -38,10 +38,8 @@ internal sealed class PhysicsBody
         Rigidbody = rigidbody;
         Native = native;
         native.Tag = this;
-        ReadPose(owner.Transform, out _lastPosition, out _lastAngle);
-        native.SetTransform(_lastPosition, _lastAngle);
-        _heldPosition = _lastPosition;
-        _syncedVersion = owner.Transform.Version;
+        ReadPose(owner.Transform, out var position, out float angle);
+        JumpTo(position, angle);
         if (rigidbody is not null)
         {
             ApplySettings(rigidbody.Settings);
@@ -360,10 +358,7 @@ internal sealed class PhysicsBody
 
     private void FollowTransform(float dt)
     {
-        var t = Owner.Transform;
-        ReadPose(t, out var position, out float angle);
-        _residual = PhysicsConvert.PlanarRotation(-angle) * t.Rotation;
-        _syncedVersion = t.Version;
+        ReadPose(Owner.Transform, out var position, out float angle);
         if (Native.BodyType == BodyType.Kinematic)
         {
             var step = position - Native.Position;
@@ -371,6 +366,7 @@ internal sealed class PhysicsBody
             if (step.Length() <= MaxDriveDistance && MathF.Abs(turn) <= MaxDriveAngle && dt > 0f)
             {
                 // Moving by velocity for one step lets the body push and carry what it meets.
+                CaptureTransform(angle);
                 _restoreVelocity = Native.LinearVelocity;
                 _restoreAngularVelocity = Native.AngularVelocity;
                 Native.LinearVelocity = step / dt;
@@ -379,10 +375,7 @@ internal sealed class PhysicsBody
                 return;
             }
         }
-        Native.SetTransform(position, angle);
-        _lastPosition = position;
-        _lastAngle = angle;
-        _heldPosition = position;
+        JumpTo(position, angle);
         if (Native.BodyType == BodyType.Static)
         {
             WakeTouching();
@@ -391,6 +384,23 @@ internal sealed class PhysicsBody
         {
             Native.Awake = true;
         }
+    }
+
+    private void JumpTo(AetherVector2 position, float angle)
+    {
+        CaptureTransform(angle);
+        Native.SetTransform(position, angle);
+        _lastPosition = position;
+        _lastAngle = angle;
+        _heldPosition = position;
+    }
+
+    /// <summary>Remembers the transform as the body now takes it: its version and the turn about x and y that the body does not model.</summary>
+    private void CaptureTransform(float angle)
+    {
+        var t = Owner.Transform;
+        _residual = PhysicsConvert.PlanarRotation(-angle) * t.Rotation;
+        _syncedVersion = t.Version;
     }
 
     /// <summary>After a step: a moving body writes its transform, keeping z and any turn about x or y.</summary>
