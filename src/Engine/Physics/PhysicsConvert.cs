@@ -99,14 +99,14 @@ internal static class PhysicsConvert
         {
             vertices.Add(ToAether(p + offset));
         }
-        if (MathF.Abs(vertices.GetSignedArea()) < MinArea)
-        {
-            problem = "its points enclose no area";
-            return null;
-        }
         if (!vertices.IsSimple())
         {
             problem = "its outline crosses itself; list the points once around the outline";
+            return null;
+        }
+        if (MathF.Abs(vertices.GetSignedArea()) < MinArea)
+        {
+            problem = "its points enclose no area";
             return null;
         }
         vertices.ForceCounterClockWise();

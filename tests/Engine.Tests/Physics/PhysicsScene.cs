@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Throwline.Engine.Tests.Physics;
 
 /// <summary>A loop running one scene built in code, stepped one physics step per frame.</summary>
-internal sealed class PhysicsScene : IDisposable
+public sealed class PhysicsScene : IDisposable
 {
     public PhysicsScene(Action<Scene> build)
     {
