@@ -91,4 +91,26 @@ public class TransformSyncTests
         Assert.Equal(5f, ball.Transform.Position.Y, 0.001f);
         Assert.Same(ball.GetComponent<Collider2D>(), scene.World.OverlapPoint(new Vector2(10.1f, 5f)));
     }
+
+    [Fact]
+    public void a_weapon_stuck_in_a_falling_crate_falls_with_it_without_pushing_it()
+    {
+        using var scene = new PhysicsScene(_ =>
+        {
+            var crate = PhysicsScene.Ground("crate", new Vector2(0f, 10f), Vector2.One);
+            crate.AddComponent<Rigidbody2D>().GravityScale = 0f;
+            PhysicsScene.Ball("weapon", new Vector2(0.45f, 10f), radius: 0.2f, gravityScale: 0f);
+        });
+        var weapon = scene.Find("weapon");
+        var crate = scene.Find("crate");
+        weapon.GetComponent<Rigidbody2D>()!.Constraints = RigidbodyConstraints2D.FreezeAll;
+        weapon.Transform.SetParent(crate.Transform);
+        crate.GetComponent<Rigidbody2D>()!.GravityScale = 1f;
+        scene.Steps(25);
+
+        Assert.Equal(0f, crate.Transform.Position.X, 0.001f);
+        Assert.Equal(0f, crate.GetComponent<Rigidbody2D>()!.AngularVelocity, 0.001f);
+        Assert.Equal(10f - 0.5f * 9.81f * 0.5f * 0.5f, crate.Transform.Position.Y, 0.05f);
+        Assert.Equal(crate.Transform.Position.Y, weapon.Transform.Position.Y, 0.001f);
+    }
 }
