@@ -39,8 +39,6 @@ internal sealed class ContactEvents
         _callTriggerExit = c => c.OnTriggerExit2D(_other!);
     }
 
-    public int PendingCount => _pending.Count;
-
     /// <summary>While the scope lasts, contacts that Aether ends are kept as still touching until it makes them again.</summary>
     public QuietScope Quietly()
     {
@@ -183,9 +181,9 @@ internal sealed class ContactEvents
                 switch (e.Kind)
                 {
                     case ContactKind.CollisionEnter when InWorld(e.A) && InWorld(e.B):
-                        var points = e.CopyPoints();
-                        DeliverCollision(loop, e.A, e.B, points);
-                        DeliverCollision(loop, e.B, e.A, points);
+                        Vector2[]? points = null;
+                        DeliverCollision(loop, e, e.A, e.B, ref points);
+                        DeliverCollision(loop, e, e.B, e.A, ref points);
                         break;
                     case ContactKind.TriggerEnter when InWorld(e.A) && InWorld(e.B):
                         DeliverTrigger(loop, e.A, e.B, _callTriggerEnter, static h => h.TriggerEnter);
@@ -208,12 +206,14 @@ internal sealed class ContactEvents
 
     private static bool InWorld(Collider2D c) => c.Body is not null && c.IsActiveAndEnabled;
 
-    private void DeliverCollision(GameLoop loop, Collider2D self, Collider2D other, Vector2[] points)
+    /// <summary>Builds the collision (and the points both sides share) only when someone listens.</summary>
+    private void DeliverCollision(GameLoop loop, in ContactEvent e, Collider2D self, Collider2D other, ref Vector2[]? points)
     {
         if (!GatherReceivers(self, static h => h.CollisionEnter))
         {
             return;
         }
+        points ??= e.CopyPoints();
         _collision = new Collision2D(other, self, points);
         Call(loop, _callCollisionEnter);
     }

@@ -21,7 +21,7 @@ public sealed class PhysicsWorld
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     private readonly HashSet<ColliderPair> _ignored = new();
     private readonly List<Collider2D> _rehome = new();
-    private readonly List<PhysicsBody> _migrate = new();
+    private readonly List<PhysicsBody> _resettle = new();
     private readonly List<Collider2D> _released = new();
     private readonly CircleShape _queryCircle = new(1f, 1f);
     private readonly List<Collider2D> _queryHits = new();
@@ -110,9 +110,9 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (body.Owner.Scene != Scene)
+            if (body.Owner.Scene != Scene || body.Rigidbody is { TakesColliders: false })
             {
-                _migrate.Add(body);
+                _resettle.Add(body);
                 continue;
             }
             body.BeforeStep(dt);
@@ -140,6 +140,13 @@ public sealed class PhysicsWorld
         if (_disposed)
         {
             return;
+        }
+        foreach (var body in _bodies.ToArray())
+        {
+            if (body.Owner.IsAlive && body.Owner.Scene is { } elsewhere && elsewhere != Scene)
+            {
+                Resettle(body);
+            }
         }
         _disposed = true;
         _world.ContactManager.BeginContact = null;
@@ -330,18 +337,22 @@ public sealed class PhysicsWorld
             }
             _rehome.Clear();
         }
-        if (_migrate.Count > 0)
+        if (_resettle.Count > 0)
         {
-            foreach (var body in _migrate)
+            foreach (var body in _resettle)
             {
-                Migrate(body);
+                Resettle(body);
             }
-            _migrate.Clear();
+            _resettle.Clear();
         }
     }
 
-    /// <summary>An object moved to another scene (kept across loads, or parented there) takes its body to that scene's world.</summary>
-    private void Migrate(PhysicsBody body)
+    /// <summary>
+    /// Takes a body out and puts back what should be there: an object moved to another scene (kept
+    /// across loads, or parented there) goes to that scene's world; a rigid body disabled before it
+    /// ever entered leaves its colliders to the bodies they now belong to.
+    /// </summary>
+    private void Resettle(PhysicsBody body)
     {
         var colliders = body.Colliders.ToArray();
         foreach (var collider in colliders)

@@ -140,4 +140,21 @@ public class BodyLifecycleTests
             Assert.True(MathF.Abs(after - before) < 1e-3f, $"{change}: the ball should have stayed at {before}, it is at {after}");
         }
     }
+
+    [Fact]
+    public void a_body_kept_across_a_scene_load_goes_on_moving_in_the_kept_objects_world()
+    {
+        using var scene = new PhysicsScene(_ => PhysicsScene.Ball("ball", new Vector2(0f, 10f)));
+        scene.Loop.Scenes.Register("next", _ => PhysicsScene.Ground("ground", Vector2.Zero, Vector2.One));
+        var ball = scene.Find("ball");
+        scene.Steps(5);
+        ball.MarkSurvivor();
+        scene.Loop.Scenes.LoadScene("next");
+        float y = ball.Transform.Position.Y;
+        scene.Steps(5);
+
+        Assert.True(ball.Transform.Position.Y < y, "still falling");
+        Assert.True(ball.GetComponent<Collider2D>()!.IsInWorld);
+        Assert.Same(ball.GetComponent<Collider2D>(), scene.Loop.Scenes.Survivors.Physics.OverlapPoint(new Vector2(0f, ball.Transform.Position.Y)));
+    }
 }
