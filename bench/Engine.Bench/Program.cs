@@ -17,6 +17,8 @@ Headless(30);
 
 static void StepOverhead(int bodies)
 {
+    // Both copies of the arena advance by the same steps, so each window of engine steps is
+    // compared with raw Aether going through the very same states.
     var arena = new BouncingArena(bodies);
     var raw = arena.BuildRaw();
     using var loop = Load(arena);
@@ -26,29 +28,31 @@ static void StepOverhead(int bodies)
         raw.Step(stepSeconds);
         loop.Tick(stepSeconds);
     }
-    const int rounds = 9;
-    const int steps = 500;
+    const int rounds = 15;
+    const int steps = 400;
+    var frameRatios = new double[rounds];
+    var physicsRatios = new double[rounds];
     var rawTimes = new double[rounds];
-    var engineTimes = new double[rounds];
+    var frameTimes = new double[rounds];
     var physicsTimes = new double[rounds];
     for (int r = 0; r < rounds; r++)
     {
-        rawTimes[r] = MicrosecondsPerStep(steps, () => raw.Step(stepSeconds));
-        engineTimes[r] = MicrosecondsPerStep(steps, () => loop.Tick(stepSeconds));
+        double rawFirst = MicrosecondsPerStep(steps, () => raw.Step(stepSeconds));
+        frameTimes[r] = MicrosecondsPerStep(steps, () => loop.Tick(stepSeconds));
+        double rawSecond = MicrosecondsPerStep(steps, () => raw.Step(stepSeconds));
         physicsTimes[r] = MicrosecondsPerStep(steps, () =>
         {
             world.Step(stepSeconds);
             world.DeliverCallbacks();
         });
+        rawTimes[r] = (rawFirst + rawSecond) / 2;
+        frameRatios[r] = frameTimes[r] / rawFirst;
+        physicsRatios[r] = physicsTimes[r] / rawSecond;
     }
-    double rawStep = Median(rawTimes);
-    double engineFrame = Median(engineTimes);
-    double physicsStep = Median(physicsTimes);
-    Console.WriteLine($"(a) {bodies} moving bodies, median of {rounds} rounds of {steps} steps");
-    Console.WriteLine($"    raw Aether World.Step                     {rawStep,8:F1} us");
-    Console.WriteLine($"    PhysicsWorld.Step + DeliverCallbacks      {physicsStep,8:F1} us   ratio {physicsStep / rawStep:F3}");
-    Console.WriteLine($"    GameLoop.Tick (one step per frame)        {engineFrame,8:F1} us   ratio {engineFrame / rawStep:F3}");
-    Console.WriteLine($"    contacts: raw {raw.ContactCount}, engine {world.BodyCount} bodies");
+    Console.WriteLine($"(a) {bodies} moving bodies, medians of {rounds} rounds of {steps} steps ({raw.ContactCount} contacts at the end)");
+    Console.WriteLine($"    raw Aether World.Step                     {Median(rawTimes),8:F1} us");
+    Console.WriteLine($"    PhysicsWorld.Step + DeliverCallbacks      {Median(physicsTimes),8:F1} us   ratio {Median(physicsRatios):F3}");
+    Console.WriteLine($"    GameLoop.Tick (one step per frame)        {Median(frameTimes),8:F1} us   ratio {Median(frameRatios):F3}");
     Console.WriteLine();
 }
 
