@@ -135,6 +135,7 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Ends the world with its scene; bodies of objects that moved to another scene first go to that scene's world.</summary>
     internal void Dispose()
     {
         if (_disposed)
