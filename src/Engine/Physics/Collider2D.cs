@@ -1,7 +1,106 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
 namespace Throwline.Engine;
 
-/// <summary>A collision shape on an object.</summary>
+/// <summary>
+/// A collision shape on an object. It belongs to the nearest enabled <see cref="Rigidbody2D"/> on
+/// its object or up its parents (several colliders make one compound body); without one it forms
+/// a static body of its own object. Its size follows the object's world scale (x and y).
+/// </summary>
 public abstract class Collider2D : Component
 {
+    private static int _nextId;
+
+    /// <summary>A trigger reports overlaps (trigger hooks) instead of making solid contacts.</summary>
     public bool IsTrigger;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 Offset;
+
+    public float Friction = 0.4f;
+
+    /// <summary>Restitution: 0 stops dead, 1 bounces back at full speed.</summary>
+    public float Bounciness;
+
+    private bool _appliedTrigger;
+    private float _appliedFriction;
+    private float _appliedBounciness;
+    private Vector2 _appliedOffset;
+
+    internal int Id { get; } = Interlocked.Increment(ref _nextId);
+
+    /// <summary>The body this collider's fixtures are on, while it is in the world.</summary>
+    internal PhysicsBody? Body { get; set; }
+
+    internal List<Fixture> Fixtures { get; } = new();
+
+    /// <summary>Collider space to body space, as the fixtures were built.</summary>
+    internal Matrix3x2 Placement { get; set; }
+
+    /// <summary>The transform version the body last saw for this collider.</summary>
+    internal int SyncedVersion { get; set; }
+
+    /// <summary>The rigid body this collider moves with; none for a static collider or one not in the world.</summary>
+    public Rigidbody2D? AttachedRigidbody => Body?.Rigidbody;
+
+    /// <summary>True while the collider takes part in the simulation with a shape of some size.</summary>
+    public bool IsInWorld => Body is not null && Fixtures.Count > 0;
+
+    /// <summary>Whether the world point lies inside this collider as it was after the last physics step.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        var p = PhysicsConvert.ToAether(point);
+        foreach (var fixture in Fixtures)
+        {
+            if (fixture.TestPoint(ref p))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Enters the scene's physics world.</summary>
+    protected internal sealed override void OnEnable() => GameObject.Scene?.Physics.AttachCollider(this);
+
+    /// <summary>Leaves the physics world; triggers it overlapped report an exit.</summary>
+    protected internal sealed override void OnDisable() => Body?.World.DetachCollider(this);
+
+    protected internal sealed override void OnDestroy()
+    {
+        if (GameObject.Scene is { HasPhysics: true } scene)
+        {
+            scene.Physics.ForgetIgnores(this);
+        }
+    }
+
+    internal bool TriggerChanged => IsTrigger != _appliedTrigger;
+
+    internal bool MaterialChanged => Friction != _appliedFriction || Bounciness != _appliedBounciness;
+
+    internal bool GeometryChanged => Offset != _appliedOffset || ShapeChanged();
+
+    internal void RememberSettings()
+    {
+        _appliedTrigger = IsTrigger;
+        _appliedFriction = Friction;
+        _appliedBounciness = Bounciness;
+        _appliedOffset = Offset;
+        RememberShape();
+    }
+
+    internal void RememberMaterial()
+    {
+        _appliedFriction = Friction;
+        _appliedBounciness = Bounciness;
+    }
+
+    /// <summary>Adds the Aether shapes of this collider, in body space, to <paramref name="shapes"/>.</summary>
+    internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes);
+
+    private protected abstract bool ShapeChanged();
+
+    private protected abstract void RememberShape();
 }

@@ -18,10 +18,14 @@ public sealed class Collision2D
     /// <summary>This object's collider.</summary>
     public Collider2D OtherCollider { get; }
 
+    /// <summary>The other object.</summary>
     public GameObject GameObject => Collider.GameObject;
 
     public Transform Transform => Collider.Transform;
 
-    /// <summary>World contact points.</summary>
+    /// <summary>The rigid body the other collider belongs to; none for a collider without one.</summary>
+    public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>World contact points (one or two) at the moment the contact began.</summary>
     public IReadOnlyList<Vector2> Points { get; }
 }

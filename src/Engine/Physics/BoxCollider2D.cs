@@ -1,0 +1,29 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Throwline.Engine;
+
+/// <summary>A rectangle of <see cref="Size"/> (before the object's scale) centred on the offset.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    public Vector2 Size = Vector2.One;
+
+    private Vector2 _appliedSize;
+
+    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes)
+    {
+        var half = Vector2.Abs(Size) / 2f;
+        ReadOnlySpan<Vector2> corners =
+        [
+            Offset + new Vector2(-half.X, -half.Y),
+            Offset + new Vector2(half.X, -half.Y),
+            Offset + new Vector2(half.X, half.Y),
+            Offset + new Vector2(-half.X, half.Y),
+        ];
+        PhysicsConvert.AddPolygon(corners, toBody, shapes);
+    }
+
+    private protected override bool ShapeChanged() => Size != _appliedSize;
+
+    private protected override void RememberShape() => _appliedSize = Size;
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+
+namespace Throwline.Engine;
+
+/// <summary>
+/// An outline of <see cref="Points"/> in local space, listed once around (either direction). A
+/// concave outline is split into convex pieces; one that crosses itself is refused with an error.
+/// </summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    public List<Vector2> Points = new();
+
+    private Vector2[] _appliedPoints = [];
+
+    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes)
+    {
+        var pieces = PhysicsConvert.ConvexPieces(Points ?? [], Offset, out var problem)
+            ?? throw new InvalidOperationException($"PolygonCollider2D on '{GameObject.Name}': {problem}.");
+        foreach (var piece in pieces)
+        {
+            PhysicsConvert.AddPolygon(piece, toBody, shapes);
+        }
+    }
+
+    private protected override bool ShapeChanged() => !System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Points).SequenceEqual(_appliedPoints);
+
+    private protected override void RememberShape() => _appliedPoints = Points?.ToArray() ?? [];
+}

@@ -1,0 +1,14 @@
+namespace Throwline.Engine;
+
+/// <summary>How a rigid body takes part in the simulation.</summary>
+public enum RigidbodyType2D
+{
+    /// <summary>Moved by gravity, forces and contacts; writes its transform after each step.</summary>
+    Dynamic,
+
+    /// <summary>Moved only by its velocity or its transform; pushes dynamic bodies, is never pushed.</summary>
+    Kinematic,
+
+    /// <summary>Does not move by itself; follows its transform.</summary>
+    Static,
+}
