@@ -1,5 +1,5 @@
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using Throwline.Engine;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -68,7 +68,7 @@ internal sealed class BouncingArena
     public World BuildRaw()
     {
         var world = new World(AetherVector2.Zero);
-        var shapes = new List<Shape>();
+        var shapes = new List<AetherShape>();
         foreach (var (center, size) in Walls())
         {
             var wall = world.CreateBody(new AetherVector2(center.X, center.Y), 0f, BodyType.Static);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Throwline.Engine;
 
@@ -10,7 +10,7 @@ public sealed class BoxCollider2D : Collider2D
 
     private Vector2 _appliedSize;
 
-    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes)
+    internal override void BuildShapes(in Matrix3x2 toBody, List<AetherShape> shapes)
     {
         var half = Vector2.Abs(Size) / 2f;
         ReadOnlySpan<Vector2> corners =

@@ -1,5 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Throwline.Engine;
 
@@ -10,7 +10,7 @@ public sealed class CircleCollider2D : Collider2D
 
     private float _appliedRadius;
 
-    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes) =>
+    internal override void BuildShapes(in Matrix3x2 toBody, List<AetherShape> shapes) =>
         PhysicsConvert.AddCircle(Offset, Radius, toBody, shapes);
 
     private protected override bool ShapeChanged() => Radius != _appliedRadius;

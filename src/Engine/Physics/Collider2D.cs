@@ -1,5 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Throwline.Engine;
@@ -98,7 +98,7 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Adds the Aether shapes of this collider, in body space, to <paramref name="shapes"/>.</summary>
-    internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes);
+    internal abstract void BuildShapes(in Matrix3x2 toBody, List<AetherShape> shapes);
 
     private protected abstract bool ShapeChanged();
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using nkast.Aether.Physics2D.Dynamics;
 using AetherVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -20,7 +20,7 @@ internal sealed class PhysicsBody
 
     private const float MinMass = 1e-4f;
 
-    private readonly List<Shape> _shapes = new();
+    private readonly List<AetherShape> _shapes = new();
     private int _syncedVersion;
     private Quaternion _residual = Quaternion.Identity;
     private AetherVector2 _lastPosition;

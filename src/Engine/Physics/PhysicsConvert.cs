@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
 using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
@@ -55,7 +56,7 @@ internal static class PhysicsConvert
         Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, radians);
 
     /// <summary>Adds a convex polygon given in collider space, placed into body space by <paramref name="toBody"/>.</summary>
-    public static void AddPolygon(ReadOnlySpan<Vector2> points, in Matrix3x2 toBody, List<Shape> shapes)
+    public static void AddPolygon(ReadOnlySpan<Vector2> points, in Matrix3x2 toBody, List<AetherShape> shapes)
     {
         var vertices = new Vertices(points.Length);
         foreach (var p in points)
@@ -71,7 +72,7 @@ internal static class PhysicsConvert
         shapes.Add(new PolygonShape(vertices, 1f));
     }
 
-    public static void AddCircle(Vector2 center, float radius, in Matrix3x2 toBody, List<Shape> shapes)
+    public static void AddCircle(Vector2 center, float radius, in Matrix3x2 toBody, List<AetherShape> shapes)
     {
         float scale = MathF.Max(new Vector2(toBody.M11, toBody.M12).Length(), new Vector2(toBody.M21, toBody.M22).Length());
         float r = MathF.Abs(radius) * scale;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using nkast.Aether.Physics2D.Collision.Shapes;
+using AetherShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Throwline.Engine;
 
@@ -13,7 +13,7 @@ public sealed class PolygonCollider2D : Collider2D
 
     private Vector2[] _appliedPoints = [];
 
-    internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes)
+    internal override void BuildShapes(in Matrix3x2 toBody, List<AetherShape> shapes)
     {
         var pieces = PhysicsConvert.ConvexPieces(Points ?? [], Offset, out var problem)
             ?? throw new InvalidOperationException($"PolygonCollider2D on '{GameObject.Name}': {problem}.");
