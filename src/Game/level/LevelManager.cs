@@ -110,8 +110,13 @@ public class LevelManager : Component
     /// <summary>Loses the level when no weapon is left to throw and none is still in play.</summary>
     public void LoseLevelIfRequired()
     {
-        // Only the level's weapon queue knows whether weapons are left; a level without one is never
-        // lost by running out of them.
+        // A level without a weapon queue is never lost by running out of weapons.
+        var weapons = WeaponManager.Instance;
+        if (weapons is null || weapons.LevelWeapons is { Count: > 0 } || weapons.ExistingWeaponNumberInLevel > 0)
+        {
+            return;
+        }
+        LoseLevel();
     }
 
     public void OpenNextLevel() => MainGameManager.Instance?.LoadScene(NextLevel.ToString(CultureInfo.InvariantCulture));
