@@ -11,10 +11,10 @@ public class WeaponGenerator : Component
 {
     public bool IsGenerated { get; private set; }
 
-    /// <summary>The object of the weapon made last (it may be gone since).</summary>
+    /// <summary>The object of the weapon this generator finished last (it may be gone since).</summary>
     public GameObject? LatestGenerated { get; private set; }
 
-    /// <summary>During a generation the template, then the made weapon; afterwards the weapon made last.</summary>
+    /// <summary>During a generation the template, then the made weapon; afterwards the weapon finished last (a split one, not its pieces).</summary>
     public Weapon? Weapon { get; private set; }
 
     /// <summary>Raised after each weapon this generator made; the pieces of a split raise it before their whole does.</summary>
@@ -36,14 +36,18 @@ public class WeaponGenerator : Component
         var copy = GameObject.Instantiate(Weapon.GameObject, WeaponsParent());
         LatestGenerated = copy;
         copy.Transform.Position = initialPosition;
-        Weapon = copy.GetComponent<Weapon>()!;
-        Weapon.SetGeneratedBy(this);
-        Weapon.InitialSplit(direction);
-        Weapon.SetDirection(new Vector2(direction.X, direction.Y));
+        var made = copy.GetComponent<Weapon>()!;
+        Weapon = made;
+        made.SetGeneratedBy(this);
+        // Pieces made here are generations of their own; the launch and ghost time below stay with this weapon.
+        made.InitialSplit(direction);
+        made.SetDirection(new Vector2(direction.X, direction.Y));
         if (becomeGhost > 0f)
         {
-            Weapon.BecomeGhost(becomeGhost);
+            made.BecomeGhost(becomeGhost);
         }
+        LatestGenerated = copy;
+        Weapon = made;
         OnGenerated?.Invoke();
     }
 
