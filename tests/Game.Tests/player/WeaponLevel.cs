@@ -18,16 +18,11 @@ internal sealed class WeaponLevel : IDisposable
     /// <summary>The queue when a test gives none: one weapon left, so the level is not lost when thrown weapons stop.</summary>
     private static readonly Enums.Weapons[] KeepsPlaying = [Enums.Weapons.Knife];
 
-    static WeaponLevel()
-    {
-        ContentTypes.Register(typeof(Weapon).Assembly);
-        Templates.Loader = new ContentLoader(ContentRoot.Find());
-    }
-
     public WeaponLevel(Enums.Weapons[]? queue = null, bool character = false, Vector2? characterAt = null,
         Action<Scene>? more = null, Action<PlayerManager>? roster = null, List<LevelStarData>? stars = null)
     {
         Log.WriteToStderr = false;
+        GameContent.Use();
         Host = new HeadlessHost { FrameDelta = TestGame.Step };
         Host.Register("7", scene =>
         {
