@@ -19,7 +19,7 @@ internal sealed class WeaponLevel : IDisposable
     private static readonly Enums.Weapons[] KeepsPlaying = [Enums.Weapons.Knife];
 
     public WeaponLevel(Enums.Weapons[]? queue = null, bool character = false, Vector2? characterAt = null,
-        Action<Scene>? more = null, Action<PlayerManager>? roster = null, List<LevelStarData>? stars = null)
+        Action<Scene>? more = null, Action<PlayerManager>? roster = null, Action<GameplayManager>? gameplay = null, bool isLevel = true)
     {
         Log.WriteToStderr = false;
         GameContent.Use();
@@ -35,7 +35,11 @@ internal sealed class WeaponLevel : IDisposable
             main.InitialLevel = 1;
             managers.AddComponent<TargetManager>();
             managers.AddComponent<LevelManager>();
-            managers.AddComponent<GameplayManager>().Stars = stars;
+            if (isLevel)
+            {
+                var rules = managers.AddComponent<GameplayManager>();
+                gameplay?.Invoke(rules);
+            }
             var catalogue = managers.AddComponent<MainWeaponManager>();
             catalogue.SplitDifference = SplitDifference;
             catalogue.InitialSplitDifference = InitialSplit;
@@ -68,6 +72,8 @@ internal sealed class WeaponLevel : IDisposable
     public LevelManager Level => LevelManager.Instance!;
 
     public PlayerController? Player => Scene.FindFirst<PlayerController>();
+
+    public GameObject? Guide => Scene.FindFirst<DotController>(includeInactive: true)?.GameObject;
 
     /// <summary>A generator of its own at the origin, for weapons made without the character.</summary>
     public WeaponGenerator Generator => _generator ??= new GameObject("Generator").AddComponent<WeaponGenerator>();
