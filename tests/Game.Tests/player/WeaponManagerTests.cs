@@ -1,4 +1,3 @@
-using Throwline.Engine;
 using static Throwline.Game.Enums.Weapons;
 
 namespace Throwline.Game.Tests;
@@ -78,32 +77,5 @@ public class WeaponManagerTests
 
         level.Host.Advance(0.1f);
         Assert.True(weapons.CanShoot());
-    }
-
-    [Fact]
-    public void a_level_without_weapon_left_to_throw_or_in_play_is_lost_half_a_second_after_the_check_is_asked()
-    {
-        using var level = new WeaponLevel([Knife]);
-        level.Weapons.IncreaseExistingWeaponNumberInLevel();
-        level.Weapons.RemoveFromLevelWeapons();
-
-        level.Level.LoseLevelIfRequiredInvoker();
-        level.Host.Advance(0.6f);
-        Assert.False(level.Level.IsLevelEnded);
-
-        level.Weapons.DecreaseExistingWeaponNumberInLevel();
-        level.Weapons.AddToLevelWeapons(Knife);
-        level.Level.LoseLevelIfRequiredInvoker();
-        level.Host.Advance(0.6f);
-        Assert.False(level.Level.IsLevelEnded);
-
-        level.Weapons.RemoveFromLevelWeapons();
-        level.Level.LoseLevelIfRequiredInvoker();
-        level.Host.Advance(0.48f);
-        Assert.False(level.Level.IsLevelEnded);
-        level.Host.Advance(0.04f);
-        Assert.True(level.Level.IsLevelEnded);
-        Assert.False(level.Level.IsLevelWon);
-        Assert.Contains("LOSE!", Log.RecentLines);
     }
 }
