@@ -70,6 +70,8 @@ public class Weapon : Component, IAvailability
         Colliders = GameObject.GetComponents<Collider2D>().ToArray();
         if (Data is null || Rigidbody is null)
         {
+            // Switched off so that a misconfigured weapon is reported once, not again by every later hook.
+            Enabled = false;
             throw new InvalidOperationException(
                 $"{this}: a weapon needs its Data and a RigidbodyController on the same object ({(Data is null ? "Data is missing" : "no RigidbodyController")}).");
         }

@@ -262,6 +262,26 @@ public class WeaponTests
         Assert.Single(Explosions(level));
     }
 
+    [Theory]
+    [InlineData("its Data", false, true, "Data is missing")]
+    [InlineData("a RigidbodyController", true, false, "no RigidbodyController")]
+    public void a_weapon_without_its_data_or_its_body_controller_is_reported_by_name(string because, bool data, bool body, string expected)
+    {
+        using var level = new WeaponLevel();
+        var template = GameObject.CreateTemplate("Broken knife");
+        template.AddComponent<Rigidbody2D>();
+        if (body)
+        {
+            template.AddComponent<RigidbodyController>();
+        }
+        template.AddComponent<Weapon>().Data = data ? new WeaponData() : null;
+
+        var error = Assert.Throws<InvalidOperationException>(() => GameObject.Instantiate(template));
+
+        Assert.True(error.Message.Contains("Broken knife", StringComparison.Ordinal) && error.Message.Contains(expected, StringComparison.Ordinal), $"{because}: {error.Message}");
+        Assert.Equal(0, level.Weapons.ExistingWeaponNumberInLevel);
+    }
+
     private static List<GameObject> Explosions(WeaponLevel level) =>
         level.Scene.RootObjects.Where(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal)).ToList();
 }
