@@ -378,8 +378,8 @@ public class Weapon : Component, IAvailability
         GameObject.Destroy(GameObject);
     }
 
-    /// <summary>Wired 0.05 s after start: the explosion on death, and for a press-detonated weapon the detonation on a press.</summary>
-    public void AddExplosionEffectEvents()
+    // Wired 0.05 s after start: the explosion on death, and for a press-detonated weapon the detonation on a press.
+    private void AddExplosionEffectEvents()
     {
         if (!EngineObject.IsLive(ExplosionEffect))
         {

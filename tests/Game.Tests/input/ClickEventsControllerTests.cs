@@ -192,6 +192,20 @@ public class ClickEventsControllerTests
         Assert.Null(host.Loop.Scenes.Active.FindFirst<TouchController>());
     }
 
+    [Fact]
+    public void a_scene_without_a_camera_cannot_turn_positions_into_world_points_and_says_so()
+    {
+        Log.WriteToStderr = false;
+        using var host = new HeadlessHost();
+        host.Register("Dark", _ => new GameObject("Input").AddComponent<ClickController>().IsTouch = true);
+        host.LoadScene("Dark");
+        host.Frame();
+
+        var error = Assert.Throws<InvalidOperationException>(() => ClickEventsController.Instance!.GetEndWorldPosition());
+
+        Assert.Contains("scene 'Dark' has no enabled camera", error.Message);
+    }
+
     // The camera sits at z -10, so world points of the screen lie on its plane; only x and y matter to the game.
     private static Vector2 Flat(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
 }

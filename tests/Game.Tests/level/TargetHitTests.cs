@@ -27,6 +27,7 @@ public class TargetHitTests
     [InlineData("a solid knife", Knife, 1, 4)]
     [InlineData("a ghost passing through", Schythe, 2, 3)]
     [InlineData("a negative damage counts by its size", Knife, -2, 3)]
+    [InlineData("the lowest damage there is takes everything", Knife, int.MinValue, 0)]
     public void every_weapon_that_touches_a_target_takes_its_damage(string because, Enums.Weapons kind, int damage, int left)
     {
         Target? target = null;
