@@ -43,8 +43,11 @@ public class PopController : Component
     public void Pop(float to, float duration, Ease ease, Action? onComplete)
     {
         KillSeq();
-        var target = PopTo!;
-        var grow = target.LocalScaleTo(to, duration).From(Vector3.Zero).SetEase(ease);
+        if (!HasTarget)
+        {
+            return;
+        }
+        var grow = PopTo!.LocalScaleTo(to, duration).From(Vector3.Zero).SetEase(ease);
         Play(grow, onComplete);
     }
 
@@ -56,6 +59,10 @@ public class PopController : Component
     {
         Log.Info("Hidden");
         KillSeq();
+        if (!HasTarget)
+        {
+            return;
+        }
         var shrink = PopTo!.LocalScaleTo(0f, Duration).SetEase(Ease.InBack);
         Play(shrink, () => GameObject.SetActive(false));
     }
@@ -72,6 +79,9 @@ public class PopController : Component
         KillSeq();
         PopTo!.LocalScale = new Vector3(To);
     }
+
+    // A destroyed target has nothing to animate, so nothing follows either.
+    private bool HasTarget => PopTo is not null && PopTo.GameObject.IsAlive;
 
     private void Play(Tween tween, Action? onComplete)
     {

@@ -134,4 +134,19 @@ public class PopControllerTests
         Assert.True(ownX == pop.Initial, why);
         Assert.True(childTarget != (pop.PopTo == pop.Transform), why);
     }
+
+    [Fact]
+    public void a_destroyed_target_makes_pops_and_hides_do_nothing()
+    {
+        using var game = new TestGame();
+        var pop = Panel(game, childTarget: true);
+        GameObject.DestroyImmediate(pop.PopTo!.GameObject);
+
+        pop.Pop();
+        pop.Hide();
+        game.Run(0.5);
+
+        Assert.True(pop.GameObject.ActiveSelf);
+        Assert.Null(pop.Seq);
+    }
 }
