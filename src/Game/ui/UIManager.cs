@@ -129,9 +129,11 @@ public class UIManager : Component
         {
             return;
         }
-        // The animated part, so that the panel shows nothing at full size in the frame before the pop starts.
-        (panel.PopTo ?? panel.Transform).LocalScale = default;
+        // Shown before it is shrunk: a panel shown for the first time takes its size to pop back to
+        // from its scale as it is created. The animated part is shrunk, so that nothing shows at full
+        // size in the frame before the pop starts.
         panel.GameObject.SetActive(true);
+        (panel.PopTo ?? panel.Transform).LocalScale = default;
         panel.Pop();
     }
 
