@@ -68,6 +68,11 @@ public class LevelManager : Component
     /// </summary>
     protected override void Start()
     {
+        var sound = SoundManager.Instance;
+        if (sound is not null)
+        {
+            OnLevelWon += sound.PlayWinSound;
+        }
         OnLevelWon += SetLastLevelAsCurrentLevel;
         var analytics = AnalyticsManager.Instance;
         if (analytics is not null)
