@@ -11,8 +11,8 @@ namespace Throwline.Game;
 /// </summary>
 public class LevelSelectionButtonGenerator : Component
 {
-    /// <summary>Scroll values from here up count as the top of the list, below the bottom's mirror as its bottom.</summary>
-    public const float NearEndOfScroll = 0.95f;
+    // Scroll values from here up are the top of the list; values below one minus this, its bottom.
+    private const float NearEndOfScroll = 0.95f;
 
     public ScrollView? Scroll;
     public GameObject? Template;

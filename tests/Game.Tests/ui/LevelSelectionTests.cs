@@ -192,6 +192,9 @@ public sealed class LevelSelectionTests : IDisposable
         var screen = new LevelSelectionScreen { MaxLevel = 25 }.Open(_host);
         _host.Advance(1f);
         var levelFour = screen.Button(4).GetComponent<RectTransform>()!;
+        var ends = new List<string>();
+        screen.Generator.OnScrollReachedTop += () => ends.Add("top");
+        screen.Generator.OnScrollReachedBottom += () => ends.Add("bottom");
 
         screen.Scroll.ScrollValue = 0.5f;
         screen.Scroll.ScrollValue = 0.01f;
@@ -199,6 +202,7 @@ public sealed class LevelSelectionTests : IDisposable
 
         screen.Scroll.ScrollValue = 0.96f;
         float before = levelFour.GetRect().Y;
+        Assert.Equal(["bottom", "top"], ends);
         Assert.Equal(20, screen.Buttons.Count);
         _host.Frame();
         Assert.Equal(before, levelFour.GetRect().Y, 2);
