@@ -63,7 +63,7 @@ public class LevelManager : Component
     }
 
     /// <summary>
-    /// Started: the HUD follows the end, the loss and the win; a win records progress and announces a
+    /// Started: the HUD follows the end, the loss and the win; the win sound plays; a win records progress and announces a
     /// character it makes available; analytics hears of all three. The start of this play is announced
     /// once every component of the scene has started.
     /// </summary>
@@ -80,9 +80,11 @@ public class LevelManager : Component
             OnLevelWon += hud.DeactivateLoseScreen;
             OnLevelWon += hud.ActivateWinScreen;
         }
-
-        // The win sound belongs here on OnLevelWon: after the win panel is shown, before progress is recorded.
-
+        var sound = SoundManager.Instance;
+        if (sound is not null)
+        {
+            OnLevelWon += sound.PlayWinSound;
+        }
         if (hud is not null)
         {
             OnLateEndLevel += hud.ActivateEndScreen;
