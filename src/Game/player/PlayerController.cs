@@ -47,9 +47,20 @@ public class PlayerController : Player
         if (weapons is not null)
         {
             OnShot += weapons.IncreaseFiredWeaponNumber;
-            OnShotCompleted += weapons.LoadWeapon;
-            weapons.LoadWeapon();
         }
+        if (SoundManager.Instance is { } sound)
+        {
+            OnShot += sound.PlayShoot;
+        }
+        if (weapons is not null)
+        {
+            OnShotCompleted += weapons.LoadWeapon;
+        }
+        if (UIManager.Instance is { } hud)
+        {
+            hud.OnLoadedWeaponWent += SetIsWeaponLoadedTrue;
+        }
+        weapons?.LoadWeapon();
         PlayerManager.Instance?.SetMainPlayer(this);
         if (EngineObject.IsLive(Health))
         {
@@ -242,6 +253,8 @@ public class PlayerController : Player
             Dot.GameObject.SetActive(active);
         }
     }
+
+    private void SetIsWeaponLoadedTrue() => IsWeaponLoaded = true;
 
     private void SetIsWeaponLoadedFalse() => IsWeaponLoaded = false;
 }

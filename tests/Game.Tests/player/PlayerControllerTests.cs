@@ -39,6 +39,30 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void a_throw_plays_the_shot_sound_and_unloads_the_weapon_until_the_hud_reports_it_arrived()
+    {
+        var shot = AudioClips.Register("ThrowTestShot", 0.2f);
+        using var level = new WeaponLevel([Knife, Knife], character: true, more: _ =>
+        {
+            var hud = new GameObject("HUD");
+            hud.AddComponent<UIManager>();
+            var sound = hud.AddComponent<SoundManager>();
+            sound.OneShot = hud.AddComponent<AudioSource>();
+            sound.ShootSound = shot;
+        });
+        var player = level.Player!;
+        UIManager.Instance!.LatestWeaponUiGoTo();
+        Assert.True(player.IsWeaponLoaded);
+
+        level.Host.TapWorld(new Vector2(2f, 4f));
+
+        Assert.False(player.IsWeaponLoaded);
+        Assert.Single(((HeadlessAudio)level.Host.Audio).Plays, p => p.ClipName == "ThrowTestShot" && p.OneShot);
+        UIManager.Instance.LatestWeaponUiGoTo();
+        Assert.True(player.IsWeaponLoaded);
+    }
+
+    [Fact]
     public void the_queue_is_thrown_from_its_end_and_once_it_is_empty_a_press_shows_no_guide_and_throws_nothing()
     {
         using var level = new WeaponLevel([Knife, Bomb, Shuriken], character: true);
