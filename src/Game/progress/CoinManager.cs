@@ -141,7 +141,7 @@ public class CoinManager : Component
             return;
         }
         Assets.BoughtCharacters.Add((int)character);
-        var screen = WalletPartners.SelectionScreen;
+        var screen = CharacterSelectionManager.Instance;
         if (screen is not null)
         {
             screen.SelectCharacter();

@@ -39,6 +39,11 @@ public class PlayerManager : Component
     public CharacterData? GetCharacterData(Enums.Characters id) =>
         Characters?.Find(c => c is not null && c.Id == id);
 
+    /// <summary>The character's template from the characters folder; none when the folder has no template of it.</summary>
+    public virtual GameObject? GetCharacter(Enums.Characters id) => ResourceData.GetCharacterObject(id);
+
+    public GameObject? GetCharacter() => GetCharacter(CurrentCharacter);
+
     public void SetMainPlayer(PlayerController mainPlayer) => MainPlayer = mainPlayer;
 
     public string GetCharacterName(Enums.Characters id) => GetCharacterData(id)?.Name ?? "";
@@ -65,7 +70,8 @@ public class PlayerManager : Component
 
     /// <summary>
     /// Health, shield and starting weapons, one per line; a locked character adds an empty line and the
-    /// level that unlocks it. "" for a character missing from the roster.
+    /// level that unlocks it. "" for a character missing from the roster. A record without health takes
+    /// health and shield from the totals of its template's counters, and keeps them.
     /// </summary>
     public string GetCharacterExplanation(Enums.Characters id)
     {
@@ -73,6 +79,10 @@ public class PlayerManager : Component
         if (data is null)
         {
             return "";
+        }
+        if (data.Health <= 0)
+        {
+            FillHealthAndShieldFromTemplate(data);
         }
         var text = new StringBuilder()
             .Append("HEALTH : ").Append(data.Health.ToString(CultureInfo.InvariantCulture)).Append('\n')
@@ -121,6 +131,16 @@ public class PlayerManager : Component
     {
         CurrentCharacter = id;
         Prefs.SetSelectedCharacter(id);
+    }
+
+    private void FillHealthAndShieldFromTemplate(CharacterData data)
+    {
+        if (GetCharacter(data.Id)?.GetComponent<Player>() is not { } player)
+        {
+            return;
+        }
+        data.Health = player.Health?.Total ?? 0;
+        data.Shield = player.Shield?.Total ?? 0;
     }
 
     // The saved wallet is asked only when a live wallet does not already own it: before its start the

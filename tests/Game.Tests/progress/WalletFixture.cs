@@ -61,12 +61,15 @@ internal sealed class WalletFixture
         public override void DisplayBlueDiamondText() => Journal.Add($"diamond text {CoinManager.Instance!.GetCoinAmount(Enums.CoinType.BlueDiamond)}");
     }
 
-    private sealed class ScreenStandIn : Component, ICharacterSelectionScreen
+    /// <summary>An open character screen that only journals the selections asked of it: it draws and selects nothing on start.</summary>
+    private sealed class ScreenStandIn : CharacterSelectionManager
     {
         public List<string> Journal = null!;
 
-        protected override void Awake() => WalletPartners.RegisterSelectionScreen(this);
+        protected override void Start()
+        {
+        }
 
-        public void SelectCharacter() => Journal.Add("screen selects");
+        public override void SelectCharacter() => Journal.Add("screen selects");
     }
 }
