@@ -54,6 +54,27 @@ public class PlayerManagerTests
     }
 
     [Theory]
+    [InlineData(Enums.Characters.Jack, 0, 3, 1)]
+    [InlineData(Enums.Characters.Bob, -1, 4, 1)]
+    [InlineData(Enums.Characters.Dino, 0, 5, 1)]
+    [InlineData(Enums.Characters.Captain, 0, 3, 2)]
+    [InlineData(Enums.Characters.MrWhale, -2, 6, 2)]
+    [InlineData(Enums.Characters.Philippe, 0, 2, 3)]
+    public void a_record_without_health_takes_health_and_shield_from_its_own_template_and_keeps_them(Enums.Characters id, int recordHealth, int health, int shield)
+    {
+        using var game = new TestGame();
+        GameContent.Use();
+        var record = new CharacterData { Id = id, Health = recordHealth, Shield = 9 };
+        var roster = Roster(game, reached: 1, record);
+
+        Assert.Equal($"HEALTH : {health}\nSHIELD : {shield}\n", roster.GetCharacterExplanation(id));
+        Assert.Equal((health, shield), (record.Health, record.Shield));
+        Assert.Equal(id, roster.GetCharacter(id)!.GetComponent<Player>()!.Id);
+        roster.CurrentCharacter = id;
+        Assert.Same(roster.GetCharacter(id), roster.GetCharacter());
+    }
+
+    [Theory]
     [InlineData(4, 9999, 9999, false, false, "a locked character, whatever the wallet holds")]
     [InlineData(5, 300, 5, false, true, "unlocked and exactly covered")]
     [InlineData(5, 299, 5, false, false, "one coin short")]
