@@ -33,6 +33,19 @@ public class WeaponManager : Component
         Slot.Register(this);
     }
 
+    /// <summary>Started: the HUD's weapon strip is redrawn on every change of the queue, and drawn once now.</summary>
+    protected override void Start()
+    {
+        var strip = UIManager.Instance?.WeaponGenerator;
+        if (!EngineObject.IsLive(strip))
+        {
+            return;
+        }
+        IGeneration redraw = strip;
+        OnCurrentWeaponsChanged += redraw.Generation;
+        redraw.Generation();
+    }
+
     /// <summary>Puts a kind on top of the stack: it is thrown next.</summary>
     public void AddToLevelWeapons(Enums.Weapons weapon)
     {

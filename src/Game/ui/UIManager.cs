@@ -29,6 +29,9 @@ public class UIManager : Component
     /// <summary>Vertical spacing of the weapon strip's icons.</summary>
     public float WeaponDifference;
 
+    /// <summary>The weapon strip.</summary>
+    public WeaponUIGenerator? WeaponGenerator;
+
     /// <summary>Raised when the loaded weapon's icon has arrived; other components add handlers directly.</summary>
     public Action? OnLoadedWeaponWent;
 
@@ -212,13 +215,30 @@ public class UIManager : Component
         popup.SetUnlockedCharacter(unlockedCharacter);
     }
 
-    /// <summary>Announces at once that the loaded weapon has arrived when it has nowhere to fly.</summary>
+    /// <summary>When a loaded weapon has arrived, the level's queue gives up its last weapon.</summary>
+    public void AddLoadedWeaponEvents()
+    {
+        if (WeaponManager.Instance is { } weapons)
+        {
+            OnLoadedWeaponWent += weapons.RemoveFromLevelWeapons;
+        }
+    }
+
+    /// <summary>
+    /// Flies the strip's latest icon to <see cref="LoadedWeaponGoesTo"/> at the catalogue's pace; on arrival the
+    /// handlers <see cref="OnLoadedWeaponWent"/> holds now run. With nowhere to fly, or no icon to fly, they run at once.
+    /// </summary>
     public void LatestWeaponUiGoTo()
     {
-        if (LoadedWeaponGoesTo is null)
+        var strip = WeaponGenerator;
+        var icon = EngineObject.IsLive(strip) ? strip.GetLatestWeaponRect() : null;
+        if (LoadedWeaponGoesTo is null || icon is null)
         {
             OnLoadedWeaponWent?.Invoke();
+            return;
         }
+        var catalogue = MainWeaponManager.Instance;
+        strip!.GoToTransform(icon, LoadedWeaponGoesTo, catalogue?.WeaponLoadGoDuration ?? 0f, catalogue?.WeaponLoadGoDelay ?? 0f, OnLoadedWeaponWent);
     }
 
     /// <summary>
