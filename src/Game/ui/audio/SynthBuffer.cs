@@ -1,11 +1,14 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>A mix bus of float samples that notes and noises are added into, then turned into a clip.</summary>
 internal sealed class SynthBuffer
 {
     private const int Rate = SynthClip.SampleRate;
 
-    public SynthBuffer(double seconds) => Samples = new float[(int)Math.Round(seconds * Rate)];
+    public SynthBuffer(double seconds) => Samples = new float[SamplesFor(seconds)];
+
+    /// <summary>How many samples a buffer of <paramref name="seconds"/> holds.</summary>
+    public static int SamplesFor(double seconds) => (int)Math.Round(seconds * Rate);
 
     public float[] Samples { get; }
 

@@ -1,4 +1,4 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>
 /// The two music loops, four bars each. Every note and drum hit ends before the loop does, so the
@@ -6,8 +6,14 @@ namespace Throwline.Desktop;
 /// </summary>
 internal static class MusicLoops
 {
+    public const double LevelSelectionSeconds = Bars * BeatsPerBar * LevelSelectionBeat;
+
+    public const double LevelSeconds = Bars * BeatsPerBar * LevelBeat;
+
     private const int Bars = 4;
     private const int BeatsPerBar = 4;
+    private const double LevelSelectionBeat = 60.0 / 96;
+    private const double LevelBeat = 0.5;
 
     private static readonly Voice Pad = new([1f, 0.2f, 0.05f], 0.25, double.PositiveInfinity, 0.35);
     private static readonly Voice Pluck = new([1f, 0.35f, 0.12f], 0.004, 0.25, 0.05);
@@ -16,10 +22,9 @@ internal static class MusicLoops
     private static readonly Voice Lead = new([1f, 0.4f, 0.15f, 0.05f], 0.006, 0.35, 0.06);
 
     /// <summary>Calm, 96 beats a minute: C, Am, F, G with a pad, a soft bass and a plucked arpeggio.</summary>
-    public static SynthBuffer LevelSelection()
+    public static void LevelSelection(SynthBuffer buffer)
     {
-        const double beat = 60.0 / 96;
-        var buffer = new SynthBuffer(Bars * BeatsPerBar * beat);
+        const double beat = LevelSelectionBeat;
         var noise = new NoiseSource(0x6d75736c);
         int[][] chords = [[48, 64, 67, 72], [45, 60, 64, 69], [41, 57, 60, 65], [43, 59, 62, 67]];
         int[] arpeggio = [0, 1, 2, 3, 2, 1, 0, 1];
@@ -44,14 +49,12 @@ internal static class MusicLoops
                 Shaker(buffer, barStart + e * beat / 2, noise);
             }
         }
-        return buffer;
     }
 
     /// <summary>Lively, 120 beats a minute: Am, F, C, G with a picked bass, drums and a short lead motif.</summary>
-    public static SynthBuffer Level()
+    public static void Level(SynthBuffer buffer)
     {
-        const double beat = 0.5;
-        var buffer = new SynthBuffer(Bars * BeatsPerBar * beat);
+        const double beat = LevelBeat;
         var noise = new NoiseSource(0x6d75736c ^ 0x2a2a);
         int[] roots = [45, 41, 48, 43];
         int[][] motifs = [[69, 72, 76, 72], [69, 72, 77, 72], [67, 72, 76, 79], [71, 74, 79, 74]];
@@ -83,7 +86,6 @@ internal static class MusicLoops
                 buffer.AddNote(Lead, at, length, Hz(motifs[bar][b]), 0.22f);
             }
         }
-        return buffer;
     }
 
     private static double Hz(int midiNote) => 440.0 * Math.Pow(2, (midiNote - 69) / 12.0);

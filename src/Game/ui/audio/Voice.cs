@@ -1,4 +1,4 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>
 /// How a pitched note sounds: the strengths of its harmonics and its envelope (a linear attack, an

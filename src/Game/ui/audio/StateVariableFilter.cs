@@ -1,4 +1,4 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>A resonant two-pole filter giving low-, band- and high-pass outputs at once; the cutoff may change every sample.</summary>
 internal struct StateVariableFilter

@@ -1,4 +1,4 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>The names of the clips <see cref="SoundSynth"/> makes; content names clips by these.</summary>
 public static class SoundNames

@@ -1,4 +1,4 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>Sine by table lookup with linear interpolation: accurate to about 1e-6 and several times faster than the library call.</summary>
 internal static class SineTable

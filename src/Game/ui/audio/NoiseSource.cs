@@ -1,4 +1,4 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>White noise from a seeded xorshift generator, so every start-up synthesises the same sounds.</summary>
 internal sealed class NoiseSource(uint seed)

@@ -1,4 +1,4 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>
 /// Makes the game's sounds in code, so no sound file ships. Every clip comes out the same on every
@@ -22,37 +22,50 @@ public static class SoundSynth
 
     private static readonly Voice Muted = new([1f, 0.5f, 0.33f, 0.2f, 0.12f], 0.015, double.PositiveInfinity, 0.05);
 
-    public static SynthClip Generate(string name) => name switch
+    /// <summary>Each clip's length and how to fill it; the length is known without synthesising anything.</summary>
+    private static readonly Dictionary<string, SoundRecipe> Recipes = new(StringComparer.Ordinal)
     {
-        SoundNames.Throw => Clip(name, Whoosh()),
-        SoundNames.Hit => Clip(name, Thunk()),
-        SoundNames.Stick => Clip(name, StickThock()),
-        SoundNames.Coin => Clip(name, CoinChime()),
-        SoundNames.Explosion => Clip(name, Boom()),
-        SoundNames.Key => Clip(name, KeyClink()),
-        SoundNames.Win => Clip(name, WinJingle()),
-        SoundNames.Loss => Clip(name, LossSting()),
-        SoundNames.LevelSelectionMusic => Loop(name, MusicLoops.LevelSelection()),
-        SoundNames.LevelMusic => Loop(name, MusicLoops.Level()),
-        _ => throw new ArgumentException($"There is no synthesised sound named '{name}'.", nameof(name)),
+        [SoundNames.Throw] = new(0.34, false, Whoosh),
+        [SoundNames.Hit] = new(0.26, false, Thunk),
+        [SoundNames.Stick] = new(0.18, false, StickThock),
+        [SoundNames.Coin] = new(0.56, false, CoinChime),
+        [SoundNames.Explosion] = new(1.4, false, Boom),
+        [SoundNames.Key] = new(0.42, false, KeyClink),
+        [SoundNames.Win] = new(1.65, false, WinJingle),
+        [SoundNames.Loss] = new(1.32, false, LossSting),
+        [SoundNames.LevelSelectionMusic] = new(MusicLoops.LevelSelectionSeconds, true, MusicLoops.LevelSelection),
+        [SoundNames.LevelMusic] = new(MusicLoops.LevelSeconds, true, MusicLoops.Level),
     };
+
+    /// <summary>The length in seconds <see cref="Generate"/> gives the clip, found without synthesising it.</summary>
+    public static double DurationOf(string name) => SynthBuffer.SamplesFor(RecipeOf(name).Seconds) / (double)SynthClip.SampleRate;
+
+    /// <summary>Whether the clip is music made to repeat.</summary>
+    public static bool LoopsOf(string name) => RecipeOf(name).Loops;
+
+    public static SynthClip Generate(string name)
+    {
+        var recipe = RecipeOf(name);
+        var buffer = new SynthBuffer(recipe.Seconds);
+        recipe.Fill(buffer);
+        if (recipe.Loops)
+        {
+            buffer.Saturate(1.6f);
+        }
+        return new SynthClip(name, buffer.ToPcm(PeakLevel, EdgeFadeSeconds), recipe.Loops);
+    }
 
     public static IReadOnlyList<SynthClip> GenerateAll() => SoundNames.All.Select(Generate).ToList();
 
-    private static SynthClip Clip(string name, SynthBuffer buffer) =>
-        new(name, buffer.ToPcm(PeakLevel, EdgeFadeSeconds), loops: false);
-
-    private static SynthClip Loop(string name, SynthBuffer buffer)
-    {
-        buffer.Saturate(1.6f);
-        return new SynthClip(name, buffer.ToPcm(PeakLevel, EdgeFadeSeconds), loops: true);
-    }
+    private static SoundRecipe RecipeOf(string name) =>
+        Recipes.TryGetValue(name, out var recipe)
+            ? recipe
+            : throw new ArgumentException($"There is no synthesised sound named '{name}'.", nameof(name));
 
     /// <summary>Air rushing past: band-passed noise whose pitch rises and falls with its loudness.</summary>
-    private static SynthBuffer Whoosh()
+    private static void Whoosh(SynthBuffer buffer)
     {
-        const double length = 0.34;
-        var buffer = new SynthBuffer(length);
+        double length = buffer.DurationSeconds;
         var noise = new NoiseSource(0x7468726f);
         var filter = new StateVariableFilter();
         buffer.AddShaped(0, length, t =>
@@ -63,14 +76,12 @@ public static class SoundSynth
             filter.Process(n, 350f + 2300f * swell, 0.7f);
             return filter.Band * swell;
         });
-        return buffer;
     }
 
     /// <summary>A dull body blow: a sine falling from 185 to 55 Hz over a short muffled click.</summary>
-    private static SynthBuffer Thunk()
+    private static void Thunk(SynthBuffer buffer)
     {
-        const double length = 0.26;
-        var buffer = new SynthBuffer(length);
+        double length = buffer.DurationSeconds;
         var noise = new NoiseSource(0x68697421);
         var filter = new StateVariableFilter();
         double phase = 0;
@@ -82,14 +93,12 @@ public static class SoundSynth
             filter.Process(n, 1800f, 1f);
             return (float)(body + 0.6 * filter.Low * Math.Exp(-t / 0.01));
         });
-        return buffer;
     }
 
     /// <summary>A blade biting into wood: a bright tick and two short woody resonances.</summary>
-    private static SynthBuffer StickThock()
+    private static void StickThock(SynthBuffer buffer)
     {
-        const double length = 0.18;
-        var buffer = new SynthBuffer(length);
+        double length = buffer.DurationSeconds;
         var noise = new NoiseSource(0x73746b21);
         var filter = new StateVariableFilter();
         buffer.AddShaped(0, length, t =>
@@ -102,23 +111,19 @@ public static class SoundSynth
                 + 0.15 * Math.Sin(2 * Math.PI * 2900 * t) * Math.Exp(-t / 0.06);
             return (float)((tick + wood) * Math.Min(t / 0.0008, 1));
         });
-        return buffer;
     }
 
     /// <summary>Two quick bell notes, B5 then E6.</summary>
-    private static SynthBuffer CoinChime()
+    private static void CoinChime(SynthBuffer buffer)
     {
-        var buffer = new SynthBuffer(0.56);
         buffer.AddNote(Chime with { DecaySeconds = 0.08 }, 0, 0.1, 987.77, 0.8f);
         buffer.AddNote(Chime, 0.085, 0.47, 1318.51, 1f);
-        return buffer;
     }
 
     /// <summary>A crack, then noise whose brightness closes quickly over a falling sub-bass rumble.</summary>
-    private static SynthBuffer Boom()
+    private static void Boom(SynthBuffer buffer)
     {
-        const double length = 1.4;
-        var buffer = new SynthBuffer(length);
+        double length = buffer.DurationSeconds;
         var noise = new NoiseSource(0x626f6f6d);
         var blast = new StateVariableFilter();
         var rumble = new StateVariableFilter();
@@ -136,14 +141,12 @@ public static class SoundSynth
                 + 0.6 * n * Math.Exp(-t / 0.01);
             return (float)(sample * attack);
         });
-        return buffer;
     }
 
     /// <summary>Metal on metal twice: inharmonic partials that die away fast.</summary>
-    private static SynthBuffer KeyClink()
+    private static void KeyClink(SynthBuffer buffer)
     {
-        const double length = 0.42;
-        var buffer = new SynthBuffer(length);
+        double length = buffer.DurationSeconds;
         var noise = new NoiseSource(0x6b657921);
         (double Hz, double Level, double Decay)[] partials = [(2380, 1, 0.11), (3710, 0.55, 0.07), (5920, 0.3, 0.045)];
         foreach (var (start, strength) in new[] { (0.0, 1.0), (0.085, 0.6) })
@@ -159,13 +162,11 @@ public static class SoundSynth
                 return (float)(sum * strength * Math.Min(t / 0.0005, 1));
             });
         }
-        return buffer;
     }
 
     /// <summary>A rising C major arpeggio landing on a held C6 over its chord.</summary>
-    private static SynthBuffer WinJingle()
+    private static void WinJingle(SynthBuffer buffer)
     {
-        var buffer = new SynthBuffer(1.65);
         var quick = Horn with { DecaySeconds = 0.5, ReleaseSeconds = 0.04 };
         buffer.AddNote(quick, 0.00, 0.16, 523.25, 0.7f);
         buffer.AddNote(quick, 0.13, 0.16, 659.25, 0.7f);
@@ -176,13 +177,11 @@ public static class SoundSynth
         {
             buffer.AddNote(held with { VibratoDepth = 0 }, 0.39, 1.25, hz, 0.3f);
         }
-        return buffer;
     }
 
     /// <summary>Four falling semitones, the last one wobbling and sagging.</summary>
-    private static SynthBuffer LossSting()
+    private static void LossSting(SynthBuffer buffer)
     {
-        var buffer = new SynthBuffer(1.32);
         buffer.AddNote(Muted, 0.00, 0.27, 392.00, 0.8f);
         buffer.AddNote(Muted, 0.28, 0.27, 369.99, 0.8f);
         buffer.AddNote(Muted, 0.56, 0.27, 349.23, 0.8f);
@@ -196,6 +195,5 @@ public static class SoundSynth
             Glide = -0.04,
         };
         buffer.AddNote(last, 0.84, 0.48, 329.63, 0.9f);
-        return buffer;
     }
 }

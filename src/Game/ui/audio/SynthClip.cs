@@ -1,4 +1,4 @@
-namespace Throwline.Desktop;
+namespace Throwline.Game;
 
 /// <summary>A synthesised sound: 16-bit mono PCM at <see cref="SampleRate"/> Hz.</summary>
 public sealed class SynthClip(string name, short[] samples, bool loops)

@@ -1,4 +1,4 @@
-namespace Throwline.Desktop.Tests;
+namespace Throwline.Game.Tests;
 
 public class SineTableTests
 {
