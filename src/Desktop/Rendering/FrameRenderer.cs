@@ -3,10 +3,15 @@ using Color = Throwline.Engine.Color;
 
 namespace Throwline.Desktop;
 
-/// <summary>Draws one window frame: bars in a darker shade of the background, then the content clipped to the design area.</summary>
-internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content)
+/// <summary>Draws one window frame: bars in the background's colour, then the content clipped to the design area, then the quit question over it.</summary>
+internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, QuitPrompt? prompt = null)
 {
-    private const float BarShade = 0.45f;
+    /// <summary>
+    /// The bars are the scene's background a shade darker, no more: the scene reads as filling the
+    /// window, yet a sprite cut off at the design's edge is seen to meet the edge of the play area
+    /// rather than vanish in mid-air.
+    /// </summary>
+    private const float BarShade = 0.12f;
 
     /// <summary>What fills the design area; the scene renderer replaces the title card here.</summary>
     public IDesignAreaRenderer Content { get; set; } = content;
@@ -23,6 +28,7 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, Content.Background.ToRaylib());
         Content.Draw(canvas);
+        prompt?.Draw(canvas);
         Raylib.EndScissorMode();
     }
 }

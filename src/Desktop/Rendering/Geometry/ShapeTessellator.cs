@@ -15,6 +15,25 @@ internal sealed class ShapeTessellator
     /// <summary>The triangles of <paramref name="shape"/>, with <paramref name="tolerance"/> in sprite units.</summary>
     public ShapeMesh Tessellate(Shape shape, float tolerance)
     {
+        Add(shape, tolerance);
+        return _builder.Build();
+    }
+
+    /// <summary>The triangles of every shape in list order, as one mesh.</summary>
+    public ShapeMesh Tessellate(IReadOnlyList<Shape> shapes, float tolerance)
+    {
+        foreach (var shape in shapes)
+        {
+            if (shape is not null)
+            {
+                Add(shape, tolerance);
+            }
+        }
+        return _builder.Build();
+    }
+
+    private void Add(Shape shape, float tolerance)
+    {
         switch (shape.Kind)
         {
             case ShapeKind.Polygon:
@@ -44,7 +63,6 @@ internal sealed class ShapeTessellator
                 ArcShape(shape, tolerance);
                 break;
         }
-        return _builder.Build();
     }
 
     /// <summary>The corners of a rounded box, counter-clockwise from the right end of its bottom edge; the radius is at most half the shorter side.</summary>
