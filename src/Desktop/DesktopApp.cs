@@ -148,9 +148,18 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
+    /// <summary>Acts on every key pressed since the last frame, from Raylib's queue, so a tap shorter than a frame still counts.</summary>
     private void HandleKeys(GameWindow window, PerfOverlay? overlay, GameLoop loop, RaylibAudio audio)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            HandleKey(key, window, overlay, loop, audio);
+        }
+    }
+
+    private void HandleKey(KeyboardKey key, GameWindow window, PerfOverlay? overlay, GameLoop loop, RaylibAudio audio)
+    {
+        if (key == KeyboardKey.Escape)
         {
             switch (BackNavigation.Decide(_prompt.IsOpen, GameScreens.LevelSelectionReachable(loop), GameScreens.OnLevelSelection(loop)))
             {
@@ -164,39 +173,39 @@ internal sealed class DesktopApp
                     _quit = true;
                     break;
             }
+            return;
         }
         if (_prompt.IsOpen)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Y) || Raylib.IsKeyPressed(KeyboardKey.Enter))
+            if (key is KeyboardKey.Y or KeyboardKey.Enter or KeyboardKey.KpEnter)
             {
                 _quit = true;
             }
-            else if (Raylib.IsKeyPressed(KeyboardKey.N))
+            else if (key == KeyboardKey.N)
             {
                 _prompt.Close();
             }
             return;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        switch (key)
         {
-            window.ToggleFullscreen();
-            _settings.Fullscreen = window.IsFullscreen;
-            _settings.Save(_store);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
-        {
-            _settings.Muted = !_settings.Muted;
-            audio.Muted = _settings.Muted;
-            _settings.Save(_store);
-            Log.Info(_settings.Muted ? "sound: muted (M turns it back on)" : "sound: on");
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.R) && GameScreens.InLevel)
-        {
-            GameScreens.RestartLevel();
-        }
-        if (overlay is not null && Raylib.IsKeyPressed(KeyboardKey.F3))
-        {
-            overlay.Visible = !overlay.Visible;
+            case KeyboardKey.F11:
+                window.ToggleFullscreen();
+                _settings.Fullscreen = window.IsFullscreen;
+                _settings.Save(_store);
+                break;
+            case KeyboardKey.M:
+                _settings.Muted = !_settings.Muted;
+                audio.Muted = _settings.Muted;
+                _settings.Save(_store);
+                Log.Info(_settings.Muted ? "sound: muted (M turns it back on)" : "sound: on");
+                break;
+            case KeyboardKey.R when GameScreens.InLevel:
+                GameScreens.RestartLevel();
+                break;
+            case KeyboardKey.F3 when overlay is not null:
+                overlay.Visible = !overlay.Visible;
+                break;
         }
     }
 

@@ -24,7 +24,9 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly Dictionary<string, ClipBank> _banks = new(StringComparer.Ordinal);
-    private readonly List<int> _finished = new();
+    /// <summary>Voice handles gathered while the voices are walked, acted on after.</summary>
+    private readonly List<int> _handles = new();
+    private readonly List<SynthClip> _toUpload = new();
     private Task<IReadOnlyList<SynthClip>>? _synthesis;
     private int _nextVoice = 1;
     private float _masterVolume = 1f;
@@ -38,9 +40,6 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             _synthesis = Task.Run(SoundSynth.GenerateAll);
         }
     }
-
-    /// <summary>True once the synthesised clips play through the device.</summary>
-    public bool ClipsReady => _banks.Count > 0;
 
     public float MasterVolume
     {
@@ -118,9 +117,13 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (_synthesis is { IsCompleted: true } synthesis)
         {
             _synthesis = null;
-            Upload(synthesis);
+            TakeSynthesised(synthesis);
         }
-        _finished.Clear();
+        if (_toUpload.Count > 0)
+        {
+            UploadNext();
+        }
+        _handles.Clear();
         foreach (var (handle, voice) in _voices)
         {
             if (voice.Bank is { Music: { } music } bank && voice.Slot == MusicSlot && bank.MusicOwner == handle)
@@ -134,10 +137,10 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             }
             if (!Sounding(handle, voice))
             {
-                _finished.Add(handle);
+                _handles.Add(handle);
             }
         }
-        foreach (int handle in _finished)
+        foreach (int handle in _handles)
         {
             Stop(handle);
         }
@@ -233,24 +236,36 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    private void Upload(Task<IReadOnlyList<SynthClip>> synthesis)
+    private void TakeSynthesised(Task<IReadOnlyList<SynthClip>> synthesis)
     {
         if (!synthesis.IsCompletedSuccessfully)
         {
             Log.Error($"audio: the sounds could not be synthesised ({synthesis.Exception?.InnerException?.Message}); the game plays silently");
             return;
         }
-        var started = Stopwatch.GetTimestamp();
-        foreach (var clip in synthesis.Result)
-        {
-            _banks[clip.Name] = Load(clip);
-        }
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"audio: {_banks.Count} synthesised clips ready {Now:F2} s after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms to hand over)"));
-        // Music asked for while the clips were being made starts now; effects that were due are left out.
+        _toUpload.AddRange(synthesis.Result);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"audio: {_toUpload.Count} clips synthesised {Now:F2} s after start"));
+    }
+
+    /// <summary>Hands one clip to Raylib: one a frame, so taking them all in never stalls a frame for long.</summary>
+    private void UploadNext()
+    {
+        var clip = _toUpload[0];
+        _toUpload.RemoveAt(0);
+        var bank = Load(clip);
+        _banks[clip.Name] = bank;
+        // Music asked for while its clip was being made starts now; effects that were due are left out.
+        _handles.Clear();
         foreach (var (handle, voice) in _voices)
         {
-            if (voice.Loop && voice.Bank is null && _banks.TryGetValue(voice.Clip.Name, out var bank))
+            if (voice.Loop && voice.Bank is null && voice.Clip.Name == clip.Name)
+            {
+                _handles.Add(handle);
+            }
+        }
+        foreach (int handle in _handles)
+        {
+            if (_voices.TryGetValue(handle, out var voice))
             {
                 Start(handle, voice, bank);
             }

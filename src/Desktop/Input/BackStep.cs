@@ -1,7 +1,7 @@
 namespace Throwline.Desktop;
 
 /// <summary>What the back key does.</summary>
-internal enum BackStep
+public enum BackStep
 {
     OpenLevelSelection,
     AskToQuit,
