@@ -88,8 +88,9 @@ internal sealed class DesktopApp
         loop.Audio = audio;
         using var fonts = new FontLibrary(fontPath);
         using var textures = new TextureCache(content.Root);
-        var scenes = new SceneRenderer(new SpritePainter(new SpriteMeshCache(), textures), new TextPainter(fonts));
-        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _prompt);
+        var sprites = new SpritePainter(new SpriteMeshCache(), textures);
+        var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
+        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _prompt, sprites);
         var overlay = _options.Perf ? new PerfOverlay() : null;
         loop.Scenes.LoadScene(scene);
 

@@ -4,7 +4,7 @@ using Color = Throwline.Engine.Color;
 namespace Throwline.Desktop;
 
 /// <summary>Draws one window frame: bars in the background's colour, then the content clipped to the design area, then the quit question over it.</summary>
-internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, QuitPrompt? prompt = null)
+internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, QuitPrompt prompt, SpritePainter sprites)
 {
     /// <summary>
     /// The bars are the scene's background a shade darker, no more: the scene reads as filling the
@@ -13,22 +13,19 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
     /// </summary>
     private const float BarShade = 0.12f;
 
-    /// <summary>What fills the design area; the scene renderer replaces the title card here.</summary>
-    public IDesignAreaRenderer Content { get; set; } = content;
-
     public void Draw(Letterbox letterbox)
     {
         canvas.Letterbox = letterbox;
-        Raylib.ClearBackground(Color.Lerp(Content.Background, Color.Black, BarShade).ToRaylib());
+        Raylib.ClearBackground(Color.Lerp(content.Background, Color.Black, BarShade).ToRaylib());
         if (letterbox.Scale <= 0f)
         {
             return;
         }
         var area = letterbox.Area;
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, Content.Background.ToRaylib());
-        Content.Draw(canvas);
-        prompt?.Draw(canvas);
+        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, content.Background.ToRaylib());
+        content.Draw(canvas);
+        prompt.Draw(canvas, sprites);
         Raylib.EndScissorMode();
     }
 }

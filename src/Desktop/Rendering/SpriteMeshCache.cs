@@ -11,6 +11,9 @@ internal sealed class SpriteMeshCache
     /// <summary>How far, in window pixels, a drawn curve may stray from the true one.</summary>
     public const float PixelTolerance = 0.3f;
 
+    /// <summary>How many window pixels an edge fades over.</summary>
+    public const float FringePixels = 1f;
+
     /// <summary>Detail levels double the pixels per sprite unit they allow: level L serves up to 2^L.</summary>
     public const int MaxLevel = 14;
 
@@ -22,7 +25,9 @@ internal sealed class SpriteMeshCache
     {
         int level = LevelFor(pixelsPerUnit);
         var levels = _meshes.GetValue(sprite, static _ => new ShapeMesh?[MaxLevel + 1]);
-        return levels[level] ??= _tessellator.Tessellate(sprite.Shapes, PixelTolerance / MathF.Pow(2f, level));
+        // A level serves from half its scale up to its scale; the fringe is sized for the middle of that span.
+        float scale = MathF.Pow(2f, level);
+        return levels[level] ??= _tessellator.Tessellate(sprite.Shapes, PixelTolerance / scale, FringePixels / (scale * MathF.Sqrt(0.5f)));
     }
 
     /// <summary>The smallest level whose pixels per unit are at least <paramref name="pixelsPerUnit"/>.</summary>

@@ -19,27 +19,20 @@ internal sealed class QuitPrompt
     private static readonly Color NoColour = new(0.35f, 0.66f, 0.62f);
     private static readonly Color ButtonInk = new(1f, 0.98f, 0.94f);
 
-    private readonly ShapeMesh _panel;
-    private readonly ShapeMesh _button;
+    private readonly Sprite _panel = new()
+    {
+        Shapes = [new Shape { Kind = ShapeKind.RoundedBox, Size = PanelSize, CornerRadius = 48, Fill = Panel, Outline = PanelEdge, OutlineWidth = 8 }],
+    };
+
+    private readonly Sprite _button = new()
+    {
+        Shapes = [new Shape { Kind = ShapeKind.RoundedBox, Size = ButtonSize, CornerRadius = 40 }],
+    };
+
     private Vector2 _pointer;
     private bool _pressed;
     private bool _wasDown;
     private readonly Vector2 _centre = new(Letterbox.ReferenceDesign.Width / 2f, Letterbox.ReferenceDesign.Height / 2f);
-
-    public QuitPrompt()
-    {
-        var tessellator = new ShapeTessellator();
-        _panel = tessellator.Tessellate(new Shape
-        {
-            Kind = ShapeKind.RoundedBox,
-            Size = PanelSize,
-            CornerRadius = 48,
-            Fill = Panel,
-            Outline = PanelEdge,
-            OutlineWidth = 8,
-        }, 0.25f);
-        _button = tessellator.Tessellate(new Shape { Kind = ShapeKind.RoundedBox, Size = ButtonSize, CornerRadius = 40 }, 0.25f);
-    }
 
     public bool IsOpen { get; private set; }
 
@@ -84,7 +77,7 @@ internal sealed class QuitPrompt
         return false;
     }
 
-    public void Draw(DesignCanvas canvas)
+    public void Draw(DesignCanvas canvas, SpritePainter sprites)
     {
         if (!IsOpen)
         {
@@ -93,22 +86,22 @@ internal sealed class QuitPrompt
         var design = canvas.Letterbox.Design;
         var toWindow = canvas.Letterbox.DesignToWindowMatrix();
         canvas.FillRect(0, 0, design.Width, design.Height, Shade);
-        MeshPainter.Draw(_panel, Matrix3x2.CreateTranslation(_centre) * toWindow, Color.White);
+        sprites.Draw(_panel, Matrix3x2.CreateTranslation(_centre) * toWindow, Color.White);
         bool turkish = Language == DisplayLanguage.Turkish;
         canvas.TextCentred(turkish ? "Throwline kapatılsın mı?" : "Quit Throwline?", _centre + new Vector2(0, 96), 64, Ink);
-        DrawButton(canvas, toWindow, YesCentre, turkish ? "Evet" : "Yes", YesColour);
-        DrawButton(canvas, toWindow, NoCentre, turkish ? "Hayır" : "No", NoColour);
+        DrawButton(canvas, sprites, toWindow, YesCentre, turkish ? "Evet" : "Yes", YesColour);
+        DrawButton(canvas, sprites, toWindow, NoCentre, turkish ? "Hayır" : "No", NoColour);
     }
 
     private Vector2 YesCentre => _centre + new Vector2(-170, -90);
 
     private Vector2 NoCentre => _centre + new Vector2(170, -90);
 
-    private void DrawButton(DesignCanvas canvas, Matrix3x2 toWindow, Vector2 centre, string label, Color colour)
+    private void DrawButton(DesignCanvas canvas, SpritePainter sprites, Matrix3x2 toWindow, Vector2 centre, string label, Color colour)
     {
         bool over = Contains(centre, _pointer);
         var state = over ? (_pressed ? ButtonVisualState.Pressed : ButtonVisualState.Hovered) : ButtonVisualState.Normal;
-        MeshPainter.Draw(_button, Matrix3x2.CreateTranslation(centre) * toWindow, ButtonTint.Apply(colour, state));
+        sprites.Draw(_button, Matrix3x2.CreateTranslation(centre) * toWindow, ButtonTint.Apply(colour, state));
         canvas.TextCentred(label, centre, 56, ButtonInk);
     }
 

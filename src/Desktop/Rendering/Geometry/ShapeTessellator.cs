@@ -4,24 +4,30 @@ namespace Throwline.Desktop;
 
 /// <summary>
 /// Turns the shapes of a sprite into triangles: the fill first, then the outline over it, both in
-/// sprite units. Curves are cut so that no edge strays more than the tolerance from the true curve.
+/// sprite units. Curves are cut so that no edge strays more than the tolerance from the true curve;
+/// with a fringe width, every outer edge fades out over that width (see <see cref="Fringe"/>).
 /// </summary>
 internal sealed class ShapeTessellator
 {
     private readonly MeshBuilder _builder = new();
     private readonly List<Vector2> _path = new();
     private readonly List<Vector2> _inner = new();
+    private readonly List<Vector2> _edgeA = new();
+    private readonly List<Vector2> _edgeB = new();
+    private float _fringe;
 
-    /// <summary>The triangles of <paramref name="shape"/>, with <paramref name="tolerance"/> in sprite units.</summary>
-    public ShapeMesh Tessellate(Shape shape, float tolerance)
+    /// <summary>The triangles of <paramref name="shape"/>, with <paramref name="tolerance"/> and <paramref name="fringe"/> in sprite units (0: hard edges).</summary>
+    public ShapeMesh Tessellate(Shape shape, float tolerance, float fringe = 0f)
     {
+        _fringe = fringe;
         Add(shape, tolerance);
         return _builder.Build();
     }
 
     /// <summary>The triangles of every shape in list order, as one mesh.</summary>
-    public ShapeMesh Tessellate(IReadOnlyList<Shape> shapes, float tolerance)
+    public ShapeMesh Tessellate(IReadOnlyList<Shape> shapes, float tolerance, float fringe = 0f)
     {
+        _fringe = fringe;
         foreach (var shape in shapes)
         {
             if (shape is not null)
@@ -38,6 +44,7 @@ internal sealed class ShapeTessellator
         {
             case ShapeKind.Polygon:
                 EarClipping.Triangulate(shape.Points, Paint(shape), _builder);
+                FillEdge(shape, shape.Points);
                 Outline(shape, shape.Points);
                 break;
             case ShapeKind.Circle:
@@ -46,15 +53,18 @@ internal sealed class ShapeTessellator
                 Arcs.AddPoints(shape.Center, shape.Radius, 0f, MathF.Tau, segments, _path);
                 _path.RemoveAt(_path.Count - 1);
                 Fan(shape.Center, _path, Paint(shape));
+                FillEdge(shape, _path);
                 Outline(shape, _path);
                 break;
             case ShapeKind.RoundedBox:
                 RoundedBoxPath(shape.Center, shape.Size, shape.CornerRadius, tolerance, _path);
                 Fan(shape.Center, _path, Paint(shape));
+                FillEdge(shape, _path);
                 Outline(shape, _path);
                 break;
             case ShapeKind.Line:
-                Stroke.Open(shape.Points, shape.Width, tolerance, Paint(shape), _builder);
+                Stroke.Open(shape.Points, shape.Width, tolerance, Paint(shape), _builder, _edgeA);
+                Fringe.Outward(_edgeA, _fringe, Paint(shape), _builder);
                 break;
             case ShapeKind.Ring:
                 Band(shape.Center, shape.Radius, shape.Width, 0f, MathF.Tau, tolerance, Paint(shape));
@@ -109,12 +119,27 @@ internal sealed class ShapeTessellator
         return new FillPaint(shape.Fill, bottom, min.Y, max.Y);
     }
 
+    /// <summary>The fill's own fringe, unless an outline covers its edge.</summary>
+    private void FillEdge(Shape shape, IReadOnlyList<Vector2> path)
+    {
+        if (!(shape.OutlineWidth > 0f))
+        {
+            Fringe.Outward(path, _fringe, Paint(shape), _builder);
+        }
+    }
+
     private void Outline(Shape shape, IReadOnlyList<Vector2> path)
     {
-        if (shape.OutlineWidth > 0f)
+        if (!(shape.OutlineWidth > 0f))
         {
-            Stroke.Closed(path, shape.OutlineWidth, FillPaint.Flat(shape.Outline), _builder);
+            return;
         }
+        var paint = FillPaint.Flat(shape.Outline);
+        Stroke.Closed(path, shape.OutlineWidth, paint, _builder, _edgeA, _edgeB);
+        // Whichever way round the path was given, the larger edge is the outside one.
+        bool aOutside = MathF.Abs(EarClipping.SignedDoubleArea(_edgeA)) > MathF.Abs(EarClipping.SignedDoubleArea(_edgeB));
+        Fringe.Outward(aOutside ? _edgeA : _edgeB, _fringe, paint, _builder);
+        Fringe.IntoHole(aOutside ? _edgeB : _edgeA, _fringe, paint, _builder);
     }
 
     /// <summary>Triangles from the centre to every edge of a convex path.</summary>
@@ -146,6 +171,11 @@ internal sealed class ShapeTessellator
         {
             _builder.Triangle(shape.Center, _path[i], _path[i + 1], paint);
         }
+        if (span < MathF.Tau - 1e-4f)
+        {
+            _path.Add(shape.Center);
+        }
+        Fringe.Outward(_path, _fringe, paint, _builder);
     }
 
     /// <summary>
@@ -183,5 +213,27 @@ internal sealed class ShapeTessellator
         {
             _builder.Quad(_inner[i], _path[i], _path[i + 1], _inner[i + 1], paint);
         }
+        if (!(_fringe > 0f))
+        {
+            return;
+        }
+        if (span >= MathF.Tau - 1e-4f)
+        {
+            // A whole ring: the outer edge fades outwards, the inner one into the hole.
+            _path.RemoveAt(_path.Count - 1);
+            _inner.RemoveAt(_inner.Count - 1);
+            Fringe.Outward(_path, _fringe, paint, _builder);
+            if (inner > 0f)
+            {
+                Fringe.IntoHole(_inner, _fringe, paint, _builder);
+            }
+            return;
+        }
+        // Part of a ring: one outline round the band, the inner arc walked back.
+        for (int i = _inner.Count - 1; i >= 0; i--)
+        {
+            _path.Add(_inner[i]);
+        }
+        Fringe.Outward(_path, _fringe, paint, _builder);
     }
 }

@@ -8,30 +8,41 @@ internal static class Stroke
     /// <summary>A mitre longer than this many half-widths is cut short, so a needle-sharp corner does not shoot out.</summary>
     private const float MiterLimit = 4f;
 
-    /// <summary>The band around a closed path (its last point joins its first).</summary>
-    public static void Closed(IReadOnlyList<Vector2> path, float width, FillPaint paint, MeshBuilder into)
+    /// <summary>
+    /// The band around a closed path (its last point joins its first). Its two edges are added to
+    /// <paramref name="leftEdge"/> and <paramref name="rightEdge"/> (inside and outside of a
+    /// counter-clockwise path), for fringes.
+    /// </summary>
+    public static void Closed(IReadOnlyList<Vector2> path, float width, FillPaint paint, MeshBuilder into, List<Vector2> leftEdge, List<Vector2> rightEdge)
     {
+        leftEdge.Clear();
+        rightEdge.Clear();
         int n = path.Count;
         if (n < 2 || !(width > 0f))
         {
             return;
         }
         float half = width * 0.5f;
-        var firstOffset = MiterOffset(path[n - 1], path[0], path[1 % n], half);
-        var previousOffset = firstOffset;
         for (int i = 0; i < n; i++)
         {
-            var here = path[i];
-            var next = path[(i + 1) % n];
-            var nextOffset = i + 1 == n ? firstOffset : MiterOffset(here, next, path[(i + 2) % n], half);
-            into.Quad(here + previousOffset, next + nextOffset, next - nextOffset, here - previousOffset, paint);
-            previousOffset = nextOffset;
+            var offset = MiterOffset(path[(i + n - 1) % n], path[i], path[(i + 1) % n], half);
+            leftEdge.Add(path[i] + offset);
+            rightEdge.Add(path[i] - offset);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            into.Quad(leftEdge[i], leftEdge[j], rightEdge[j], rightEdge[i], paint);
         }
     }
 
-    /// <summary>The band along an open path, with a half-disc closing each end.</summary>
-    public static void Open(IReadOnlyList<Vector2> path, float width, float tolerance, FillPaint paint, MeshBuilder into)
+    /// <summary>
+    /// The band along an open path, with a half-disc closing each end. The band's whole outline
+    /// (one edge, the far end's cap, the other edge back, the near end's cap) goes to <paramref name="contour"/>.
+    /// </summary>
+    public static void Open(IReadOnlyList<Vector2> path, float width, float tolerance, FillPaint paint, MeshBuilder into, List<Vector2> contour)
     {
+        contour.Clear();
         int n = path.Count;
         if (n < 2 || !(width > 0f))
         {
@@ -39,16 +50,24 @@ internal static class Stroke
         }
         float half = width * 0.5f;
         var previousOffset = Normal(path[0], path[1]) * half;
+        contour.Add(path[0] + previousOffset);
+        var right = new List<Vector2>(n) { path[0] - previousOffset };
         for (int i = 0; i + 1 < n; i++)
         {
             var here = path[i];
             var next = path[i + 1];
             var nextOffset = i + 2 < n ? MiterOffset(here, next, path[i + 2], half) : Normal(here, next) * half;
             into.Quad(here + previousOffset, next + nextOffset, next - nextOffset, here - previousOffset, paint);
+            contour.Add(next + nextOffset);
+            right.Add(next - nextOffset);
             previousOffset = nextOffset;
         }
-        Cap(path[0], path[1], half, tolerance, paint, into);
-        Cap(path[n - 1], path[n - 2], half, tolerance, paint, into);
+        Cap(path[n - 1], path[n - 2], half, tolerance, paint, into, contour);
+        for (int i = right.Count - 1; i >= 0; i--)
+        {
+            contour.Add(right[i]);
+        }
+        Cap(path[0], path[1], half, tolerance, paint, into, contour);
     }
 
     /// <summary>The left normal of the segment from <paramref name="a"/> to <paramref name="b"/>; zero when they meet.</summary>
@@ -84,8 +103,8 @@ internal static class Stroke
         return miter * length;
     }
 
-    /// <summary>A half-disc on the end <paramref name="end"/>, facing away from <paramref name="inner"/>.</summary>
-    private static void Cap(Vector2 end, Vector2 inner, float half, float tolerance, FillPaint paint, MeshBuilder into)
+    /// <summary>A half-disc on the end <paramref name="end"/>, facing away from <paramref name="inner"/>; its rim, without its two ends, goes to <paramref name="rim"/>.</summary>
+    private static void Cap(Vector2 end, Vector2 inner, float half, float tolerance, FillPaint paint, MeshBuilder into, List<Vector2> rim)
     {
         var normal = Normal(inner, end);
         if (normal == Vector2.Zero)
@@ -100,6 +119,10 @@ internal static class Stroke
             float angle = start - MathF.PI * s / segments;
             var point = end + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * half;
             into.Triangle(end, previous, point, paint);
+            if (s < segments)
+            {
+                rim.Add(point);
+            }
             previous = point;
         }
     }

@@ -140,4 +140,37 @@ public class ShapeTessellatorTests
         Assert.Contains(top, mesh.Colours);
         Assert.Contains(bottom, mesh.Colours);
     }
+
+    public static TheoryData<string, Shape, float, float> Fringes => new()
+    {
+        { "a circle", new Shape { Kind = ShapeKind.Circle, Radius = 1 }, 1f, 1f },
+        { "an outlined rounded box fades outside its outline", new Shape { Kind = ShapeKind.RoundedBox, Size = new(4, 2), CornerRadius = 0.4f, OutlineWidth = 0.2f }, 2.1f, 1.1f },
+        { "a line fades round its ends and sides", new Shape { Kind = ShapeKind.Line, Points = [new(-1, 0), new(1, 0)], Width = 0.5f }, 1.25f, 0.25f },
+        { "a ring", new Shape { Kind = ShapeKind.Ring, Radius = 2, Width = 0.5f }, 2f, 2f },
+        { "a sector", new Shape { Kind = ShapeKind.Arc, Radius = 1, StartAngle = 0, EndAngle = 90 }, 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fringes))]
+    public void with_a_fringe_every_edge_fades_to_clear_one_fringe_width_outside(string what, Shape shape, float halfWidth, float halfHeight)
+    {
+        const float fringe = 0.1f;
+        var mesh = new ShapeTessellator().Tessellate(shape, 0.0005f, fringe);
+        var solid = mesh.Positions.Where((_, i) => mesh.Colours[i].A > 0.99f).ToList();
+        var clear = mesh.Positions.Where((_, i) => mesh.Colours[i].A < 0.01f).ToList();
+
+        Assert.True(solid.Count + clear.Count == mesh.Positions.Length, $"{what}: a fringe vertex is neither solid nor clear");
+        Assert.Equal(halfWidth, solid.Max(p => MathF.Abs(p.X)), 3);
+        Assert.Equal(halfHeight, solid.Max(p => MathF.Abs(p.Y)), 3);
+        Assert.Equal(halfWidth + fringe, clear.Max(p => MathF.Abs(p.X)), 2);
+        Assert.Equal(halfHeight + fringe, clear.Max(p => MathF.Abs(p.Y)), 2);
+    }
+
+    [Fact]
+    public void a_ring_also_fades_into_its_hole()
+    {
+        var mesh = new ShapeTessellator().Tessellate(new Shape { Kind = ShapeKind.Ring, Radius = 2, Width = 0.5f }, 0.0005f, 0.1f);
+        float innermostClear = mesh.Positions.Where((_, i) => mesh.Colours[i].A < 0.01f).Min(p => p.Length());
+        Assert.Equal(1.4f, innermostClear, 3);
+    }
 }
