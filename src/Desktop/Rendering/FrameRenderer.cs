@@ -16,14 +16,27 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
     public void Draw(Letterbox letterbox)
     {
         canvas.Letterbox = letterbox;
-        Raylib.ClearBackground(Color.Lerp(content.Background, Color.Black, BarShade).ToRaylib());
+        // The clear fills the design area; only the bars are painted over, which under a software
+        // renderer saves filling the whole window twice.
+        Raylib.ClearBackground(content.Background.ToRaylib());
         if (letterbox.Scale <= 0f)
         {
             return;
         }
         var area = letterbox.Area;
+        var bar = Color.Lerp(content.Background, Color.Black, BarShade).ToRaylib();
+        var window = letterbox.Window;
+        if (area.Width < window.Width)
+        {
+            Raylib.DrawRectangle(0, 0, area.X, window.Height, bar);
+            Raylib.DrawRectangle(area.Right, 0, window.Width - area.Right, window.Height, bar);
+        }
+        if (area.Height < window.Height)
+        {
+            Raylib.DrawRectangle(0, 0, window.Width, area.Y, bar);
+            Raylib.DrawRectangle(0, area.Bottom, window.Width, window.Height - area.Bottom, bar);
+        }
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, content.Background.ToRaylib());
         content.Draw(canvas);
         prompt.Draw(canvas, sprites);
         Raylib.EndScissorMode();
