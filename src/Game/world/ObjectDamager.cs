@@ -16,7 +16,7 @@ public class ObjectDamager : Component
         {
             return;
         }
-        // Widened and held in range, so the lowest int cannot wrap into a heal.
+        // Widened and held in range: minus the lowest int would wrap round to itself, a kill instead of a heal.
         long loss = IsMaxDamage ? health.Total : Damage;
         health.ChangeHealth((int)Math.Clamp(-loss, int.MinValue, int.MaxValue));
     }
