@@ -219,4 +219,21 @@ public class GroundTests
         Assert.All(knives, k => Assert.False(k.IsAlive));
         Assert.Single(Explosions(level));
     }
+
+    [Fact]
+    public void an_area_without_properties_is_reported_by_name_when_it_starts()
+    {
+        using var game = new TestGame();
+        game.Register("t", _ =>
+        {
+            var area = new GameObject("Windless column");
+            area.AddComponent<BoxCollider2D>().IsTrigger = true;
+            area.AddComponent<TriggerGround>();
+        });
+
+        var error = Assert.Throws<InvalidOperationException>(() => game.Load("t"));
+
+        Assert.Contains("Windless column", error.Message, StringComparison.Ordinal);
+        Assert.Contains("Properties", error.Message, StringComparison.Ordinal);
+    }
 }
