@@ -152,6 +152,191 @@ public class PhysicsBehaviourTests
         Assert.Equal(30f, body.Transform.EulerAngles.Z, 2);
     }
 
+    /// <summary>A scene built by <paramref name="build"/> (gravity on unless it turns it off), loaded and one frame run.</summary>
+    private static TestGame Scene(Action<Scene> build)
+    {
+        var game = new TestGame();
+        game.Register("t", build);
+        game.Load("t");
+        return game;
+    }
+
+    private static GameObject Ball(string name, Vector2 at, float radius = 0.2f, RigidbodyType2D? body = RigidbodyType2D.Dynamic, bool trigger = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(at, 0f);
+        var collider = go.AddComponent<CircleCollider2D>();
+        collider.Radius = radius;
+        collider.IsTrigger = trigger;
+        if (body is { } type)
+        {
+            var rigidbody = go.AddComponent<Rigidbody2D>();
+            rigidbody.BodyType = type;
+            rigidbody.GravityScale = 0f;
+        }
+        return go;
+    }
+
+    [Theory]
+    [InlineData("a fixed strength along the direction, z ignored and not normalised", 2f, 2f, false, 1f, -2f)]
+    [InlineData("no strength, no push", 0f, 0f, false, 0f, 0f)]
+    public void a_force_adder_pushes_its_body_once_on_start_by_its_strength_times_its_direction(string because, float min, float max, bool random, float vx, float vy)
+    {
+        ForceAdderController adder = null!;
+        using var game = Scene(scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            adder = Ball("Pushed", Vector2.Zero).AddComponent<ForceAdderController>();
+            (adder.MinForce, adder.MaxForce, adder.RandomDirection) = (min, max, random);
+            adder.Direction = new Vector3(0.5f, -1f, 9f);
+            adder.AddForceOnStart = true;
+        });
+
+        Assert.True(Vector2.Distance(new Vector2(vx, vy), adder.Rigidbody!.Velocity) < 0.001f, $"{because}: {adder.Rigidbody.Velocity}");
+    }
+
+    [Fact]
+    public void a_force_adder_with_a_random_direction_pushes_along_a_unit_direction_with_a_strength_in_its_range()
+    {
+        for (int seed = 0; seed < 20; seed++)
+        {
+            GameRandom.SetSeed(seed);
+            ForceAdderController adder = null!;
+            using var game = Scene(scene =>
+            {
+                scene.Physics.Gravity = Vector2.Zero;
+                adder = Ball("Pushed", Vector2.Zero).AddComponent<ForceAdderController>();
+                (adder.MinForce, adder.MaxForce, adder.RandomDirection, adder.AddForceOnStart) = (3f, 4f, true, true);
+            });
+
+            Assert.Equal(1f, adder.Direction.Length(), 4);
+            Assert.Equal(0f, adder.Direction.Z);
+            Assert.InRange(adder.Rigidbody!.Velocity.Length(), 3f - 0.001f, 4f + 0.001f);
+            Assert.True(Vector2.Dot(Vector2.Normalize(adder.Rigidbody.Velocity), new Vector2(adder.Direction.X, adder.Direction.Y)) > 0.9999f);
+        }
+    }
+
+    [Fact]
+    public void a_force_adder_without_a_body_names_its_object_when_asked_to_push()
+    {
+        ForceAdderController adder = null!;
+        using var game = Scene(_ => adder = new GameObject("Loose crate").AddComponent<ForceAdderController>());
+
+        var error = Assert.Throws<InvalidOperationException>(() => adder.AddForce(Vector2.UnitX));
+        Assert.Contains("Loose crate", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a dynamic body is pushed straight away from the centre", RigidbodyType2D.Dynamic, 3f)]
+    [InlineData("a kinematic body is left alone", RigidbodyType2D.Kinematic, 0f)]
+    public void a_pusher_area_gives_every_body_that_enters_an_impulse_away_from_its_centre(string because, RigidbodyType2D type, float speed)
+    {
+        Rigidbody2D entering = null!;
+        using var game = Scene(scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            // Dynamic so that it meets a kinematic body too; a trigger alone is never pushed.
+            Ball("Pusher", Vector2.Zero, radius: 1f, trigger: true).AddComponent<ForceAdderToCollisionController>().Force = 3f;
+            entering = Ball("Entering", new Vector2(0.3f, 0.4f), body: type).GetComponent<Rigidbody2D>()!;
+        });
+        game.Frame();
+
+        Assert.True(Vector2.Distance(new Vector2(0.6f, 0.8f) * speed, entering.Velocity) < 0.001f, $"{because}: {entering.Velocity}");
+    }
+
+    public enum Other
+    {
+        Plain,
+        Ground,
+        Kinematic,
+    }
+
+    [Theory]
+    [InlineData("an object entering the trigger starts to fall", true, Other.Plain, false, true)]
+    [InlineData("an object it touches starts to fall", false, Other.Plain, false, true)]
+    [InlineData("a ground is skipped", true, Other.Ground, false, false)]
+    [InlineData("a ground falls when grounds are included", true, Other.Ground, true, true)]
+    [InlineData("a kinematic body is left as it is", true, Other.Kinematic, true, false)]
+    public void a_gravity_adder_gives_what_it_meets_a_falling_body_only_when_it_has_none(string because, bool trigger, Other other, bool grounds, bool falls)
+    {
+        GameObject met = null!;
+        Rigidbody2D? before = null;
+        using var game = Scene(_ =>
+        {
+            var adder = Ball("Dropper", new Vector2(0f, 0.35f), trigger: trigger).AddComponent<GravityAdder>();
+            adder.AddGravityOnTrigger = trigger;
+            adder.AddGravityOnCollision = !trigger;
+            adder.ApplyToGroundsToo = grounds;
+            met = Ball("Met", Vector2.Zero, body: other == Other.Kinematic ? RigidbodyType2D.Kinematic : null);
+            if (other == Other.Ground)
+            {
+                met.AddComponent<CollisionGround>();
+            }
+            before = met.GetComponent<Rigidbody2D>();
+        });
+
+        game.Run(0.5);
+
+        var body = met.GetComponent<Rigidbody2D>();
+        Assert.True(falls == (body is not null && body != before), $"{because}: body {body}");
+        Assert.True(falls == (met.Transform.Position.Y < -0.5f), $"{because}: at {met.Transform.Position}");
+        if (falls)
+        {
+            Assert.Equal((RigidbodyType2D.Dynamic, 1f), (body!.BodyType, body.GravityScale));
+        }
+    }
+
+    [Theory]
+    [InlineData("a full kill takes everything left", true, 7, 3, 0)]
+    [InlineData("damage takes its amount", false, 2, 3, 1)]
+    [InlineData("a negative damage heals", false, -1, 3, 4)]
+    [InlineData("the lowest damage there is heals too, without wrapping round to a kill", false, int.MinValue, 3, 5)]
+    public void a_damage_area_takes_health_from_what_enters_it(string because, bool max, int damage, int current, int left)
+    {
+        HealthController health = null!;
+        using var game = Scene(scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            var damager = Ball("Spikes", Vector2.Zero, radius: 1f, body: null, trigger: true).AddComponent<ObjectDamager>();
+            (damager.IsMaxDamage, damager.Damage) = (max, damage);
+            health = Ball("Crate", new Vector2(0.5f, 0f)).AddComponent<HealthController>();
+            (health.Total, health.Current, health.SetInitialHealthAsTotalHealth) = (5, current, false);
+            Ball("Plain ball", new Vector2(-0.5f, 0f));
+        });
+        game.Frame();
+
+        Assert.True(left == health.Current, $"{because}: {health.Current} left");
+    }
+
+    [Theory]
+    [InlineData("starting at the limit it jumps back on the first step", 0f, 0f, 1f, -1f, "-1.0 -0.7 -0.4 -0.1 -1.0")]
+    [InlineData("it runs to the limit and jumps back each time", 0f, 0.7f, 1f, -1f, "0.3 0.6 -1.0 -0.7 -0.4")]
+    [InlineData("running away from the limit it never jumps", 0f, 0.7f, -2f, -1f, "-0.3 -0.6 -0.9 -1.2 -1.5")]
+    [InlineData("from the right it jumps when x falls to the limit", 0.7f, 0f, -1f, 1f, "0.4 0.1 1.0 0.7 0.4")]
+    public void a_slider_moves_along_its_direction_every_physics_step_and_jumps_back_when_its_x_passes_the_limit(string because, float start, float until, float dx, float teleportX, string xs)
+    {
+        SliderController slider = null!;
+        var seen = new List<string>();
+        using var game = Scene(_ =>
+        {
+            var go = new GameObject("Saw");
+            go.Transform.Position = new Vector3(start, 2f, 0f);
+            slider = go.AddComponent<SliderController>();
+            (slider.Speed, slider.Direction, slider.GoUntil) = (0.3f, new Vector3(dx, 0f, 0f), until);
+            slider.TeleportTo = new Vector3(teleportX, 2f, 0f);
+        });
+        seen.Add(slider.Transform.Position.X.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        for (int i = 0; i < 4; i++)
+        {
+            game.Frame();
+            seen.Add(slider.Transform.Position.X.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.True(xs == string.Join(' ', seen), $"{because}: {string.Join(' ', seen)}");
+        Assert.Equal(new Vector3(start, 2f, 0f), slider.Initial);
+        Assert.Equal(MathF.Sign(dx) * Vector3.UnitX, slider.Direction);
+    }
+
     private sealed class Near(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
