@@ -45,8 +45,8 @@ internal sealed class CollectableLevel : IDisposable
 
     public PlayerController? Jack => PlayerManager.Instance?.MainPlayer;
 
-    /// <summary>Every collectable sound played so far, by clip name.</summary>
-    public List<string> Sounds => ((HeadlessAudio)Host.Audio).Plays.Select(p => p.ClipName).Where(n => n.StartsWith("test-", StringComparison.Ordinal) && n != "test-shot").ToList();
+    /// <summary>The effect sounds heard so far: everything but the throw and the level's music.</summary>
+    public List<string> Sounds => ((HeadlessAudio)Host.Audio).Plays.Where(p => !p.Loop).Select(p => p.ClipName).Where(n => n.StartsWith("test-", StringComparison.Ordinal) && n != "test-shot").ToList();
 
     /// <summary>A copy of a world template at a point.</summary>
     public static T Place<T>(string template, Vector2 at) where T : Component
