@@ -1,65 +1,98 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Raylib_cs;
+using Throwline.Game;
 
 namespace Throwline.Desktop;
 
 /// <summary>
-/// The desktop game: opens the window, drives the game loop with real frame time and draws each
-/// frame. Runs until the window closes, or for the screenshot's frames only.
+/// The desktop game: opens the save store, the content and the window, drives the game loop with
+/// real frame time, feeds it mouse and keys, and draws each frame. Runs until the player quits or
+/// the window closes, or for the screenshot's frames only.
 /// </summary>
 internal sealed class DesktopApp
 {
     /// <summary>Screenshots advance the game by a fixed sixtieth of a second a frame, so the same seed gives the same picture.</summary>
     private const float ScreenshotFrameSeconds = 1f / 60f;
 
+    /// <summary>Where screenshots keep the mouse: off the window, so no button shows as hovered.</summary>
+    private static readonly MouseSnapshot ParkedMouse = new(new Vector2(-10000f, -10000f), false, false, false, 0f);
+
     private readonly Options _options;
     private readonly IKeyValueStore _store;
     private readonly DesktopSettings _settings;
+    private readonly QuitPrompt _prompt = new();
     private bool _quit;
 
-    private DesktopApp(Options options)
+    private DesktopApp(Options options, IKeyValueStore store, DesktopSettings settings)
     {
         _options = options;
-        _store = SaveStoreFactory.Open(options);
-        _settings = DesktopSettings.Load(_store);
+        _store = store;
+        _settings = settings;
+        _prompt.Language = settings.Language;
     }
 
-    /// <summary>Runs the game and returns the process's exit code.</summary>
-    public static int Run(Options options) => new DesktopApp(options).Run();
+    /// <summary>Runs the game and returns the process's exit code; a store or content that cannot be used throws.</summary>
+    public static int Run(Options options, IReadOnlyList<string> args)
+    {
+        using var store = SaveStoreFactory.Open(args, logToFile: true);
+        var settings = DesktopSettings.Load(store);
+        if (options.Msaa is bool msaa && msaa != settings.Msaa)
+        {
+            settings.Msaa = msaa;
+            settings.Save(store);
+        }
+        return new DesktopApp(options, store, settings).Run();
+    }
 
     private int Run()
     {
-        using var loop = new GameLoop { Store = _store, WallClock = static () => DateTimeOffset.Now };
+        var content = new ContentLoader(ContentRoot.Find());
+        ContentTypes.Register(typeof(LevelManager).Assembly);
+        ContentTypes.Register(typeof(DesktopApp).Assembly);
+        GameSounds.RegisterClips();
+        Templates.Loader = content;
+
+        using var loop = new GameLoop
+        {
+            Store = _store,
+            Network = new SystemNetworkReachability(),
+            WallClock = static () => DateTimeOffset.Now,
+        };
+        loop.Scenes.Provider = content;
         if (_options.Seed is int seed)
         {
             GameRandom.SetSeed(seed);
         }
-        if (_options.Scene is string scene)
+        if (StartScene.Choose(_options.Scene, loop.Scenes.Exists, out var sceneError) is not string scene)
         {
-            if (!loop.Scenes.Exists(scene))
-            {
-                Console.Error.WriteLine($"Throwline: --scene: there is no scene named '{scene}' (see --help)");
-                return OptionsParser.UsageExitCode;
-            }
-            loop.Scenes.LoadScene(scene);
+            Console.Error.WriteLine($"Throwline: {sceneError} (see --help)");
+            return OptionsParser.UsageExitCode;
         }
-        if (!File.Exists(ContentPaths.Font))
+        var fontPath = Path.Combine(content.Root, "fonts", "Quicksand-Bold.ttf");
+        if (!File.Exists(fontPath))
         {
-            Console.Error.WriteLine($"Throwline: the font is missing: {ContentPaths.Font}");
+            Console.Error.WriteLine($"Throwline: the font is missing: {fontPath}");
             return 1;
         }
 
         bool screenshot = _options.ScreenshotFile is not null;
-        using var window = GameWindow.Open(_options.Size, _settings.WindowSize);
+        using var window = GameWindow.Open(_options.Size, _settings.WindowSize, _settings.Msaa);
         if (_settings.Fullscreen && !screenshot && _options.Size is null)
         {
             window.ToggleFullscreen();
         }
-        using var audio = AudioDevice.Open();
-        using var fonts = new FontLibrary(ContentPaths.Font);
-        var renderer = new FrameRenderer(new DesignCanvas(fonts), new TitleCard());
+        using var device = AudioDevice.Open();
+        using var audio = new RaylibAudio(device.IsReady) { MasterVolume = _settings.MasterVolume, Muted = _settings.Muted };
+        loop.Audio = audio;
+        using var fonts = new FontLibrary(fontPath);
+        using var textures = new TextureCache(content.Root);
+        var sprites = new SpritePainter(new SpriteMeshCache(), textures);
+        var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
+        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _prompt, sprites);
         var overlay = _options.Perf ? new PerfOverlay() : null;
+        loop.Scenes.LoadScene(scene);
 
         int exitCode = 0;
         int frames = 0;
@@ -68,7 +101,15 @@ internal sealed class DesktopApp
         while (!_quit && !window.CloseRequested)
         {
             long workStart = Stopwatch.GetTimestamp();
-            HandleKeys(window, overlay);
+            audio.Update();
+            var letterbox = Letterbox.ForWindow(window.Size);
+            var mouse = screenshot ? ParkedMouse : RaylibMouse.Read();
+            if (_prompt.FollowPointer(letterbox.WindowToDesign(mouse.Position), mouse.Left))
+            {
+                _quit = true;
+            }
+            MouseFeed.Apply(_prompt.IsOpen ? mouse.Idle : mouse, letterbox, loop.Input);
+            HandleKeys(window, overlay, loop, audio);
             loop.Tick(screenshot ? ScreenshotFrameSeconds : (float)(intervalMs / 1000.0));
 
             Raylib.BeginDrawing();
@@ -108,20 +149,64 @@ internal sealed class DesktopApp
         return exitCode;
     }
 
-    private void HandleKeys(GameWindow window, PerfOverlay? overlay)
+    /// <summary>Acts on every key pressed since the last frame, from Raylib's queue, so a tap shorter than a frame still counts.</summary>
+    private void HandleKeys(GameWindow window, PerfOverlay? overlay, GameLoop loop, RaylibAudio audio)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            window.ToggleFullscreen();
+            HandleKey(key, window, overlay, loop, audio);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+    }
+
+    private void HandleKey(KeyboardKey key, GameWindow window, PerfOverlay? overlay, GameLoop loop, RaylibAudio audio)
+    {
+        if (key == KeyboardKey.Escape)
         {
-            // Until the game's screens exist there is nothing to go back to: Esc quits.
-            _quit = true;
+            switch (BackNavigation.Decide(_prompt.IsOpen, GameScreens.LevelSelectionReachable(loop), GameScreens.OnLevelSelection(loop)))
+            {
+                case BackStep.OpenLevelSelection:
+                    GameScreens.OpenLevelSelection();
+                    break;
+                case BackStep.AskToQuit:
+                    _prompt.Open();
+                    break;
+                case BackStep.Quit:
+                    _quit = true;
+                    break;
+            }
+            return;
         }
-        if (overlay is not null && Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (_prompt.IsOpen)
         {
-            overlay.Visible = !overlay.Visible;
+            if (key is KeyboardKey.Y or KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                _quit = true;
+            }
+            else if (key == KeyboardKey.N)
+            {
+                _prompt.Close();
+            }
+            return;
+        }
+        switch (key)
+        {
+            case KeyboardKey.F11:
+                window.ToggleFullscreen();
+                _settings.Fullscreen = window.IsFullscreen;
+                _settings.Save(_store);
+                break;
+            case KeyboardKey.M:
+                _settings.Muted = !_settings.Muted;
+                audio.Muted = _settings.Muted;
+                _settings.Save(_store);
+                Log.Info(_settings.Muted ? "sound: muted (M turns it back on)" : "sound: on");
+                break;
+            case KeyboardKey.R when GameScreens.InLevel:
+                GameScreens.RestartLevel();
+                break;
+            case KeyboardKey.F3 when overlay is not null:
+                overlay.Visible = !overlay.Visible;
+                break;
         }
     }
 

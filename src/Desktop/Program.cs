@@ -1,3 +1,5 @@
+using Throwline.Game;
+
 namespace Throwline.Desktop;
 
 public static class Program
@@ -20,12 +22,22 @@ public static class Program
         }
         try
         {
-            return DesktopApp.Run(options);
+            if (options.AnalyticsReport)
+            {
+                using var store = SaveStoreFactory.Open(args, logToFile: false);
+                Console.Out.Write(AnalyticsReport.Format(AnalyticsReport.Build(store)));
+                return 0;
+            }
+            return DesktopApp.Run(options, args);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or IOException or ContentException)
+        catch (Exception ex) when (ex is StoreException or InvalidOperationException or IOException or ContentException)
         {
             Console.Error.WriteLine("Throwline: " + ex.Message);
             return 1;
+        }
+        finally
+        {
+            Log.CloseFile();
         }
     }
 }

@@ -20,6 +20,12 @@ public sealed record Options
 
     public bool Perf { get; init; }
 
+    /// <summary>4× multisampling asked for on the command line (and remembered); none keeps the saved setting.</summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>Print the recorded level progression from the save store and exit.</summary>
+    public bool AnalyticsReport { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Hidden tool for the smoke script: print how many distinct colours a PNG holds, then exit.</summary>

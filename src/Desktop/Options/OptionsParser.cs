@@ -25,6 +25,8 @@ public static class OptionsParser
         new("--frames", "N", $"frames to render before --screenshot saves (default {Options.DefaultScreenshotFrames})", false, (o, v) => o with { Frames = ParseInt("--frames", v, 1, MaxFrames) }),
         new("--size", "WxH", "open the window W pixels wide and H pixels high", false, (o, v) => o with { Size = ParseSize("--size", v) }),
         new("--perf", null, "show the performance overlay (F3 hides it)", false, (o, _) => o with { Perf = true }),
+        new("--msaa", "on|off", "smooth edges by 4x multisampling (default on; remembered)", false, (o, v) => o with { Msaa = ParseOnOff("--msaa", v) }),
+        new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
         new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
     ];
@@ -127,6 +129,13 @@ public static class OptionsParser
         }
         return n;
     }
+
+    private static bool ParseOnOff(string option, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new OptionException($"{option}: expected on or off, got '{value}'"),
+    };
 
     private static string ParsePng(string option, string value)
     {

@@ -7,8 +7,8 @@ using Transform = Throwline.Engine.Transform;
 namespace Throwline.Desktop;
 
 /// <summary>
-/// The --perf overlay: frame rate, frame-time percentiles, physics time per step and the object
-/// count. Its text is rebuilt four times a second, not every frame.
+/// The --perf overlay: frame rate, frame-time percentiles, physics time per step and the counts of
+/// objects, physics bodies and running tweens. Its text is rebuilt four times a second, not every frame.
 /// </summary>
 internal sealed class PerfOverlay
 {
@@ -69,32 +69,56 @@ internal sealed class PerfOverlay
         $"perf: {_intervals.FramesPerSecond:F1} fps; frame p50 {_intervals.Median:F2} ms, p99 {_intervals.P99:F2} ms; " +
         $"update+draw p50 {_work.Median:F2} ms, p99 {_work.P99:F2} ms; physics {_physicsPerStep.MeanMilliseconds:F3} ms/step");
 
-    private string[] BuildLines(GameLoop loop) =>
-    [
-        string.Create(CultureInfo.InvariantCulture, $"FPS {_intervals.FramesPerSecond:F1}"),
-        string.Create(CultureInfo.InvariantCulture, $"frame p50 {_intervals.Median:F2} ms   p99 {_intervals.P99:F2} ms"),
-        string.Create(CultureInfo.InvariantCulture, $"update+draw p50 {_work.Median:F2} ms   p99 {_work.P99:F2} ms"),
-        string.Create(CultureInfo.InvariantCulture, $"physics {_physicsPerStep.MeanMilliseconds:F3} ms/step"),
-        string.Create(CultureInfo.InvariantCulture, $"objects {CountObjects(loop.Scenes.Active) + CountObjects(loop.Scenes.Survivors)}"),
-    ];
-
-    private static int CountObjects(Scene scene)
+    private string[] BuildLines(GameLoop loop)
     {
-        int count = 0;
-        foreach (var root in scene.RootObjects)
-        {
-            count += CountBelow(root.Transform);
-        }
-        return count;
+        var counts = new SceneCounts();
+        counts.Add(loop.Scenes.Active);
+        counts.Add(loop.Scenes.Survivors);
+        return
+        [
+            string.Create(CultureInfo.InvariantCulture, $"FPS {_intervals.FramesPerSecond:F1}"),
+            string.Create(CultureInfo.InvariantCulture, $"frame p50 {_intervals.Median:F2} ms   p99 {_intervals.P99:F2} ms"),
+            string.Create(CultureInfo.InvariantCulture, $"update+draw p50 {_work.Median:F2} ms   p99 {_work.P99:F2} ms"),
+            string.Create(CultureInfo.InvariantCulture, $"physics {_physicsPerStep.MeanMilliseconds:F3} ms/step"),
+            string.Create(CultureInfo.InvariantCulture, $"objects {counts.Objects}   bodies {counts.Bodies}   tweens {loop.Tweens.Count}"),
+        ];
     }
 
-    private static int CountBelow(Transform transform)
+    /// <summary>
+    /// Objects and physics bodies under a scene's roots. A body is an object with a rigid body, or
+    /// one with colliders and no rigid body on it or above it (the static body the engine makes).
+    /// Counted from the components, so that asking never makes a physics world.
+    /// </summary>
+    private struct SceneCounts
     {
-        int count = 1;
-        foreach (var child in transform.Children)
+        public int Objects;
+        public int Bodies;
+
+        public void Add(Scene scene)
         {
-            count += CountBelow(child);
+            foreach (var root in scene.RootObjects)
+            {
+                Add(root.Transform, insideBody: false);
+            }
         }
-        return count;
+
+        private void Add(Transform transform, bool insideBody)
+        {
+            var go = transform.GameObject;
+            Objects++;
+            if (go.GetComponent<Rigidbody2D>() is not null)
+            {
+                Bodies++;
+                insideBody = true;
+            }
+            else if (!insideBody && go.GetComponent<Collider2D>() is not null)
+            {
+                Bodies++;
+            }
+            foreach (var child in transform.Children)
+            {
+                Add(child, insideBody);
+            }
+        }
     }
 }

@@ -22,16 +22,6 @@ internal sealed class DesignCanvas(FontLibrary fonts)
         Raylib.DrawRectangleRec(new Rectangle(topLeft.X, topLeft.Y, width * scale, height * scale), colour.ToRaylib());
     }
 
-    /// <summary>Fills the rectangle with a vertical blend from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
-    public void FillGradient(float x, float y, float width, float height, Color bottom, Color top)
-    {
-        var topLeft = Letterbox.DesignToWindow(new Vector2(x, y + height));
-        var bottomRight = Letterbox.DesignToWindow(new Vector2(x + width, y));
-        Raylib.DrawRectangleGradientV((int)MathF.Round(topLeft.X), (int)MathF.Round(topLeft.Y),
-            (int)MathF.Round(bottomRight.X - topLeft.X), (int)MathF.Round(bottomRight.Y - topLeft.Y),
-            top.ToRaylib(), bottom.ToRaylib());
-    }
-
     /// <summary>Draws <paramref name="text"/> <paramref name="size"/> design points high, centred on <paramref name="centre"/>.</summary>
     public void TextCentred(string text, Vector2 centre, float size, Color colour)
     {

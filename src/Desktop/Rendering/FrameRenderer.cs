@@ -3,26 +3,42 @@ using Color = Throwline.Engine.Color;
 
 namespace Throwline.Desktop;
 
-/// <summary>Draws one window frame: bars in a darker shade of the background, then the content clipped to the design area.</summary>
-internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content)
+/// <summary>Draws one window frame: bars in the background's colour, then the content clipped to the design area, then the quit question over it.</summary>
+internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, QuitPrompt prompt, SpritePainter sprites)
 {
-    private const float BarShade = 0.45f;
-
-    /// <summary>What fills the design area; the scene renderer replaces the title card here.</summary>
-    public IDesignAreaRenderer Content { get; set; } = content;
+    /// <summary>
+    /// The bars are the scene's background a shade darker, no more: the scene reads as filling the
+    /// window, yet a sprite cut off at the design's edge is seen to meet the edge of the play area
+    /// rather than vanish in mid-air.
+    /// </summary>
+    private const float BarShade = 0.12f;
 
     public void Draw(Letterbox letterbox)
     {
         canvas.Letterbox = letterbox;
-        Raylib.ClearBackground(Color.Lerp(Content.Background, Color.Black, BarShade).ToRaylib());
+        // The clear fills the design area; only the bars are painted over, which under a software
+        // renderer saves filling the whole window twice.
+        Raylib.ClearBackground(content.Background.ToRaylib());
         if (letterbox.Scale <= 0f)
         {
             return;
         }
         var area = letterbox.Area;
+        var bar = Color.Lerp(content.Background, Color.Black, BarShade).ToRaylib();
+        var window = letterbox.Window;
+        if (area.Width < window.Width)
+        {
+            Raylib.DrawRectangle(0, 0, area.X, window.Height, bar);
+            Raylib.DrawRectangle(area.Right, 0, window.Width - area.Right, window.Height, bar);
+        }
+        if (area.Height < window.Height)
+        {
+            Raylib.DrawRectangle(0, 0, window.Width, area.Y, bar);
+            Raylib.DrawRectangle(0, area.Bottom, window.Width, window.Height - area.Bottom, bar);
+        }
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        Raylib.DrawRectangle(area.X, area.Y, area.Width, area.Height, Content.Background.ToRaylib());
-        Content.Draw(canvas);
+        content.Draw(canvas);
+        prompt.Draw(canvas, sprites);
         Raylib.EndScissorMode();
     }
 }

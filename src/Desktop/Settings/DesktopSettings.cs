@@ -12,6 +12,7 @@ public sealed class DesktopSettings
     public const string WindowWidthKey = "Settings.WindowWidth";
     public const string WindowHeightKey = "Settings.WindowHeight";
     public const string LanguageKey = "Settings.Language";
+    public const string MsaaKey = "Settings.Msaa";
 
     private float _masterVolume = 1f;
 
@@ -31,6 +32,9 @@ public sealed class DesktopSettings
 
     public DisplayLanguage Language { get; set; } = DisplayLanguage.English;
 
+    /// <summary>4× multisampling: smooth edges, but about three times the cost under a software renderer.</summary>
+    public bool Msaa { get; set; } = true;
+
     /// <summary>The volume sound actually plays at: 0 when muted.</summary>
     public float EffectiveVolume => Muted ? 0f : MasterVolume;
 
@@ -44,6 +48,7 @@ public sealed class DesktopSettings
         }
         settings.Muted = store.GetInt(MuteKey) == 1;
         settings.Fullscreen = store.GetInt(FullscreenKey) == 1;
+        settings.Msaa = store.GetInt(MsaaKey, 1) != 0;
         int width = store.GetInt(WindowWidthKey);
         int height = store.GetInt(WindowHeightKey);
         var min = WindowSizing.MinimumSize;
@@ -61,6 +66,7 @@ public sealed class DesktopSettings
         store.SetInt(VolumeKey, (int)MathF.Round(MasterVolume * 100f));
         store.SetInt(MuteKey, Muted ? 1 : 0);
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+        store.SetInt(MsaaKey, Msaa ? 1 : 0);
         if (WindowSize is { } size)
         {
             store.SetInt(WindowWidthKey, size.Width);

@@ -1,11 +1,20 @@
 namespace Throwline.Desktop;
 
-/// <summary>Opens the save store the desktop game uses.</summary>
-public static class SaveStoreFactory
+/// <summary>Opens the save store the desktop game uses, in the data folder of its command line.</summary>
+internal static class SaveStoreFactory
 {
     /// <summary>
-    /// The store for <paramref name="options"/>. Until the SQLite store lands this keeps everything
-    /// in memory, so settings and progress last only as long as the process.
+    /// Creates the data folder when missing, sends the log to its file when <paramref name="logToFile"/>,
+    /// and opens the SQLite store there. A store that cannot be used throws <see cref="StoreException"/>
+    /// naming its file, which is left as it was.
     /// </summary>
-    public static IKeyValueStore Open(Options options) => new MemoryKeyValueStore();
+    public static SqliteKeyValueStore Open(IReadOnlyList<string> args, bool logToFile)
+    {
+        var folder = DataPaths.CreateFolder(DataPaths.Folder(args));
+        if (logToFile)
+        {
+            Log.UseFile(DataPaths.LogFile(folder));
+        }
+        return new SqliteKeyValueStore(DataPaths.StoreFile(folder));
+    }
 }

@@ -10,6 +10,9 @@ namespace Throwline.Desktop;
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
+    /// <summary>The size texts are measured at for layout: large enough that rounded glyph advances do not show.</summary>
+    private const float LayoutPixels = 96f;
+
     private readonly byte[] _ttf;
     private readonly Dictionary<int, Font> _atlases = new();
     private readonly Utf8Cache _utf8 = new();
@@ -28,6 +31,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             return Raylib.MeasureTextEx(font, (sbyte*)utf8, pixelSize, 0f);
         }
     }
+
+    /// <summary>A text's width when drawn one unit high: measured once at a fixed size, so layouts do not change as a text is scaled.</summary>
+    public float WidthAtUnitSize(string text) => Measure(text, LayoutPixels).X / LayoutPixels;
 
     /// <summary>Draws <paramref name="text"/> with its top-left corner at <paramref name="topLeft"/>, snapped to whole pixels.</summary>
     public void Draw(string text, Vector2 topLeft, float pixelSize, RlColor colour)

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Throwline.Desktop;
 
-/// <summary>The one Raylib window: resizable, never smaller than <see cref="WindowSizing.MinimumSize"/>, vsync and 4× MSAA when the driver offers them.</summary>
+/// <summary>The one Raylib window: resizable, never smaller than <see cref="WindowSizing.MinimumSize"/>, vsync, and 4× MSAA unless turned off.</summary>
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Throwline";
@@ -21,7 +21,7 @@ internal sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window hidden, sizes it for its monitor, centres it, then shows it.</summary>
-    public static GameWindow Open(PixelSize? requested, PixelSize? remembered)
+    public static GameWindow Open(PixelSize? requested, PixelSize? remembered, bool msaa)
     {
         if (DisplayProbe.WhyNoDisplay() is string why)
         {
@@ -29,11 +29,14 @@ internal sealed class GameWindow : IDisposable
         }
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         var initial = requested ?? remembered ?? WindowSizing.Fallback;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(initial.Width, initial.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened: the graphics driver offers no OpenGL 3.3 context with 4x multisampling.");
+            throw new InvalidOperationException(msaa
+                ? "The window could not be opened: the graphics driver offers no OpenGL 3.3 context with 4x multisampling (try --msaa off)."
+                : "The window could not be opened: the graphics driver offers no OpenGL 3.3 context.");
         }
         int monitor = Raylib.GetCurrentMonitor();
         var monitorSize = new PixelSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

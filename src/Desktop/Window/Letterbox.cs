@@ -65,6 +65,18 @@ public readonly record struct Letterbox
         return new Vector2(x, y);
     }
 
+    /// <summary>The affine map of <see cref="DesignToWindow"/>, for composing with other placements (row vectors, as System.Numerics).</summary>
+    public Matrix3x2 DesignToWindowMatrix()
+    {
+        if (Scale <= 0f)
+        {
+            return new Matrix3x2(0, 0, 0, 0, 0, 0);
+        }
+        float sx = (float)Area.Width / Design.Width;
+        float sy = (float)Area.Height / Design.Height;
+        return new Matrix3x2(sx, 0f, 0f, -sy, Area.X, Area.Y + Area.Height);
+    }
+
     /// <summary>A length in design points as window pixels.</summary>
     public float DesignToPixels(float length) => length * Scale;
 

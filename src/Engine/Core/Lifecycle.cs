@@ -60,9 +60,13 @@ internal sealed class Lifecycle
         {
             return;
         }
-        for (int i = 0; i < _batch.Count; i++)
+        // A created hook may copy a template, which runs a batch of its own: take this batch's
+        // objects out first so the nested one cannot wake the rest of them early.
+        var objects = _batch.ToArray();
+        _batch.Clear();
+        _batchSet.Clear();
+        foreach (var go in objects)
         {
-            var go = _batch[i];
             if (!go.IsAlive || go.Scene is null || !go.ActiveInHierarchy)
             {
                 continue;
@@ -76,8 +80,6 @@ internal sealed class Lifecycle
                 }
             }
         }
-        _batch.Clear();
-        _batchSet.Clear();
     }
 
     private void AwakeComponent(Component c)

@@ -29,7 +29,8 @@ public class HealthController : Component
 
     /// <summary>
     /// Started: a change of the total changes the current value by as much, every change of the current
-    /// value starts the immunity, and the current value starts full when so set (immune from then on).
+    /// value starts the immunity, the current value starts full when so set (immune from then on), and
+    /// reaching zero gives the level its weapons to collect.
     /// </summary>
     protected override void Start()
     {
@@ -41,6 +42,7 @@ public class HealthController : Component
             Current = Total;
             OnCurrentHealthAmounChanged?.Invoke();
         }
+        OnCurrentHealthReachedZero += CollectWeaponsOnDie;
     }
 
     /// <summary>Changes the current value within 0..Total; refused while immune or when it would change nothing.</summary>
@@ -113,6 +115,20 @@ public class HealthController : Component
     }
 
     public void ChangeHealthAsTotalHealthChangeAmount() => ChangeHealth(TotalHealthChangeAmount);
+
+    /// <summary>Puts each of <see cref="WeaponsToCollectOnDie"/>, in list order, on top of the level's weapon queue.</summary>
+    public void CollectWeaponsOnDie()
+    {
+        var weapons = WeaponManager.Instance;
+        if (WeaponsToCollectOnDie is null || weapons is null)
+        {
+            return;
+        }
+        foreach (var weapon in WeaponsToCollectOnDie)
+        {
+            weapons.AddToLevelWeapons(weapon);
+        }
+    }
 
     public void SetImmunityTrue() => IsImmune = true;
 

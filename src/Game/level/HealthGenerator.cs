@@ -31,9 +31,14 @@ public class HealthGenerator : Component, IGeneration
         Generation();
     }
 
-    /// <summary>Replaces the icons shown by one per point of current health, then raises <see cref="OnGenerated"/>.</summary>
+    /// <summary>Replaces the icons shown by one per point of current health, then raises <see cref="OnGenerated"/>; nothing in a level without health.</summary>
     public void Generation()
     {
+        // A level played without health shows no health at all.
+        if (GameplayManager.Instance?.DontRequireHealthForThisLevel == true)
+        {
+            return;
+        }
         if (GeneratedList is not null)
         {
             foreach (var icon in GeneratedList)

@@ -63,12 +63,39 @@ public class LevelManager : Component
     }
 
     /// <summary>
-    /// Started: a win records progress and reports to analytics; the start of this play is announced once
-    /// every component of the scene has started.
+    /// Started: the HUD follows the end, the loss and the win; the win sound plays; a win records progress and announces a
+    /// character it makes available; analytics hears of all three. The start of this play is announced
+    /// once every component of the scene has started.
     /// </summary>
     protected override void Start()
     {
+        var hud = UIManager.Instance;
+        if (hud is not null)
+        {
+            OnLevelEnded += hud.DisplayCoinText;
+            OnLevelEnded += hud.DisplayEarnedText;
+            OnLevelLost += hud.DeactivateWinScreen;
+            OnLevelLost += hud.ActivateLoseScreen;
+            OnLevelLost += hud.DisplaySkipLevel;
+            OnLevelWon += hud.DeactivateLoseScreen;
+            OnLevelWon += hud.ActivateWinScreen;
+        }
+        var sound = SoundManager.Instance;
+        if (sound is not null)
+        {
+            OnLevelWon += sound.PlayWinSound;
+        }
+        if (hud is not null)
+        {
+            OnLateEndLevel += hud.ActivateEndScreen;
+        }
         OnLevelWon += SetLastLevelAsCurrentLevel;
+        OnLevelWon += DisplayNewCharacterUnlockedIfRequired;
+        if (hud is not null)
+        {
+            OnLevelEnded += hud.DeactivateMenuButton;
+            OnLevelEnded += hud.DeactivateRestartButton;
+        }
         var analytics = AnalyticsManager.Instance;
         if (analytics is not null)
         {
@@ -110,8 +137,13 @@ public class LevelManager : Component
     /// <summary>Loses the level when no weapon is left to throw and none is still in play.</summary>
     public void LoseLevelIfRequired()
     {
-        // Only the level's weapon queue knows whether weapons are left; a level without one is never
-        // lost by running out of them.
+        // A level without a weapon queue is never lost by running out of weapons.
+        var weapons = WeaponManager.Instance;
+        if (weapons is null || weapons.LevelWeapons is { Count: > 0 } || weapons.ExistingWeaponNumberInLevel > 0)
+        {
+            return;
+        }
+        LoseLevel();
     }
 
     public void OpenNextLevel() => MainGameManager.Instance?.LoadScene(NextLevel.ToString(CultureInfo.InvariantCulture));
@@ -158,6 +190,29 @@ public class LevelManager : Component
     public bool CanSkipLevel() => Prefs.GetLastPlayedLevel() == CurrentLevel;
 
     private bool IsPlaying => IsLevelStarted && !IsLevelEnded;
+
+    // Once per level: the first character of the roster unlocked at this level, unless already owned,
+    // is offered in the popup, which hides the gameplay screen while it is open.
+    private void DisplayNewCharacterUnlockedIfRequired()
+    {
+        var roster = PlayerManager.Instance;
+        var hud = UIManager.Instance;
+        if (IsPopUpDisplayedForThisLevel || roster is null || hud is null)
+        {
+            return;
+        }
+        var character = roster.Characters?.Find(c => c is not null && c.UnlockLevel == CurrentLevel);
+        if (character is null || CoinManager.Instance?.IsCharacterBought(character.Id) == true)
+        {
+            return;
+        }
+        IsPopUpDisplayedForThisLevel = true;
+        if (EngineObject.IsLive(hud.NewCharacterUnlock))
+        {
+            hud.NewCharacterUnlock.AddElementsDeactivatedWhileOpeningThis(hud.GameplayCanvas);
+        }
+        hud.DisplayNewCharacterUnlock(character.Id);
+    }
 
     private void SetLevel()
     {

@@ -3,21 +3,32 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>
-/// Something the level is won by destroying: it counts itself in when it starts, and when its health
-/// reaches zero it dies, is counted off and removes its object.
+/// Something the level is won by destroying: it counts itself in when it starts, loses health to every
+/// weapon that touches it, and when its health reaches zero it makes its die effect, is counted off
+/// and removes its object.
 /// </summary>
 public class Target : Component
 {
+    public EffectController? DieEffect;
     public HealthController? Health;
 
+    /// <summary>The weapon that touched the target last; none when the last touch was not a weapon.</summary>
+    public Weapon? HitWeapon { get; set; }
+
+    public event Action? OnHit;
     public event Action? OnDie;
 
-    /// <summary>Created: dies when its health reaches zero (ahead of the counter's own start-time handlers).</summary>
+    /// <summary>Created: a hit takes health, and the target dies (with its effect) when its health reaches zero, ahead of the counter's own start-time handlers.</summary>
     protected override void Awake()
     {
+        OnHit += TakeDamage;
         if (Health is not null)
         {
             Health.OnCurrentHealthReachedZero += Die;
+        }
+        if (DieEffect is not null)
+        {
+            OnDie += DieEffect.Generation;
         }
     }
 
@@ -37,7 +48,37 @@ public class Target : Component
         }
     }
 
+    /// <summary>A solid weapon hitting the target.</summary>
+    protected override void OnCollisionEnter2D(Collision2D collision) => WeaponHit(collision.GameObject);
+
+    /// <summary>A ghost weapon passing through the target, or a weapon entering a target's trigger.</summary>
+    protected override void OnTriggerEnter2D(Collider2D other) => WeaponHit(other.GameObject);
+
     public void Die() => OnDie?.Invoke();
+
+    private void WeaponHit(GameObject? other)
+    {
+        if (other is null)
+        {
+            return;
+        }
+        HitWeapon = other.GetComponent<Weapon>();
+        if (HitWeapon is null)
+        {
+            return;
+        }
+        OnHit?.Invoke();
+    }
+
+    // Whoever threw it, a weapon costs the absolute value of its current damage (widened so the lowest int has one).
+    private void TakeDamage()
+    {
+        if (HitWeapon is null || !EngineObject.IsLive(Health))
+        {
+            return;
+        }
+        Health.ChangeHealth((int)-Math.Abs((long)HitWeapon.CurrentDamage));
+    }
 
     private void DestroySelf() => GameObject.Destroy(GameObject);
 }

@@ -18,10 +18,16 @@ public class TargetManager : Component
     public event Action? OnCurrentTargetNumberAmounChanged;
     public event Action? OnCurrentTargetNumberReachedZero;
 
-    /// <summary>Created: registers as the instance when none is registered.</summary>
+    /// <summary>Created: registers as the instance when none is registered; the HUD's targets counter follows both counts.</summary>
     protected override void Awake()
     {
         Slot.Register(this);
+        var hud = UIManager.Instance;
+        if (hud is not null)
+        {
+            OnMaxTargetNumberAmountIncreased += hud.DisplayTotemText;
+            OnCurrentTargetNumberAmounChanged += hud.DisplayTotemText;
+        }
     }
 
     public void IncreaseMaxNumber()

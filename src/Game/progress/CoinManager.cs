@@ -36,17 +36,17 @@ public class CoinManager : Component
     {
         RestoreAssets();
         OnPlayerAssetsChanged += SaveAssets;
-        var display = WalletPartners.Display;
-        if (display is null)
+        var hud = UIManager.Instance;
+        if (hud is null)
         {
             return;
         }
-        OnPlayerAssetsChanged += display.DisplayCoinText;
-        OnPlayerAssetsChanged += display.DisplayBlueDiamondText;
-        OnCoinAmounChanged += display.DisplayCoinText;
-        OnCoinAmounChanged += display.DisplayBlueDiamondText;
-        display.DisplayCoinText();
-        display.DisplayBlueDiamondText();
+        OnPlayerAssetsChanged += hud.DisplayCoinText;
+        OnPlayerAssetsChanged += hud.DisplayBlueDiamondText;
+        OnCoinAmounChanged += hud.DisplayCoinText;
+        OnCoinAmounChanged += hud.DisplayBlueDiamondText;
+        hud.DisplayCoinText();
+        hud.DisplayBlueDiamondText();
     }
 
     /// <summary>The index of the currency's entry, appending a zero entry (unannounced, unsaved) when there is none.</summary>
@@ -141,14 +141,14 @@ public class CoinManager : Component
             return;
         }
         Assets.BoughtCharacters.Add((int)character);
-        var screen = WalletPartners.SelectionScreen;
+        var screen = CharacterSelectionManager.Instance;
         if (screen is not null)
         {
             screen.SelectCharacter();
         }
         else
         {
-            WalletPartners.Roster?.SetSelectedCharacter(character);
+            PlayerManager.Instance?.SetSelectedCharacter(character);
         }
         OnBoughtCharacterAdded?.Invoke();
         OnPlayerAssetsChanged?.Invoke();
@@ -158,7 +158,7 @@ public class CoinManager : Component
     public void RestoreAssets()
     {
         Assets = Prefs.GetPlayerAssetsData();
-        WalletPartners.Roster?.AddInitiallyUnlockedCharactersToAssets();
+        PlayerManager.Instance?.AddInitiallyUnlockedCharactersToAssets();
     }
 
     public void SaveAssets() => Prefs.SetPlayerAssetsData(Assets);

@@ -6,7 +6,8 @@ namespace Throwline.Game;
 
 /// <summary>
 /// Owns every key of the save store: the level reached, the level to resume, stars per level, collected
-/// one-time items, the selected character and the wallet document. Nothing else reads or writes the store.
+/// one-time items, the selected character, the wallet document and the play-offline choice. Nothing else
+/// reads or writes the store.
 /// </summary>
 public static class Prefs
 {
@@ -15,6 +16,7 @@ public static class Prefs
     public const string LatestPlayedLevelKey = "LatestPlayedLevelKey";
     public const string LastPlayedLevelKey = "LastPlayedLevelKey";
     public const string CollectedStarKey = "CollectedStarKey";
+    public const string PlayOfflineKey = "PlayOfflineKey";
 
     /// <summary>Where a wallet document that cannot be read is kept, so that nothing is lost.</summary>
     public const string UnreadablePlayerAssetsDataKey = PlayerAssetsDataKey + ".unreadable";
@@ -122,6 +124,11 @@ public static class Prefs
     public static void SetSelectedCharacter(Enums.Characters character) => Store.SetInt(SelectedCharacterKey, (int)character);
 
     public static int GetSelectedCharacter() => Store.GetInt(SelectedCharacterKey);
+
+    /// <summary>Whether the player chose to open levels without a network connection; off until chosen.</summary>
+    public static bool GetPlayOffline() => Support.IntToBool(Store.GetInt(PlayOfflineKey));
+
+    public static void SetPlayOffline(bool value) => Store.SetInt(PlayOfflineKey, Support.BoolToInt(value));
 
     private static string FormatCoordinate(float value)
     {

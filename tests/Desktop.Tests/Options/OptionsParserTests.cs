@@ -12,9 +12,9 @@ public class OptionsParserTests
     public void every_option_is_read_in_both_spellings()
     {
         var spaced = Parse("--scene", "Level 1", "--data-dir", "/tmp/d", "--seed", "-42", "--screenshot", "out/a.PNG",
-            "--frames", "5", "--size", "600x900", "--perf");
+            "--frames", "5", "--size", "600x900", "--perf", "--msaa", "off", "--analytics-report");
         var joined = Parse("--scene=Level 1", "--data-dir=/tmp/d", "--seed=-42", "--screenshot=out/a.PNG",
-            "--frames=5", "--size=600x900", "--perf");
+            "--frames=5", "--size=600x900", "--perf", "--msaa=off", "--analytics-report");
 
         foreach (var o in new[] { spaced, joined })
         {
@@ -25,7 +25,10 @@ public class OptionsParserTests
             Assert.Equal(5, o.Frames);
             Assert.Equal(new PixelSize(600, 900), o.Size);
             Assert.True(o.Perf);
+            Assert.False(o.Msaa);
+            Assert.True(o.AnalyticsReport);
         }
+        Assert.True(Parse("--msaa", "on").Msaa);
     }
 
     [Fact]
@@ -57,6 +60,7 @@ public class OptionsParserTests
     [InlineData("--size -5x900", "--size: expected WIDTHxHEIGHT such as 540x960, got '-5x900'")]
     [InlineData("--size 100x900", "--size: 100x900 is outside 270x480 to 16384x16384")]
     [InlineData("--perf=yes", "--perf: takes no value")]
+    [InlineData("--msaa 4", "--msaa: expected on or off, got '4'")]
     [InlineData("--scene=", "--scene: the value is empty")]
     [InlineData("--seed 1 --seed 2", "--seed: given more than once")]
     public void a_bad_command_line_gets_one_line_naming_the_option(string line, string expected)
@@ -70,7 +74,7 @@ public class OptionsParserTests
     public void help_lists_every_public_option_but_not_the_hidden_tool()
     {
         var help = OptionsParser.HelpText;
-        foreach (var name in new[] { "--scene NAME", "--data-dir DIR", "--seed N", "--screenshot FILE", "--frames N", "--size WxH", "--perf", "--help" })
+        foreach (var name in new[] { "--scene NAME", "--data-dir DIR", "--seed N", "--screenshot FILE", "--frames N", "--size WxH", "--perf", "--msaa on|off", "--analytics-report", "--help" })
         {
             Assert.Contains(name, help);
         }

@@ -13,6 +13,7 @@ public class DesktopSettingsTests
             Fullscreen = true,
             WindowSize = new PixelSize(720, 1280),
             Language = DisplayLanguage.Turkish,
+            Msaa = false,
         }.Save(store);
 
         var loaded = DesktopSettings.Load(store);
@@ -22,6 +23,7 @@ public class DesktopSettingsTests
         Assert.True(loaded.Fullscreen);
         Assert.Equal(new PixelSize(720, 1280), loaded.WindowSize);
         Assert.Equal(DisplayLanguage.Turkish, loaded.Language);
+        Assert.False(loaded.Msaa);
         Assert.Equal(0f, loaded.EffectiveVolume);
     }
 
@@ -34,6 +36,7 @@ public class DesktopSettingsTests
         Assert.False(loaded.Fullscreen);
         Assert.Null(loaded.WindowSize);
         Assert.Equal(DisplayLanguage.English, loaded.Language);
+        Assert.True(loaded.Msaa);
     }
 
     [Theory]

@@ -74,6 +74,32 @@ public class LifecycleTests : IDisposable
         Assert.Equal(new[] { "subscribed on creation", "subscribed on start" }, Recorder.Journal);
     }
 
+    private sealed class Spawner : Component
+    {
+        public GameObject? Template;
+
+        protected internal override void Awake()
+        {
+            Recorder.Journal.Add("Spawner.Awake begins");
+            GameObject.Instantiate(Template!);
+            Recorder.Journal.Add("Spawner.Awake ends");
+        }
+    }
+
+    [Fact]
+    public void a_copy_made_in_a_created_hook_does_not_wake_the_rest_of_the_scene_early()
+    {
+        var template = GameObject.CreateTemplate("Copy");
+        template.AddComponent<Recorder>();
+        Load(_ =>
+        {
+            new GameObject("First").AddComponent<Spawner>().Template = template;
+            new GameObject("Second").AddComponent<Recorder>();
+        });
+
+        Assert.Equal(new[] { "Spawner.Awake begins", "Copy.Awake", "Spawner.Awake ends", "Second.Awake" }, Recorder.Journal);
+    }
+
     [Fact]
     public void an_object_that_starts_inactive_is_created_and_started_when_first_activated()
     {

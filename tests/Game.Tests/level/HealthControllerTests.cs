@@ -135,4 +135,25 @@ public class HealthControllerTests
         Assert.Equal(expectedCurrent, counter.Current);
         Assert.Equal(reachesZero, zero);
     }
+
+    [Fact]
+    public void a_counter_reaching_zero_puts_its_weapons_on_the_queue_after_the_handlers_subscribed_on_creation()
+    {
+        HealthController? counter = null;
+        using var level = new WeaponLevel([Enums.Weapons.Bomb], more: _ =>
+        {
+            counter = new GameObject("Crate").AddComponent<HealthController>();
+            counter.Total = 1;
+            counter.WeaponsToCollectOnDie = [Enums.Weapons.Knife, Enums.Weapons.Knife];
+        });
+        var seen = new List<int>();
+        var weapons = level.Weapons;
+        weapons.OnCurrentWeaponsChanged += () => seen.Add(weapons.LevelWeapons!.Count);
+        level.Host.Frame();
+
+        counter!.ChangeHealth(-1);
+
+        Assert.Equal([2, 3], seen);
+        Assert.Equal([Enums.Weapons.Bomb, Enums.Weapons.Knife, Enums.Weapons.Knife], weapons.LevelWeapons!);
+    }
 }

@@ -44,4 +44,29 @@ public class HealthGeneratorTests
         Assert.All(shown, i => Assert.False(i.IsAlive));
         Assert.Same(icons.GeneratedList![^1], icons.Generated);
     }
+
+    [Fact]
+    public void in_a_level_without_health_no_icon_is_ever_drawn()
+    {
+        using var game = new TestGame();
+        HealthController? counter = null;
+        HealthGenerator? icons = null;
+        game.Register("h", _ =>
+        {
+            new GameObject("Rules").AddComponent<GameplayManager>().DontRequireHealthForThisLevel = true;
+            var character = new GameObject("Character");
+            counter = character.AddComponent<HealthController>();
+            counter.Total = 3;
+            icons = character.AddComponent<HealthGenerator>();
+            icons.Template = GameObject.CreateTemplate("Heart");
+        });
+        game.Load("h");
+        int redraws = 0;
+        icons!.OnGenerated += () => redraws++;
+
+        counter!.ChangeHealth(-1);
+
+        Assert.Null(icons.GeneratedList);
+        Assert.Equal(0, redraws);
+    }
 }

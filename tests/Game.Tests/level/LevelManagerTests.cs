@@ -204,6 +204,33 @@ public class LevelManagerTests
 
         Assert.Equal("Level 5!", LevelManager.Instance!.GetLevelName());
     }
+
+    [Fact]
+    public void a_level_without_weapon_left_to_throw_or_in_play_is_lost_half_a_second_after_the_check_is_asked()
+    {
+        using var level = new WeaponLevel([Enums.Weapons.Knife]);
+        level.Weapons.IncreaseExistingWeaponNumberInLevel();
+        level.Weapons.RemoveFromLevelWeapons();
+
+        level.Level.LoseLevelIfRequiredInvoker();
+        level.Host.Advance(0.6f);
+        Assert.False(level.Level.IsLevelEnded);
+
+        level.Weapons.DecreaseExistingWeaponNumberInLevel();
+        level.Weapons.AddToLevelWeapons(Enums.Weapons.Knife);
+        level.Level.LoseLevelIfRequiredInvoker();
+        level.Host.Advance(0.6f);
+        Assert.False(level.Level.IsLevelEnded);
+
+        level.Weapons.RemoveFromLevelWeapons();
+        level.Level.LoseLevelIfRequiredInvoker();
+        level.Host.Advance(0.48f);
+        Assert.False(level.Level.IsLevelEnded);
+        level.Host.Advance(0.04f);
+        Assert.True(level.Level.IsLevelEnded);
+        Assert.False(level.Level.IsLevelWon);
+        Assert.Contains("LOSE!", Log.RecentLines);
+    }
 }
 
 internal sealed class StartListener : Component

@@ -2,7 +2,7 @@ using Throwline.Engine;
 
 namespace Throwline.Game.Tests;
 
-/// <summary>A started wallet with stand-ins for the roster, the HUD and the character screen, all writing to one journal.</summary>
+/// <summary>A started wallet with a roster and a HUD that journal what the wallet asks of them, and a stand-in character screen, all writing to one journal.</summary>
 internal sealed class WalletFixture
 {
     public List<string> Journal { get; } = new();
@@ -17,7 +17,7 @@ internal sealed class WalletFixture
         {
             var roster = go.AddComponent<RosterStandIn>();
             roster.Journal = fixture.Journal;
-            roster.InitiallyUnlocked = initiallyUnlocked;
+            roster.InitiallyUnlockedCharacters = [.. initiallyUnlocked];
         }
         if (hud)
         {
@@ -44,42 +44,32 @@ internal sealed class WalletFixture
         return this;
     }
 
-    private sealed class RosterStandIn : Component, ICharacterRoster
+    private sealed class RosterStandIn : PlayerManager
     {
         public List<string> Journal = null!;
-        public Enums.Characters[] InitiallyUnlocked = [];
 
-        protected override void Awake() => WalletPartners.RegisterRoster(this);
-
-        public void AddInitiallyUnlockedCharactersToAssets()
-        {
-            foreach (var character in InitiallyUnlocked)
-            {
-                CoinManager.Instance!.AddCharacterToBoughtElements(character);
-            }
-        }
-
-        public void SetSelectedCharacter(Enums.Characters character) => Journal.Add($"roster selects {character}");
+        public override void SetSelectedCharacter(Enums.Characters id) => Journal.Add($"roster selects {id}");
     }
 
-    private sealed class HudStandIn : Component, IWalletDisplay
+    private sealed class HudStandIn : UIManager
     {
         public List<string> Journal = null!;
 
-        protected override void Awake() => WalletPartners.RegisterDisplay(this);
-
-        public void DisplayCoinText() =>
+        public override void DisplayCoinText() =>
             Journal.Add($"coin text {CoinManager.Instance!.GetCoinAmount(Enums.CoinType.Coin)} (saved: {Loop.Store.GetString(Prefs.PlayerAssetsDataKey)})");
 
-        public void DisplayBlueDiamondText() => Journal.Add($"diamond text {CoinManager.Instance!.GetCoinAmount(Enums.CoinType.BlueDiamond)}");
+        public override void DisplayBlueDiamondText() => Journal.Add($"diamond text {CoinManager.Instance!.GetCoinAmount(Enums.CoinType.BlueDiamond)}");
     }
 
-    private sealed class ScreenStandIn : Component, ICharacterSelectionScreen
+    /// <summary>An open character screen that only journals the selections asked of it: it draws and selects nothing on start.</summary>
+    private sealed class ScreenStandIn : CharacterSelectionManager
     {
         public List<string> Journal = null!;
 
-        protected override void Awake() => WalletPartners.RegisterSelectionScreen(this);
+        protected override void Start()
+        {
+        }
 
-        public void SelectCharacter() => Journal.Add("screen selects");
+        public override void SelectCharacter() => Journal.Add("screen selects");
     }
 }

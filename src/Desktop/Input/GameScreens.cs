@@ -1,0 +1,22 @@
+using Throwline.Game;
+
+namespace Throwline.Desktop;
+
+/// <summary>What the keyboard needs to know of the game's screens, read from its live managers.</summary>
+internal static class GameScreens
+{
+    /// <summary>True while a level is being played.</summary>
+    public static bool InLevel => LevelManager.Instance is not null;
+
+    /// <summary>True when the game's catalogue names a level selection scene that exists.</summary>
+    public static bool LevelSelectionReachable(GameLoop loop) =>
+        MainGameManager.Instance is { LevelSelectionSceneName: { Length: > 0 } name } && loop.Scenes.Exists(name);
+
+    public static bool OnLevelSelection(GameLoop loop) =>
+        MainGameManager.Instance is { LevelSelectionSceneName: { Length: > 0 } name } && loop.Scenes.ActiveSceneName == name;
+
+    public static void OpenLevelSelection() => MainGameManager.Instance?.OpenLevelSelection();
+
+    /// <summary>Plays the current level again from its start; nothing outside a level.</summary>
+    public static void RestartLevel() => LevelManager.Instance?.OpenCurrentLevel();
+}

@@ -1,0 +1,113 @@
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// What is particular to one level besides its scene: difficulty, star thresholds and whether it is
+/// played without health. A win is rated with stars by the weapons fired, the stars are shown and
+/// kept, and the level-pass bonus for the difficulty and stars goes into the wallet. Its presence
+/// marks a scene as a level; it must be created after the level's <see cref="LevelManager"/>.
+/// </summary>
+public class GameplayManager : Component
+{
+    private static readonly Singleton<GameplayManager> Slot = new();
+
+    public static GameplayManager? Instance => Slot.Instance;
+
+    public List<LevelStarData>? Stars;
+    public Enums.Difficulty Difficulty;
+    public int HowManyStarsCollected;
+
+    public event Action? OnHowManyStarsCollectedSet;
+
+    /// <summary>The character cannot be hurt and shows no health icons.</summary>
+    public bool DontRequireHealthForThisLevel;
+
+    /// <summary>Created: registers when none is registered, shows the level's title, wires the loaded weapon's arrival and shows the stars once rated.</summary>
+    protected override void Awake()
+    {
+        Slot.Register(this);
+        var hud = UIManager.Instance;
+        hud?.DisplayLevel();
+        hud?.AddLoadedWeaponEvents();
+        OnHowManyStarsCollectedSet += DisplayStars;
+    }
+
+    /// <summary>
+    /// Started: a win is rated, its stars kept, then its bonus paid, after the level's own handlers of
+    /// the win; the gameplay music starts.
+    /// </summary>
+    protected override void Start()
+    {
+        var level = LevelManager.Instance;
+        if (level is not null)
+        {
+            level.OnLevelWon += SetHowManyStarsCollected;
+            level.OnLevelWon += SaveHowManyStarsCollected;
+            level.OnLevelWon += AddBonus;
+        }
+        SoundManager.Instance?.PlayBackgroundSoundAsGameplay();
+    }
+
+    /// <summary>Raises every star threshold by one, so a weapon the character brings costs no star.</summary>
+    public void IncreaseFireWeaponAmountsByOne()
+    {
+        if (Stars is null)
+        {
+            return;
+        }
+        foreach (var star in Stars)
+        {
+            if (star is not null)
+            {
+                star.HowManyShouldBeFired++;
+            }
+        }
+    }
+
+    /// <summary>Pays the bonus of this level's difficulty for the stars of the win into the wallet, entry by entry; nothing without a table entry.</summary>
+    public void AddBonus()
+    {
+        var main = MainGameManager.Instance;
+        var wallet = CoinManager.Instance;
+        if (main is null || wallet is null)
+        {
+            return;
+        }
+        foreach (var coin in main.GetBonusAmount(Difficulty, HowManyStarsCollected))
+        {
+            wallet.ChangeCoin(coin);
+        }
+    }
+
+    private void SetHowManyStarsCollected()
+    {
+        HowManyStarsCollected = RateStars(WeaponManager.Instance?.FiredWeaponNumber ?? 0);
+        OnHowManyStarsCollectedSet?.Invoke();
+    }
+
+    // Each threshold is where its star count begins: the fewest stars among the entries whose threshold
+    // the fired count reached. A win below every threshold is the best play there is, so it earns the
+    // most stars of the level rather than none.
+    private int RateStars(int fired)
+    {
+        var entries = Stars?.Where(s => s is not null).OrderBy(s => s.StarNumber).ToList();
+        if (entries is not { Count: > 0 })
+        {
+            return 0;
+        }
+        var reached = entries.Find(s => s.HowManyShouldBeFired <= fired);
+        return reached?.StarNumber ?? entries[^1].StarNumber;
+    }
+
+    // Kept for the level selection; a replay never lowers what an earlier win earned.
+    private void SaveHowManyStarsCollected()
+    {
+        if (LevelManager.Instance is { } level)
+        {
+            Prefs.SetCollectedStarIfHigher(level.CurrentLevel, HowManyStarsCollected);
+        }
+    }
+
+    private void DisplayStars() => UIManager.Instance?.DisplayStars(HowManyStarsCollected);
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// A hostile thrower: throws its kind of weapon along a fixed line at random intervals until its
+/// limit, its death or the end of its object. It never takes from the level's queue.
+/// </summary>
+public class ConstantWeaponGenerator : WeaponGenerator
+{
+    /// <summary>Limit on rescheduled throws; 0 or less is no limit. A limit N gives N + 2 throws in all.</summary>
+    public int MaxGenerationAmount = -1;
+    public int CurrentGeneration;
+    public Transform? InitialPosition;
+    public Transform? ThrowThrough;
+    public Enums.Weapons WeapontoGenerate;
+    public float GenerateDurationRateMin;
+    public float GenerateDurationRateMax;
+    public float InitialGenerationWaitTime;
+
+    /// <summary>Ghost seconds given to every thrown weapon; 0 or less gives none.</summary>
+    public float BecomeGhost;
+
+    public Vector3 Direction { get; private set; }
+
+    public HealthController? Health { get; private set; }
+
+    /// <summary>A thrower with a health counter is dead once that counter is at 0.</summary>
+    public bool IsDead => EngineObject.IsLive(Health) && Health.Current == 0;
+
+    /// <summary>Started: fixes the throw line, reschedules after every weapon it makes, and waits for the first throw.</summary>
+    protected override void Start()
+    {
+        Health = GetComponent<HealthController>();
+        Direction = InitialPosition is not null && ThrowThrough is not null
+            ? new Vector3(Support.GetDirection(Flat(InitialPosition.Position), Flat(ThrowThrough.Position)), 0f)
+            : Vector3.Zero;
+        OnGenerated += InvokeGeneration;
+        InvokeGeneration(InitialGenerationWaitTime);
+    }
+
+    /// <summary>Schedules the next throw <paramref name="time"/> seconds from now, replacing one still pending.</summary>
+    public void InvokeGeneration(float time)
+    {
+        CancelInvoke(nameof(Generate));
+        Invoke(nameof(Generate), time);
+    }
+
+    /// <summary>After each weapon made: schedules the next throw after a random wait, unless the limit is passed or the thrower is dead.</summary>
+    public void InvokeGeneration()
+    {
+        if ((MaxGenerationAmount >= 1 && MaxGenerationAmount < CurrentGeneration) || IsDead)
+        {
+            return;
+        }
+        CurrentGeneration++;
+        InvokeGeneration(GameRandom.Range(GenerateDurationRateMin, GenerateDurationRateMax));
+    }
+
+    /// <summary>One throw from where <see cref="InitialPosition"/> is now; a dead thrower throws nothing.</summary>
+    public void Generate()
+    {
+        if (IsDead || InitialPosition is null || !EngineObject.IsLive(InitialPosition.GameObject))
+        {
+            return;
+        }
+        Generation(InitialPosition.Position, Direction, WeapontoGenerate, BecomeGhost);
+    }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
+}

@@ -1,0 +1,530 @@
+using System.Numerics;
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// A thrown weapon. It counts itself into the level when made, flies as a 2D body along the direction
+/// it is given, takes the properties of the grounds it meets, hurts what it touches, and ends by
+/// freezing (it sticks and stays) or by dying (it may explode, then it is removed). It leaves the
+/// level's count of weapons in play exactly once.
+/// </summary>
+public class Weapon : Component, IAvailability
+{
+    /// <summary>Seconds after start before the explosion (and a press detonation) is wired.</summary>
+    public const float ExplosionWiringDelay = 0.05f;
+
+    /// <summary>How far a sticking weapon moves towards the point it hit.</summary>
+    public const float StickDepth = 0.5f;
+
+    public SpriteRenderer? Sprite;
+    public WeaponData? Data;
+
+    /// <summary>Seconds after creation before the weapon can hurt a character.</summary>
+    public float AvailabilityTime = 0.05f;
+    public ObjectRotator? Rotator;
+    public EffectController? ExplosionEffect;
+
+    private LevelManager? _level;
+    private ClickEventsController? _clicks;
+    private bool _isCounted;
+    private bool _isDead;
+    private bool _holdsShootingLock;
+
+    public WeaponGenerator? GeneratedBy { get; private set; }
+
+    public RigidbodyController? Rigidbody { get; private set; }
+
+    /// <summary>The launch direction, a unit vector (or zero).</summary>
+    public Vector2 Direction { get; private set; }
+
+    /// <summary>What a target loses when this weapon hits it.</summary>
+    public int CurrentDamage { get; private set; }
+
+    public bool HasBecomeGhost { get; private set; }
+
+    public bool HasFrozen { get; private set; }
+
+    public bool IsAvailable { get; set; }
+
+    /// <summary>Every collider on the weapon's own object.</summary>
+    public Collider2D[] Colliders { get; private set; } = [];
+
+    /// <summary>The sound played on each contact.</summary>
+    public AudioSource? TapAudio { get; private set; }
+
+    public event Action? OnWeaponDataSet;
+    public event Action? OnDirectionSet;
+    public event Action? OnDie;
+    public event Action? OnBecomeGhost;
+    public event Action? OnGhostCanceled;
+
+    /// <summary>
+    /// Created (inside its generator's copy step, before it is placed or aimed): wires launch, freeze
+    /// and ghost handling, becomes a ghost when its data says so, and counts itself into the level.
+    /// </summary>
+    protected override void Awake()
+    {
+        TapAudio = GetComponent<AudioSource>();
+        Rigidbody = GetComponent<RigidbodyController>();
+        Colliders = GameObject.GetComponents<Collider2D>().ToArray();
+        if (Data is null || Rigidbody is null)
+        {
+            // Switched off so that a misconfigured weapon is reported once, not again by every later hook.
+            Enabled = false;
+            throw new InvalidOperationException(
+                $"{this}: a weapon needs its Data and a RigidbodyController on the same object ({(Data is null ? "Data is missing" : "no RigidbodyController")}).");
+        }
+        OnDirectionSet += GiveInitialSpeed;
+        CurrentDamage = Data.Damage;
+        SetConstantForce();
+        Rigidbody.OnFreeze += DestroyLookingAtDirection;
+        Rigidbody.OnFreeze += SetHasFrozenTrue;
+        Rigidbody.OnFreeze += LeaveExistingWeaponCount;
+        Rigidbody.OnFreeze += AskForLossCheck;
+        if (Rotator is not null)
+        {
+            Rigidbody.OnFreeze += Rotator.Freeze;
+        }
+        OnBecomeGhost += SetHasBecomeGhostTrue;
+        OnBecomeGhost += SetIsTriggerTrue;
+        OnBecomeGhost += SetImageColorAsGhost;
+        OnGhostCanceled += SetIsTriggerFalse;
+        OnGhostCanceled += SetImageColor;
+        OnGhostCanceled += SetHasBecomeGhostFalse;
+        SetInitialGhost();
+        SetIsAvailableTrueInvoker();
+        if (WeaponManager.Instance is { } weapons)
+        {
+            weapons.ExistingWeaponNumberInLevel++;
+            _isCounted = true;
+        }
+    }
+
+    /// <summary>
+    /// Started: dies when the level ends, wires its explosion a moment later, listens to presses when it
+    /// splits on them, and on death stops turning, leaves the count, asks for the loss check and goes.
+    /// </summary>
+    protected override void Start()
+    {
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.OnLevelEnded += Die;
+        }
+        AddExplosionEffectEventsInvoker();
+        AddSplittingEvents();
+        OnDie += DestroyLookingAtDirection;
+        OnDie += LeaveExistingWeaponCount;
+        OnDie += AskForLossCheck;
+        OnDie += DestroySelf;
+    }
+
+    /// <summary>Every contact of its body: the tap sound, and death on touching another weapon when its data says so.</summary>
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        PlayTapAudio();
+        if (Data!.ExplodeOnTouchingAnything && collision.GameObject.GetComponent<Weapon>() is not null)
+        {
+            Die();
+        }
+    }
+
+    /// <summary>
+    /// Destroyed: a weapon gone without freezing or dying (with its ground, or split away when made)
+    /// leaves the count here, gives back a shooting lock it held, and stops listening to the level and to presses.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (_level is not null)
+        {
+            _level.OnLevelEnded -= Die;
+        }
+        StopListeningToPresses();
+        if (_isCounted)
+        {
+            LeaveExistingWeaponCount();
+            AskForLossCheck();
+        }
+        if (_holdsShootingLock && !_isDead)
+        {
+            WeaponManager.Instance?.SetCantShootFalseInvoker();
+        }
+    }
+
+    public void SetGeneratedBy(WeaponGenerator generator) => GeneratedBy = generator;
+
+    /// <summary>Replaces the data; the direction is kept.</summary>
+    public void SetWeaponData(WeaponData data, Vector2 direction)
+    {
+        Data = data;
+        OnWeaponDataSet?.Invoke();
+    }
+
+    public void SetCurrentDamage() => CurrentDamage = Data?.Damage ?? 0;
+
+    public void SetCurrentDamage(int damage) => CurrentDamage = damage;
+
+    /// <summary>Stores the launch direction and launches the weapon along it.</summary>
+    public void SetDirection(Vector2 direction)
+    {
+        Direction = direction;
+        OnDirectionSet?.Invoke();
+    }
+
+    public void GiveInitialSpeed()
+    {
+        if (Data is not null)
+        {
+            Rigidbody!.SetSpeed(Direction, Data.Speed);
+        }
+    }
+
+    /// <summary>Gives the weapon's constant-force controller its data's force, as current and as initial force, when the data has one.</summary>
+    public void SetConstantForce()
+    {
+        if (Data is null || !Data.IsThereConstantForce || GetComponent<ConstantForceController>() is not { } force)
+        {
+            return;
+        }
+        force.SetConstantForce(Data.ConstantForce, true);
+        force.SetInitialConstantForce(Data.ConstantForce, true);
+    }
+
+    /// <summary>Splits a split-on-start weapon into its pieces, all flying along <paramref name="direction"/>, and removes it at once.</summary>
+    public void InitialSplit(Vector3 direction)
+    {
+        if (Data is null || !Data.SplitOnStart || Data.SplitAmount < 1)
+        {
+            return;
+        }
+        var p = Transform.Position;
+        var across = Transform.Right;
+        var spacing = MainWeaponManager.Instance?.InitialSplitDifference ?? Vector2.Zero;
+        MakePiece(p + spacing.X * across + spacing.Y * direction, direction);
+        if (Data.SplitAmount == 3)
+        {
+            MakePiece(p - spacing.X * across + spacing.Y * direction, direction);
+        }
+        MakePiece(p + spacing.Y * direction, direction);
+        // Out of the world now, so the pieces never meet it; the object goes at the end of the frame.
+        GameObject.SetActive(false);
+        GameObject.Destroy(GameObject);
+    }
+
+    /// <summary>On a press: splits into two pieces across the flight (three with one ahead when the data says 3), then dies.</summary>
+    public void Split()
+    {
+        if (Data is null || !Data.SplitOnClick || Data.SplitAmount < 1)
+        {
+            return;
+        }
+        var v = new Vector3(Support.Normalise(Rigidbody!.Rigidbody?.Velocity ?? Vector2.Zero), 0f);
+        var left = Rigidbody.GetLeftVelocity();
+        var right = Rigidbody.GetRightVelocity();
+        var p = Transform.Position;
+        float d = MainWeaponManager.Instance?.SplitDifference ?? 0f;
+        MakePiece(p + d * left, left);
+        MakePiece(p + d * right, right);
+        if (Data.SplitAmount == 3)
+        {
+            MakePiece(p + d * v, v);
+        }
+        Die();
+    }
+
+    /// <summary>Raises <see cref="OnDie"/>; once the weapon has died, nothing more happens.</summary>
+    public void Die() => OnDie?.Invoke();
+
+    /// <summary>Freezes the body, unless the weapon is a ghost.</summary>
+    public void Freeze()
+    {
+        if (HasBecomeGhost)
+        {
+            return;
+        }
+        Rigidbody!.Freeze();
+    }
+
+    /// <summary>A solid ground's contact: sticks half a unit into it when the data says so, explodes when so set, then takes the ground's properties.</summary>
+    public void ApplyCollisionGroundPropertiesToThis(GroundProperties? properties, Transform collidedGround, Collision2D collision)
+    {
+        if (properties is null || HasFrozen)
+        {
+            return;
+        }
+        if (Data!.StopOnHit)
+        {
+            var point = collision.Points.Count > 0 ? collision.Points[0] : new Vector2(Transform.Position.X, Transform.Position.Y);
+            var p = Transform.Position;
+            Transform.Position = p + StickDepth * Support.Normalise(new Vector3(point, 0f) - p);
+            Transform.SetParent(collidedGround, worldPositionStays: true);
+            Freeze();
+        }
+        if (Data.ExplodeOnTouchingAnything)
+        {
+            Die();
+        }
+        ApplyGroundPropertiesToThis(properties, collidedGround);
+    }
+
+    /// <summary>A trigger ground entered: takes its properties; it never sticks and never explodes on touch here.</summary>
+    public void ApplyTriggerGroundPropertiesToThis(GroundProperties? properties, Transform collidedGround)
+    {
+        if (properties is not null)
+        {
+            ApplyGroundPropertiesToThis(properties, collidedGround);
+        }
+    }
+
+    /// <summary>Leaving a trigger ground undoes nothing.</summary>
+    public void RemoveGroundPropertiesFromThis(GroundProperties? properties)
+    {
+    }
+
+    /// <summary>Makes the weapon a ghost (solid things pass through it) for <paramref name="duration"/> seconds; 0 or less sets no end of its own.</summary>
+    public void BecomeGhost(float duration)
+    {
+        OnBecomeGhost?.Invoke();
+        CancelGhostInvoker(duration);
+    }
+
+    public void CancelGhostInvoker(float duration)
+    {
+        if (duration <= 0f)
+        {
+            return;
+        }
+        CancelInvoke(nameof(CancelGhost));
+        Invoke(nameof(CancelGhost), duration);
+    }
+
+    public void CancelGhost() => OnGhostCanceled?.Invoke();
+
+    /// <summary>Reverses the flight.</summary>
+    public void GoThroughOppositeDirection()
+    {
+        var body = Rigidbody!.Rigidbody;
+        if (body is not null)
+        {
+            Rigidbody.SetVelocity(-body.Velocity);
+        }
+    }
+
+    public void SetIsTrigger(bool value)
+    {
+        foreach (var collider in Colliders)
+        {
+            if (EngineObject.IsLive(collider))
+            {
+                collider.IsTrigger = value;
+            }
+        }
+    }
+
+    public void SetIsTriggerTrue() => SetIsTrigger(true);
+
+    public void SetIsTriggerFalse() => SetIsTrigger(false);
+
+    public void SetImageColor() => SetImageColor(Color.White);
+
+    public void SetImageColor(Color color)
+    {
+        if (EngineObject.IsLive(Sprite))
+        {
+            Sprite.Color = color;
+        }
+    }
+
+    public void SetImageColorAsGhost()
+    {
+        if (MainWeaponManager.Instance is { } catalogue)
+        {
+            SetImageColor(catalogue.GhostColor);
+        }
+    }
+
+    public void SetHasBecomeGhostTrue() => HasBecomeGhost = true;
+
+    public void SetHasBecomeGhostFalse() => HasBecomeGhost = false;
+
+    public void SetIsAvailableTrue() => IsAvailable = true;
+
+    public void SetIsAvailableFalse() => IsAvailable = false;
+
+    public void SetIsAvailableTrueInvoker()
+    {
+        CancelInvoke(nameof(SetIsAvailableTrue));
+        Invoke(nameof(SetIsAvailableTrue), AvailabilityTime);
+    }
+
+    public void DestroyRotator()
+    {
+        if (EngineObject.IsLive(Rotator))
+        {
+            Rotator.DestroyThis();
+        }
+    }
+
+    /// <summary>
+    /// The last step of dying: later raises of <see cref="OnDie"/> do nothing (the raise under way still
+    /// runs every handler it began with) and the object goes at the end of the frame.
+    /// </summary>
+    public void DestroySelf()
+    {
+        _isDead = true;
+        OnDie = null;
+        OnDie += Nothing;
+        GameObject.Destroy(GameObject);
+    }
+
+    // Wired 0.05 s after start: the explosion on death, and for a press-detonated weapon the detonation on a press.
+    private void AddExplosionEffectEvents()
+    {
+        if (!EngineObject.IsLive(ExplosionEffect))
+        {
+            return;
+        }
+        OnDie += ExplosionEffect.Generation;
+        if (!Data!.ExplodeOnClicked)
+        {
+            return;
+        }
+        AddCantShootEventsIfRequired();
+        if (ClickEventsController.Instance is { } clicks)
+        {
+            _clicks = clicks;
+            clicks.OnClickDown += Die;
+            OnDie += StopDetonatingOnPress;
+        }
+    }
+
+    private static void Nothing()
+    {
+    }
+
+    private void SetInitialGhost()
+    {
+        if (Data!.IsGhost)
+        {
+            BecomeGhost(Data.GhostDuration);
+        }
+    }
+
+    private void SetHasFrozenTrue() => HasFrozen = true;
+
+    private void AddExplosionEffectEventsInvoker()
+    {
+        CancelInvoke(nameof(AddExplosionEffectEvents));
+        Invoke(nameof(AddExplosionEffectEvents), ExplosionWiringDelay);
+    }
+
+    private void AddSplittingEvents()
+    {
+        if (!Data!.SplitOnClick)
+        {
+            return;
+        }
+        AddCantShootEventsIfRequired();
+        if (ClickEventsController.Instance is { } clicks)
+        {
+            _clicks = clicks;
+            clicks.OnClickDown += Split;
+            OnDie += StopSplittingOnPress;
+        }
+    }
+
+    // While a press-reacting weapon lives the player cannot throw, so the press meant for it throws nothing.
+    private void AddCantShootEventsIfRequired()
+    {
+        if (WeaponManager.Instance is not { } weapons)
+        {
+            return;
+        }
+        weapons.SetCantShootTrue();
+        _holdsShootingLock = true;
+        OnDie += weapons.SetCantShootFalseInvoker;
+    }
+
+    private void StopSplittingOnPress()
+    {
+        if (_clicks is not null)
+        {
+            _clicks.OnClickDown -= Split;
+        }
+    }
+
+    private void StopDetonatingOnPress()
+    {
+        if (_clicks is not null)
+        {
+            _clicks.OnClickDown -= Die;
+        }
+    }
+
+    private void StopListeningToPresses()
+    {
+        StopSplittingOnPress();
+        StopDetonatingOnPress();
+    }
+
+    private void ApplyGroundPropertiesToThis(GroundProperties properties, Transform collidedGround)
+    {
+        if (properties.WeaponStopsOnCollision)
+        {
+            Freeze();
+        }
+        if (properties.WeaponBecomesChildOfThisGroundOnCollision)
+        {
+            Transform.SetParent(collidedGround, worldPositionStays: true);
+        }
+        if (properties.KillWeaponOnEnter)
+        {
+            Die();
+        }
+        if (properties.GhostingDuration > 0f)
+        {
+            BecomeGhost(properties.GhostingDuration);
+        }
+    }
+
+    private void MakePiece(Vector3 position, Vector3 direction)
+    {
+        if (EngineObject.IsLive(GeneratedBy))
+        {
+            GeneratedBy.Generation(position, direction, Data!.SplitInto, -1f);
+        }
+    }
+
+    private void PlayTapAudio()
+    {
+        if (EngineObject.IsLive(TapAudio) && TapAudio.Clip is not null)
+        {
+            TapAudio.PlayOneShot(TapAudio.Clip);
+        }
+    }
+
+    // Stops the turn along the flight at once (removed at the end of the frame), on freezing and on death.
+    private void DestroyLookingAtDirection()
+    {
+        var look = GetComponentInChildren<LookAtGoingDirection>();
+        if (look is not null)
+        {
+            look.Enabled = false;
+            GameObject.Destroy(look);
+        }
+    }
+
+    // The first freeze, the death or the destruction, whichever comes first, takes the weapon out of play.
+    private void LeaveExistingWeaponCount()
+    {
+        if (!_isCounted)
+        {
+            return;
+        }
+        _isCounted = false;
+        WeaponManager.Instance?.DecreaseExistingWeaponNumberInLevel();
+    }
+
+    private void AskForLossCheck() => LevelManager.Instance?.LoseLevelIfRequiredInvoker();
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// The weapon strip of the HUD: one icon per weapon waiting in the level's queue, the first queued at
+/// the top, rebuilt whole on every change of the queue. It answers which icon stands for the weapon
+/// handed out next and flies an icon to a point of the level.
+/// </summary>
+public class WeaponUIGenerator : Component, IGeneration
+{
+    public bool IsGenerated { get; private set; }
+
+    /// <summary>The icon: a <see cref="WeaponUi"/> with its rectangle.</summary>
+    public GameObject? Template;
+
+    /// <summary>The column the icons are made under.</summary>
+    public Transform? Parent;
+
+    /// <summary>The icons of the last build, in queue order, named by their position in it.</summary>
+    public List<GameObject>? GeneratedWeapons { get; set; }
+
+    public event Action? OnGenerated;
+
+    // The icon handled last.
+    private WeaponUi? Weapon { get; set; }
+
+    /// <summary>Replaces every icon by one per queued weapon, then raises <see cref="OnGenerated"/> (also for an empty queue).</summary>
+    public void Generation()
+    {
+        DestroyAllGeneratedWeapons();
+        var queue = WeaponManager.Instance?.LevelWeapons;
+        if (queue is not null)
+        {
+            for (int order = 0; order < queue.Count; order++)
+            {
+                AddToGeneratedWeapons(GenerationSingle(queue[order], order));
+            }
+        }
+        OnGenerated?.Invoke();
+    }
+
+    /// <summary>The rectangle of the last active icon by name in text order (the lowest one, with fewer than eleven); none without one.</summary>
+    public RectTransform? GetLatestWeaponRect()
+    {
+        if (GeneratedWeapons is not { Count: > 0 })
+        {
+            return null;
+        }
+        var latest = GeneratedWeapons
+            .Where(icon => EngineObject.IsLive(icon) && icon.ActiveInHierarchy)
+            .OrderBy(icon => icon.Name, StringComparer.Ordinal)
+            .LastOrDefault();
+        return latest?.GetComponent<RectTransform>();
+    }
+
+    /// <summary>
+    /// Flies the icon <paramref name="ui"/> over <paramref name="time"/> seconds, after <paramref name="delay"/>,
+    /// to the screen point of <paramref name="to"/> (the HUD is drawn in screen space, so that is where
+    /// the point shows on it), then calls <paramref name="onCompleted"/>. With nothing to fly or nowhere
+    /// to fly to, <paramref name="onCompleted"/> is called at once.
+    /// </summary>
+    public void GoToTransform(RectTransform? ui, Transform? to, float time, float delay, Action? onCompleted)
+    {
+        Log.Info("Go");
+        var camera = Camera.Main;
+        if (!EngineObject.IsLive(ui) || to is null || !EngineObject.IsLive(to.GameObject) || camera is null)
+        {
+            onCompleted?.Invoke();
+            return;
+        }
+        var screen = camera.WorldToScreenPoint(to.Position);
+        ui.Transform.MoveTo(screen, time).SetDelay(delay).OnComplete(onCompleted);
+    }
+
+    public void DestroyAllGeneratedWeapons()
+    {
+        if (GeneratedWeapons is null)
+        {
+            return;
+        }
+        foreach (var icon in GeneratedWeapons)
+        {
+            if (!EngineObject.IsLive(icon))
+            {
+                continue;
+            }
+            Weapon = icon.GetComponent<WeaponUi>();
+            if (Weapon is not null)
+            {
+                Weapon.DestroyThis();
+            }
+            else
+            {
+                GameObject.Destroy(icon);
+            }
+        }
+        GeneratedWeapons = new List<GameObject>();
+    }
+
+    /// <summary>Appends an icon, named by the decimal text of its position in the list; nothing for a missing one.</summary>
+    public void AddToGeneratedWeapons(GameObject? weapon)
+    {
+        if (weapon is null)
+        {
+            return;
+        }
+        GeneratedWeapons ??= new List<GameObject>();
+        weapon.Name = GeneratedWeapons.Count.ToString(CultureInfo.InvariantCulture);
+        GeneratedWeapons.Add(weapon);
+    }
+
+    public void SetIsGeneratedTrue() => IsGenerated = true;
+
+    private GameObject? GenerationSingle(Enums.Weapons weapon, int order)
+    {
+        if (!EngineObject.IsLive(Template))
+        {
+            return null;
+        }
+        if (Template.GetComponent<WeaponUi>() is null)
+        {
+            throw new InvalidOperationException($"{this}: the icon template '{Template.Name}' carries no WeaponUi.");
+        }
+        var icon = GameObject.Instantiate(Template, Parent);
+        Weapon = icon.GetComponent<WeaponUi>()!;
+        Weapon.SetOrderHeight(order);
+        Weapon.SetWeaponType(weapon);
+        return icon;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Throwline.Game;
+
+/// <summary>White noise from a seeded xorshift generator, so every start-up synthesises the same sounds.</summary>
+internal sealed class NoiseSource(uint seed)
+{
+    private uint _state = seed == 0 ? 0x9E3779B9u : seed;
+
+    /// <summary>The next sample, from -1 to 1.</summary>
+    public float Next()
+    {
+        _state ^= _state << 13;
+        _state ^= _state >> 17;
+        _state ^= _state << 5;
+        return _state / (float)uint.MaxValue * 2f - 1f;
+    }
+}

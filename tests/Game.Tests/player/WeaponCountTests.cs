@@ -1,0 +1,59 @@
+using System.Numerics;
+using Throwline.Engine;
+using static Throwline.Game.Enums.Weapons;
+
+namespace Throwline.Game.Tests;
+
+/// <summary>Every weapon leaves the count of weapons in play exactly once, however it ends.</summary>
+public class WeaponCountTests
+{
+    public static TheoryData<string, Enums.Weapons, Action<GroundProperties>, Action<Weapon, GameObject>> Endings => new()
+    {
+        { "stopped by a stopping ground it freezes twice", Knife, p => p.WeaponStopsOnCollision = true, (_, _) => { } },
+        { "stuck, then killed", Knife, _ => { }, (w, _) => w.Die() },
+        { "made a child of a ground that is then destroyed", ClickTriggeredBomb, p => p.WeaponBecomesChildOfThisGroundOnCollision = true, (_, g) => GameObject.Destroy(g) },
+        { "stuck in a ground that is then destroyed", Knife, _ => { }, (_, g) => GameObject.Destroy(g) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void a_weapon_leaves_the_count_once(string because, Enums.Weapons kind, Action<GroundProperties> ground, Action<Weapon, GameObject> ending)
+    {
+        using var level = new WeaponLevel();
+        var wall = StickyWall.At(new Vector2(2f, 0f), new Vector2(0.5f, 6f), ground);
+        level.Throw(Shuriken, new Vector2(0f, 2f), -Vector2.UnitX);
+        var weapon = level.Throw(kind, Vector2.Zero, Vector2.UnitX);
+
+        level.RunUntil(() => wall.Hits.Count > 0, what: "the weapon to reach the wall");
+        level.Host.Frame();
+        ending(weapon, wall.GameObject);
+        level.Host.Advance(0.1f);
+
+        Assert.True(level.Weapons.ExistingWeaponNumberInLevel == 1, $"{because}: {level.Weapons.ExistingWeaponNumberInLevel} in play");
+    }
+
+    [Fact]
+    public void the_last_weapon_going_with_its_ground_loses_the_level_half_a_second_later_and_frees_throwing()
+    {
+        using var level = new WeaponLevel([]);
+        var wall = StickyWall.At(new Vector2(2f, 0f), new Vector2(0.5f, 6f), p => p.WeaponBecomesChildOfThisGroundOnCollision = true);
+        var bomb = level.Throw(ClickTriggeredBomb, Vector2.Zero, Vector2.UnitX);
+        level.RunUntil(() => bomb.Transform.Parent == wall.Transform, what: "the bomb to hang on the wall");
+        Assert.True(level.Weapons.CantShoot);
+        int levelEnds = 0;
+        level.Level.OnLevelEnded += () => levelEnds++;
+
+        GameObject.Destroy(wall.GameObject);
+        level.Host.Frame();
+        Assert.False(bomb.IsAlive);
+        Assert.Equal(0, level.Weapons.ExistingWeaponNumberInLevel);
+        level.Host.Tap(new Vector2(500f, 500f));
+        Assert.Empty(level.Live);
+
+        level.Host.Advance(WeaponLevel.CantShootTime);
+        Assert.False(level.Weapons.CantShoot);
+        level.Host.Advance(0.2f);
+        Assert.True(level.Level.IsLevelEnded);
+        Assert.Equal(1, levelEnds);
+    }
+}
