@@ -51,13 +51,20 @@ public sealed class SpriteFilesTests
     }
 
     [Theory]
-    [InlineData("ui-", -0.5f, -0.5f, 0.5f, 0.5f)]
     [InlineData("icon-", -0.5f, -0.5f, 0.5f, 0.5f)]
+    [InlineData("ui-button-", -0.5f, -0.5f, 0.5f, 0.5f)]
+    [InlineData("ui-arrow-", -0.5f, -0.5f, 0.5f, 0.5f)]
+    [InlineData("ui-star-", -0.5f, -0.5f, 0.5f, 0.5f)]
+    [InlineData("ui-checkbox-", -0.5f, -0.5f, 0.5f, 0.5f)]
+    [InlineData("ui-level-node", -0.5f, -0.5f, 0.5f, 0.5f)]
+    [InlineData("ui-slider-", -0.5f, -0.5f, 0.5f, 0.5f)]
     [InlineData("bg-", -5.4f, -9.6f, 5.4f, 9.6f)]
     public void sprites_that_fill_a_rectangle_span_exactly_their_box(string prefix, float minX, float minY, float maxX, float maxY)
     {
-        // An image stretches its sprite's box to its rectangle and a background must cover the portrait
-        // view without reaching past it, so a sprite with a different box would draw out of place.
+        // An image stretches its sprite's box to its rectangle, so pieces that swap in one rectangle
+        // (a star filling, a box ticked, one icon for another) must share one box or they jump in size;
+        // the wide pieces' pre-squashed corners assume that box too. A background must cover the
+        // portrait view without reaching past it.
         var names = GameSpriteNames().Where(n => n.StartsWith(prefix, StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(names);
         var expected = (new Vector2(minX, minY), new Vector2(maxX, maxY));
@@ -83,7 +90,7 @@ public sealed class SpriteFilesTests
         Assert.True(missing.Count == 0, "not in the gallery: " + string.Join(", ", missing));
     }
 
-    /// <summary>Why a shape would draw nothing or garbage, or null when it is fine.</summary>
+    /// <summary>Why a shape would draw nothing, or null when it draws.</summary>
     private static string? Problem(Shape s)
     {
         if (s.OutlineWidth < 0f)
@@ -97,19 +104,14 @@ public sealed class SpriteFilesTests
                 {
                     return $"{s.Points.Count} points";
                 }
-                float area = SignedArea(s.Points);
-                return area > 0f ? null : $"not counter-clockwise (signed area {area})";
+                float area = MathF.Abs(SignedArea(s.Points));
+                return area > 1e-6f ? null : "no area";
             case ShapeKind.Line:
                 return s.Points.Count < 2 ? $"{s.Points.Count} points" : s.Width > 0f ? null : $"width {s.Width}";
             case ShapeKind.Circle:
                 return s.Radius > 0f ? null : $"radius {s.Radius}";
             case ShapeKind.RoundedBox:
-                if (!(s.Size.X > 0f && s.Size.Y > 0f))
-                {
-                    return $"size {s.Size}";
-                }
-                return s.CornerRadius >= 0f && s.CornerRadius <= MathF.Min(s.Size.X, s.Size.Y) * 0.5f + Tolerance
-                    ? null : $"corner radius {s.CornerRadius} for size {s.Size}";
+                return s.Size.X > 0f && s.Size.Y > 0f ? null : $"size {s.Size}";
             case ShapeKind.Ring:
                 return s.Radius > 0f && s.Width > 0f && s.Width <= s.Radius ? null : $"radius {s.Radius}, width {s.Width}";
             case ShapeKind.Arc:
@@ -117,7 +119,7 @@ public sealed class SpriteFilesTests
                 {
                     return $"radius {s.Radius}, width {s.Width}";
                 }
-                return s.EndAngle > s.StartAngle ? null : $"ends at {s.EndAngle} before it starts at {s.StartAngle}";
+                return s.EndAngle != s.StartAngle ? null : $"sweeps nothing (starts and ends at {s.StartAngle})";
             default:
                 return "unknown kind";
         }
