@@ -24,7 +24,7 @@ public class WeaponGeneratorTests
         int raised = 0;
         level.Generator.OnGenerated += () => raised++;
 
-        level.Generator.Generation(Vector3.Zero, Vector3.UnitX, Axe, -1f);
+        level.Generator.Generation(Vector3.Zero, Vector3.UnitX, (Enums.Weapons)99, -1f);
 
         Assert.Equal(0, raised);
         Assert.Empty(level.Live);
