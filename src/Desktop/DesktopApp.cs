@@ -101,6 +101,7 @@ internal sealed class DesktopApp
         while (!_quit && !window.CloseRequested)
         {
             long workStart = Stopwatch.GetTimestamp();
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             audio.Update();
             var letterbox = Letterbox.ForWindow(window.Size);
             var mouse = screenshot ? ParkedMouse : RaylibMouse.Read();
@@ -114,6 +115,8 @@ internal sealed class DesktopApp
 
             Raylib.BeginDrawing();
             renderer.Draw(Letterbox.ForWindow(window.Size));
+            // What the game and the renderer allocated; the overlay's own text is left out.
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             overlay?.Draw(fonts, loop, Raylib.GetTime());
             frames++;
             if (screenshot && frames >= _options.Frames)
@@ -134,7 +137,7 @@ internal sealed class DesktopApp
             }
             if (frames > 1)
             {
-                overlay?.Record(intervalMs, workMs, loop);
+                overlay?.Record(intervalMs, workMs, allocated, loop);
             }
         }
 

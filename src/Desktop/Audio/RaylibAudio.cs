@@ -21,7 +21,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private const int MusicSlot = int.MaxValue;
 
     private readonly bool _device;
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Func<double> _clock;
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly Dictionary<string, ClipBank> _banks = new(StringComparer.Ordinal);
     /// <summary>Voice handles gathered while the voices are walked, acted on after.</summary>
@@ -32,9 +32,16 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private float _masterVolume = 1f;
     private bool _muted;
 
-    public RaylibAudio(bool deviceReady)
+    /// <summary>Plays through Raylib's device when <paramref name="deviceReady"/>; voices are timed by <paramref name="clock"/> (real seconds by default).</summary>
+    public RaylibAudio(bool deviceReady, Func<double>? clock = null)
     {
         _device = deviceReady;
+        if (clock is null)
+        {
+            var watch = Stopwatch.StartNew();
+            clock = () => watch.Elapsed.TotalSeconds;
+        }
+        _clock = clock;
         if (_device)
         {
             _synthesis = Task.Run(SoundSynth.GenerateAll);
@@ -61,7 +68,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
     }
 
-    private double Now => _clock.Elapsed.TotalSeconds;
+    private double Now => _clock();
 
     public int Play(AudioClip clip, float volume, bool loop, bool oneShot)
     {

@@ -1,7 +1,7 @@
 namespace Throwline.Desktop;
 
 /// <summary>
-/// The last <see cref="Capacity"/> frame times in a ring, with their percentiles. Reading the
+/// The last <see cref="Capacity"/> frame figures (times, or bytes) in a ring, with their percentiles. Reading the
 /// figures sorts into a buffer made once, so the overlay allocates nothing per frame.
 /// </summary>
 public sealed class FrameStatistics
@@ -25,8 +25,8 @@ public sealed class FrameStatistics
     /// <summary>Samples held, up to <see cref="Capacity"/>.</summary>
     public int Count { get; private set; }
 
-    /// <summary>Adds one frame's milliseconds, dropping the oldest when full.</summary>
-    public void Add(double milliseconds)
+    /// <summary>Adds one frame's figure (milliseconds, or bytes), dropping the oldest when full.</summary>
+    public void Add(double value)
     {
         if (Count == _ring.Length)
         {
@@ -36,12 +36,12 @@ public sealed class FrameStatistics
         {
             Count++;
         }
-        _ring[_next] = milliseconds;
-        _sum += milliseconds;
+        _ring[_next] = value;
+        _sum += value;
         _next = (_next + 1) % _ring.Length;
     }
 
-    public double MeanMilliseconds => Count == 0 ? 0 : _sum / Count;
+    public double Mean => Count == 0 ? 0 : _sum / Count;
 
     /// <summary>Frames per second over the samples held; 0 when there are none.</summary>
     public double FramesPerSecond => _sum <= 0 ? 0 : Count * 1000.0 / _sum;

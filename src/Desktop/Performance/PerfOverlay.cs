@@ -21,17 +21,19 @@ internal sealed class PerfOverlay
     private readonly FrameStatistics _intervals = new();
     private readonly FrameStatistics _work = new();
     private readonly FrameStatistics _physicsPerStep = new();
+    private readonly FrameStatistics _allocated = new();
     private string[] _lines = [];
     private double _nextRefresh;
     private double _lastFixedTime;
 
     public bool Visible { get; set; } = true;
 
-    /// <summary>Records a presented frame: the time since the previous one, and the part spent updating and drawing.</summary>
-    public void Record(double intervalMilliseconds, double workMilliseconds, GameLoop loop)
+    /// <summary>Records a presented frame: the time since the previous one, the part spent updating and drawing, and the bytes that allocated.</summary>
+    public void Record(double intervalMilliseconds, double workMilliseconds, long allocatedBytes, GameLoop loop)
     {
         _intervals.Add(intervalMilliseconds);
         _work.Add(workMilliseconds);
+        _allocated.Add(allocatedBytes);
         int steps = (int)Math.Round((loop.Time.FixedTime - _lastFixedTime) / loop.Time.FixedDelta);
         _lastFixedTime = loop.Time.FixedTime;
         if (steps > 0)
@@ -67,7 +69,8 @@ internal sealed class PerfOverlay
     /// <summary>One line for the log when the game exits.</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"perf: {_intervals.FramesPerSecond:F1} fps; frame p50 {_intervals.Median:F2} ms, p99 {_intervals.P99:F2} ms; " +
-        $"update+draw p50 {_work.Median:F2} ms, p99 {_work.P99:F2} ms; physics {_physicsPerStep.MeanMilliseconds:F3} ms/step");
+        $"update+draw p50 {_work.Median:F2} ms, p99 {_work.P99:F2} ms; physics {_physicsPerStep.Mean:F3} ms/step; " +
+        $"allocated {_allocated.Mean:F0} B/frame");
 
     private string[] BuildLines(GameLoop loop)
     {
@@ -79,7 +82,7 @@ internal sealed class PerfOverlay
             string.Create(CultureInfo.InvariantCulture, $"FPS {_intervals.FramesPerSecond:F1}"),
             string.Create(CultureInfo.InvariantCulture, $"frame p50 {_intervals.Median:F2} ms   p99 {_intervals.P99:F2} ms"),
             string.Create(CultureInfo.InvariantCulture, $"update+draw p50 {_work.Median:F2} ms   p99 {_work.P99:F2} ms"),
-            string.Create(CultureInfo.InvariantCulture, $"physics {_physicsPerStep.MeanMilliseconds:F3} ms/step"),
+            string.Create(CultureInfo.InvariantCulture, $"physics {_physicsPerStep.Mean:F3} ms/step   alloc {_allocated.Mean:F0} B/frame"),
             string.Create(CultureInfo.InvariantCulture, $"objects {counts.Objects}   bodies {counts.Bodies}   tweens {loop.Tweens.Count}"),
         ];
     }

@@ -51,7 +51,7 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
         var ink = colour.ToRaylib();
         if (Projection.IsTranslation(frame))
         {
-            DrawLines(block, alignX, scale, pixels, new Vector2(frame.M31, frame.M32), ink);
+            DrawLines(block, alignX, scale, pixels, new Vector2(frame.M31, frame.M32), ink, snap: true);
             return;
         }
         bool mirrored = frame.GetDeterminant() < 0f;
@@ -70,7 +70,7 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
             frame.M31, frame.M32, 0f, 1f,
         };
         Rlgl.MultMatrixf(m);
-        DrawLines(block, alignX, scale, pixels, Vector2.Zero, ink);
+        DrawLines(block, alignX, scale, pixels, Vector2.Zero, ink, snap: false);
         Rlgl.PopMatrix();
         if (mirrored)
         {
@@ -79,12 +79,12 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
         }
     }
 
-    private void DrawLines(TextBlock block, float alignX, float scale, float pixels, Vector2 origin, Raylib_cs.Color ink)
+    private void DrawLines(TextBlock block, float alignX, float scale, float pixels, Vector2 origin, Raylib_cs.Color ink, bool snap)
     {
         for (int i = 0; i < block.Lines.Length; i++)
         {
             float x = (block.Width - block.Widths[i]) * alignX * scale;
-            Fonts.Draw(block.Lines[i], origin + new Vector2(x, i * pixels), pixels, ink);
+            Fonts.Draw(block.Lines[i], origin + new Vector2(x, i * pixels), pixels, ink, snap);
         }
     }
 

@@ -31,7 +31,7 @@ public class FrameStatisticsTests
         var stats = With(4, 100, 100, 1, 2, 3, 4);
         Assert.Equal(4, stats.Count);
         Assert.Equal(4, stats.P99);
-        Assert.Equal(2.5, stats.MeanMilliseconds, 9);
+        Assert.Equal(2.5, stats.Mean, 9);
         Assert.Equal(400, stats.FramesPerSecond, 9);
     }
 
