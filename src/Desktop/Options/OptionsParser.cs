@@ -14,9 +14,9 @@ public static class OptionsParser
     private const int MaxWindowSide = 16384;
     private const int MaxFrames = 1_000_000;
 
-    private sealed record Spec(string Name, string? ValueName, string Help, bool Hidden, Func<Options, string, Options> Apply);
+    private sealed record OptionRule(string Name, string? ValueName, string Help, bool Hidden, Func<Options, string, Options> Apply);
 
-    private static readonly Spec[] Specs =
+    private static readonly OptionRule[] Rules =
     [
         new("--scene", "NAME", "start in the scene NAME", false, (o, v) => o with { Scene = NonEmpty("--scene", v) }),
         new("--data-dir", "DIR", "keep saved progress and settings in DIR", false, (o, v) => o with { DataDir = NonEmpty("--data-dir", v) }),
@@ -47,20 +47,20 @@ public static class OptionsParser
             for (int i = 0; i < args.Count; i++)
             {
                 var (name, inlineValue) = Split(args[i]);
-                var spec = Specs.FirstOrDefault(s => s.Name == name)
+                var rule = Rules.FirstOrDefault(s => s.Name == name)
                     ?? throw new OptionException(name.StartsWith("--", StringComparison.Ordinal)
                         ? $"unknown option '{name}'"
                         : $"unexpected argument '{args[i]}'");
-                if (!seen.Add(spec.Name))
+                if (!seen.Add(rule.Name))
                 {
-                    throw new OptionException($"{spec.Name}: given more than once");
+                    throw new OptionException($"{rule.Name}: given more than once");
                 }
                 string value = "";
-                if (spec.ValueName is null)
+                if (rule.ValueName is null)
                 {
                     if (inlineValue is not null)
                     {
-                        throw new OptionException($"{spec.Name}: takes no value");
+                        throw new OptionException($"{rule.Name}: takes no value");
                     }
                 }
                 else if (inlineValue is not null)
@@ -73,9 +73,9 @@ public static class OptionsParser
                 }
                 else
                 {
-                    throw new OptionException($"{spec.Name}: needs a value {spec.ValueName}");
+                    throw new OptionException($"{rule.Name}: needs a value {rule.ValueName}");
                 }
-                options = spec.Apply(options, value);
+                options = rule.Apply(options, value);
             }
             if (seen.Contains("--frames") && options.ScreenshotFile is null)
             {
@@ -96,7 +96,7 @@ public static class OptionsParser
     {
         get
         {
-            var visible = Specs.Where(s => !s.Hidden).ToList();
+            var visible = Rules.Where(s => !s.Hidden).ToList();
             var heads = visible.Select(s => s.ValueName is null ? s.Name : $"{s.Name} {s.ValueName}").ToList();
             int width = heads.Max(h => h.Length) + 2;
             var text = new StringBuilder("Usage: Throwline [options]\n\nOptions:\n");
