@@ -9,7 +9,12 @@ mkdir -p "$out"
 shoot() { # name scene frames
     local data
     data=$(mktemp -d)
-    xvfb-run -a -s "-screen 0 1280x1024x24" "$bin" --scene "$2" --screenshot "$out/$1.png" --frames "$3" --data-dir "$data" >/dev/null 2>&1
+    # xvfb-run -a can lose the race for a free display number: try again before giving up.
+    local try
+    for try in 1 2 3; do
+        xvfb-run -a -s "-screen 0 1280x1024x24" "$bin" --scene "$2" --screenshot "$out/$1.png" --frames "$3" --data-dir "$data" >/dev/null 2>&1 && break
+        [ "$try" -lt 3 ] || { echo "could not render $1" >&2; exit 1; }
+    done
     rm -rf "$data"
 }
 # The start-up scene forwards to the level selection with its managers in place.
@@ -17,3 +22,5 @@ shoot level-selection Initial 60
 for level in 1 2 3 4 5; do
     shoot "level-$level" "$level" 60
 done
+shoot character-selection CharacterSelection 60
+shoot chest-selection ChestSelection 60

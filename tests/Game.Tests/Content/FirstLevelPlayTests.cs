@@ -1,17 +1,17 @@
 using System.Numerics;
 using Throwline.Engine;
 
+using static Throwline.Game.Tests.Content.GameContent;
+
 namespace Throwline.Game.Tests.Content;
 
 /// <summary>A new player's first minute, through the real scene files: start, pick level 1, win it, go on.</summary>
 public sealed class FirstLevelPlayTests
 {
-    private static readonly ContentLoader Loader = MakeLoader();
-
     [Fact]
     public void a_new_player_wins_level_one_with_one_throw_and_moves_on_to_level_two()
     {
-        using var host = new HeadlessHost(Loader);
+        using var host = new HeadlessHost(GameContent.Loader);
         host.LoadScene("Initial");
         host.Advance(1f);
         Assert.Equal("LevelSelection", host.Loop.Scenes.ActiveSceneName);
@@ -53,17 +53,5 @@ public sealed class FirstLevelPlayTests
         host.Frame(2);
         Assert.Equal("2", host.Loop.Scenes.ActiveSceneName);
         Assert.Equal(30, CoinManager.Instance!.GetCoinAmount(Enums.CoinType.Coin));
-    }
-
-    private static List<T> Find<T>() where T : Component =>
-        GameLoop.Current!.Scenes.Active.FindAll<T>(includeInactive: true);
-
-    private static ContentLoader MakeLoader()
-    {
-        ContentTypes.Register(typeof(LevelManager).Assembly);
-        GameSounds.RegisterClips();
-        var loader = new ContentLoader(ContentRoot.Find());
-        Templates.Loader = loader;
-        return loader;
     }
 }

@@ -1,0 +1,88 @@
+using Throwline.Engine;
+using static Throwline.Game.Tests.Content.GameContent;
+
+namespace Throwline.Game.Tests.Content;
+
+/// <summary>The character and chest screens, reached from the level selection through the real scene files.</summary>
+public sealed class ShopScreensTests
+{
+    private static HeadlessHost AtLevelSelection()
+    {
+        Log.ClearRecent();
+        var host = new HeadlessHost(Loader);
+        host.LoadScene("Initial");
+        host.Advance(1f);
+        Assert.Equal("LevelSelection", host.Loop.Scenes.ActiveSceneName);
+        return host;
+    }
+
+    private static void Open(HeadlessHost host, string buttonPath, string scene)
+    {
+        Assert.True(host.Click(ButtonAt(buttonPath)), buttonPath + " should take the click");
+        host.Frame(2);
+        Assert.Equal(scene, host.Loop.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void a_new_player_browses_the_characters_cannot_buy_a_locked_one_and_goes_back()
+    {
+        using var host = AtLevelSelection();
+        Open(host, "Canvas/Characters", "CharacterSelection");
+
+        var screen = CharacterSelectionManager.Instance!;
+        Assert.Equal(("JACK", new Color(1f, 0x5d / 255f, 0x5d / 255f)), (screen.CharacterTitleText!.Content, screen.CharacterTitleText.Color));
+        Assert.True(screen.SelectButton!.ActiveSelf, "Jack is owned, so he can be selected");
+        Assert.False(screen.BuyButton!.GameObject.ActiveSelf);
+        Assert.Equal("jack", Sprite(screen.Generator!.Generated!));
+
+        Assert.True(host.Click(ButtonAt("Canvas/Next")));
+        host.Frame();
+        Assert.Equal("BOB", screen.CharacterTitleText.Content);
+        Assert.Equal("bob", Sprite(screen.Generator.Generated!));
+        Assert.True(screen.BuyButton.GameObject.ActiveSelf, "Bob is not owned: his price shows");
+        Assert.Equal("300", ButtonAt("Canvas/Buy").Transform.Find("Price/Coins/Amount")!.GameObject.GetComponent<Text>()!.Content);
+
+        CoinManager.Instance!.ChangeCoin(new CoinData(Enums.CoinType.Coin, 300));
+        Assert.True(host.Click(ButtonAt("Canvas/Buy")));
+        host.Frame();
+        Assert.Equal(300, CoinManager.Instance.GetCoinAmount(Enums.CoinType.Coin));
+        Assert.False(CoinManager.Instance.IsCharacterBought(Enums.Characters.Bob), "Bob unlocks at level 2");
+
+        Assert.True(host.Click(ButtonAt("Canvas/Previous")));
+        Assert.True(host.Click(ButtonAt("Canvas/Previous")));
+        host.Frame();
+        Assert.Equal("PHILIPPE", screen.CharacterTitleText.Content);
+
+        Open(host, "Canvas/Back", "LevelSelection");
+        Assert.DoesNotContain(host.LogLines, line => line.Contains("error:", StringComparison.Ordinal) || line.Contains("warning:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void a_chest_opened_with_a_key_uses_both_up_and_shows_its_reward_for_a_moment()
+    {
+        using var host = AtLevelSelection();
+        CoinManager.Instance!.ChangeCoin(new CoinData(Enums.CoinType.Chest, 1));
+        CoinManager.Instance.ChangeCoin(new CoinData(Enums.CoinType.ChestKey, 1));
+        Open(host, "Canvas/Chests", "ChestSelection");
+
+        var screen = ChestSelectionManager.Instance!;
+        Assert.Equal(("x 1", "x 1"), (screen.ChestAmount!.Content, screen.ChestKeyAmount!.Content));
+        Assert.False(screen.RewardDisplay!.ActiveSelf);
+        Assert.True(host.Click(ButtonAt("Canvas/Open")));
+        host.Advance(1f);
+
+        Assert.True(screen.RewardDisplay.ActiveSelf, "the reward shows once the key is in the lock");
+        Assert.Equal(("x 0", "x 0"), (screen.ChestAmount.Content, screen.ChestKeyAmount.Content));
+        int coins = CoinManager.Instance!.GetCoinAmount(Enums.CoinType.Coin);
+        Assert.InRange(coins, 50, 150);
+        Assert.StartsWith("+" + coins + " COINS", screen.RewardText!.Content, StringComparison.Ordinal);
+
+        host.Advance(2.5f);
+        Assert.False(screen.RewardDisplay.ActiveSelf);
+        Assert.False(screen.OpenChestButton!.ActiveSelf, "nothing is left to open");
+        Open(host, "Canvas/Back", "LevelSelection");
+        Assert.DoesNotContain(host.LogLines, line => line.Contains("error:", StringComparison.Ordinal) || line.Contains("warning:", StringComparison.Ordinal));
+    }
+
+    private static string Sprite(GameObject model) => model.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+}
