@@ -54,4 +54,29 @@ public sealed class FirstLevelPlayTests
         Assert.Equal("2", host.Loop.Scenes.ActiveSceneName);
         Assert.Equal(30, CoinManager.Instance!.GetCoinAmount(Enums.CoinType.Coin));
     }
+
+    [Fact]
+    public void throwing_every_weapon_out_of_level_one_loses_it_and_shows_the_loss_panel()
+    {
+        using var host = new HeadlessHost(GameContent.Loader);
+        host.LoadScene("Initial");
+        host.Advance(1f);
+        Assert.True(host.Click(Assert.Single(Find<LevelButtonUi>(), b => b.Level == 1).GetComponent<Button>()!));
+        host.Frame(2);
+
+        var jack = PlayerManager.Instance!.MainPlayer!.Transform.Position;
+        for (int i = 0; i < 3; i++)
+        {
+            host.PressWorld(new Vector2(jack.X, jack.Y));
+            host.DragToWorld(new Vector2(jack.X - 1f, jack.Y + 6f), frames: 5);
+            host.Release();
+            host.Advance(2.5f);
+        }
+
+        var level = LevelManager.Instance!;
+        Assert.True(level.IsLevelEnded && !level.IsLevelWon, "weapons that leave the level die, so the empty queue loses it");
+        Assert.Equal(0, WeaponManager.Instance!.ExistingWeaponNumberInLevel);
+        host.Advance(1.5f);
+        Assert.True(UIManager.Instance!.LoseScreenParent!.ActiveInHierarchy);
+    }
 }
