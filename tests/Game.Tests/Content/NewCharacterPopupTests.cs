@@ -1,0 +1,73 @@
+using System.Numerics;
+using Throwline.Engine;
+
+using static Throwline.Game.Tests.Content.GameContent;
+
+namespace Throwline.Game.Tests.Content;
+
+/// <summary>The new-character popup of the real level scenes, reached by playing from the start.</summary>
+public sealed class NewCharacterPopupTests
+{
+    [Fact]
+    public void winning_the_level_bob_unlocks_at_offers_him_and_closing_brings_the_end_screen_back()
+    {
+        using var host = new HeadlessHost(GameContent.Loader);
+        host.LoadScene("Initial");
+        host.Advance(1f);
+        Assert.True(host.Click(Assert.Single(Find<LevelButtonUi>(), b => b.Level == 1).GetComponent<Button>()!));
+        host.Frame(2);
+
+        WinByThrowingAtEveryTarget(host);
+        host.Advance(1.5f);
+        Assert.False(UIManager.Instance!.NewCharacterUnlock!.GameObject.ActiveSelf, "no character unlocks at level 1");
+
+        Assert.True(host.Click(UIManager.Instance.WinScreenParent!.Transform.Find("Next")!.GameObject.GetComponent<Button>()!));
+        host.Frame(2);
+        Assert.Equal("2", host.Loop.Scenes.ActiveSceneName);
+        var bob = PlayerManager.Instance!.Characters.Single(c => c.Id == Enums.Characters.Bob);
+        Assert.Equal(2, bob.UnlockLevel);
+
+        WinByThrowingAtEveryTarget(host);
+        host.Advance(1.5f);
+        var hud = UIManager.Instance!;
+        var popup = hud.NewCharacterUnlock!;
+        Assert.True(popup.IsActive(), "the popup is open");
+        Assert.Equal(bob.Name, popup.TitleText!.Content);
+        Assert.Equal("icon-bob", popup.Icon!.Sprite!.Name);
+        Assert.StartsWith("HEALTH : 4", popup.ExplanationText!.Content, StringComparison.Ordinal);
+        Assert.Equal("300", popup.MultiplePrice!.CoinText!.Content);
+        Assert.False(popup.MultiplePrice.BlueDiamondDisplayerParent!.GameObject.ActiveSelf, "Bob costs no diamonds");
+        Assert.False(hud.GameplayCanvas!.ActiveSelf, "the gameplay screen hides behind the popup");
+
+        var wallet = CoinManager.Instance!;
+        int coins = wallet.GetCoinAmount(Enums.CoinType.Coin);
+        Assert.True(coins < 300, $"the test needs a wallet short of Bob's price, it holds {coins}");
+        Assert.True(host.Click(ButtonAt("Canvas/NewCharacter/Panel/Buy")));
+        host.Frame();
+        Assert.True(popup.IsActive(), "a refused buy leaves the popup open");
+        Assert.False(wallet.IsCharacterBought(Enums.Characters.Bob));
+        Assert.Equal(coins, wallet.GetCoinAmount(Enums.CoinType.Coin));
+
+        Assert.True(host.Click(ButtonAt("Canvas/NewCharacter/Panel/Close")));
+        host.Frame();
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.True(hud.EndScreenParent!.GameObject.ActiveInHierarchy && hud.WinScreenParent!.ActiveInHierarchy, "the end screen is back");
+        Assert.True(host.Click(hud.WinScreenParent.Transform.Find("Next")!.GameObject.GetComponent<Button>()!), "the end screen takes presses again");
+    }
+
+    // One knife at each live target in turn, from the character, a little above it as the knife drops.
+    private static void WinByThrowingAtEveryTarget(HeadlessHost host)
+    {
+        var level = LevelManager.Instance!;
+        for (int throws = 0; throws < 6 && !level.IsLevelWon; throws++)
+        {
+            var target = Find<Target>().First(t => t.GameObject.ActiveInHierarchy).Transform.Position;
+            var from = PlayerManager.Instance!.MainPlayer!.Transform.Position;
+            host.PressWorld(new Vector2(from.X, from.Y));
+            host.DragToWorld(new Vector2(target.X, target.Y + 0.6f), frames: 5);
+            host.Release();
+            host.Advance(1f);
+        }
+        Assert.True(level.IsLevelWon, $"level {level.CurrentLevel} should be won by aimed throws");
+    }
+}
