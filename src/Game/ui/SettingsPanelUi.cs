@@ -25,8 +25,9 @@ public class SettingsPanelUi : Component
     public Sprite? CheckOn;
     public Sprite? CheckOff;
 
-    public string OnText = "ON";
-    public string OffText = "OFF";
+    /// <summary>The words for on and off, per language; a language without one uses the first.</summary>
+    public List<LanguageStringModel> OnTexts = new() { new() { Language = Enums.Languages.English, Name = "ON" } };
+    public List<LanguageStringModel> OffTexts = new() { new() { Language = Enums.Languages.English, Name = "OFF" } };
 
     /// <summary>The name of each language, in the game's language order.</summary>
     public List<string> LanguageNames = new() { "ENGLISH", "TÜRKÇE" };
@@ -105,9 +106,15 @@ public class SettingsPanelUi : Component
         Support.DisplayText(LanguageText, language < LanguageNames.Count ? LanguageNames[language] : language.ToString(CultureInfo.InvariantCulture));
     }
 
+    private string InLanguage(List<LanguageStringModel> texts)
+    {
+        string text = Support.GetTranslation(texts, (Enums.Languages)Loop.Settings.Language);
+        return text.Length > 0 || texts.Count == 0 ? text : texts[0]?.Name ?? "";
+    }
+
     private void DisplaySwitch(Text? text, Image? check, bool on)
     {
-        Support.DisplayText(text, on ? OnText : OffText);
+        Support.DisplayText(text, InLanguage(on ? OnTexts : OffTexts));
         if (EngineObject.IsLive(check))
         {
             check.Sprite = on ? CheckOn : CheckOff;

@@ -84,6 +84,20 @@ public sealed class SettingsPanelUiTests : IDisposable
     }
 
     [Fact]
+    public void on_and_off_are_said_in_the_players_language_or_else_in_the_first_given()
+    {
+        _game.Load("Menu");
+        _ui.OnTexts = [new() { Language = Enums.Languages.English, Name = "ON" }, new() { Language = Enums.Languages.Turkish, Name = "AÇIK" }];
+        _ui.Open();
+
+        _game.Loop.Settings.Muted = true;
+        _game.Loop.Settings.Language = (int)Enums.Languages.Turkish;
+
+        Assert.Equal("AÇIK", _mute.Content);
+        Assert.Equal("OFF", _fullscreen.Content);
+    }
+
+    [Fact]
     public void the_panel_follows_a_change_made_elsewhere()
     {
         _game.Load("Menu");
