@@ -86,6 +86,23 @@ internal sealed class DesktopApp
         using var device = AudioDevice.Open();
         using var audio = new RaylibAudio(device.IsReady) { MasterVolume = _settings.MasterVolume, Muted = _settings.Muted };
         loop.Audio = audio;
+        // Only a fullscreen choice that changes moves the window, so a --size window stays a window
+        // while the player turns the volume.
+        bool fullscreenWanted = _settings.Fullscreen;
+        _ = new SettingsSync(_settings, loop.Settings, _store, settings =>
+        {
+            audio.MasterVolume = settings.MasterVolume;
+            audio.Muted = settings.Muted;
+            _prompt.Language = _settings.Language;
+            if (settings.Fullscreen != fullscreenWanted)
+            {
+                fullscreenWanted = settings.Fullscreen;
+                if (window.IsFullscreen != settings.Fullscreen)
+                {
+                    window.ToggleFullscreen();
+                }
+            }
+        });
         using var fonts = new FontLibrary(fontPath);
         using var textures = new TextureCache(content.Root);
         var sprites = new SpritePainter(new SpriteMeshCache(), textures);
@@ -110,7 +127,7 @@ internal sealed class DesktopApp
                 _quit = true;
             }
             MouseFeed.Apply(_prompt.IsOpen ? mouse.Idle : mouse, letterbox, loop.Input);
-            HandleKeys(window, overlay, loop, audio);
+            HandleKeys(window, overlay, loop);
             loop.Tick(screenshot ? ScreenshotFrameSeconds : (float)(intervalMs / 1000.0));
 
             Raylib.BeginDrawing();
@@ -153,15 +170,15 @@ internal sealed class DesktopApp
     }
 
     /// <summary>Acts on every key pressed since the last frame, from Raylib's queue, so a tap shorter than a frame still counts.</summary>
-    private void HandleKeys(GameWindow window, PerfOverlay? overlay, GameLoop loop, RaylibAudio audio)
+    private void HandleKeys(GameWindow window, PerfOverlay? overlay, GameLoop loop)
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            HandleKey(key, window, overlay, loop, audio);
+            HandleKey(key, window, overlay, loop);
         }
     }
 
-    private void HandleKey(KeyboardKey key, GameWindow window, PerfOverlay? overlay, GameLoop loop, RaylibAudio audio)
+    private void HandleKey(KeyboardKey key, GameWindow window, PerfOverlay? overlay, GameLoop loop)
     {
         if (key == KeyboardKey.Escape)
         {
@@ -193,16 +210,16 @@ internal sealed class DesktopApp
         }
         switch (key)
         {
-            case KeyboardKey.F11:
+            case KeyboardKey.F11 when loop.Settings.Fullscreen != window.IsFullscreen:
+                // The window left the stored choice (a --size window): the key just moves it back.
                 window.ToggleFullscreen();
-                _settings.Fullscreen = window.IsFullscreen;
-                _settings.Save(_store);
+                break;
+            case KeyboardKey.F11:
+                loop.Settings.Fullscreen = !window.IsFullscreen;
                 break;
             case KeyboardKey.M:
-                _settings.Muted = !_settings.Muted;
-                audio.Muted = _settings.Muted;
-                _settings.Save(_store);
-                Log.Info(_settings.Muted ? "sound: muted (M turns it back on)" : "sound: on");
+                loop.Settings.Muted = !loop.Settings.Muted;
+                Log.Info(loop.Settings.Muted ? "sound: muted (M turns it back on)" : "sound: on");
                 break;
             case KeyboardKey.R when GameScreens.InLevel:
                 GameScreens.RestartLevel();

@@ -41,6 +41,9 @@ public sealed class GameLoop : IDisposable
 
     public IAudioBackend Audio { get; set; }
 
+    /// <summary>The player's sound, window and language choices; the host fills it and applies its changes.</summary>
+    public PlayerSettings Settings { get; } = new();
+
     /// <summary>The save store; in memory until the host opens the real one.</summary>
     public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
 
