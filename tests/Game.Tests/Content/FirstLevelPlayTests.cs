@@ -58,11 +58,7 @@ public sealed class FirstLevelPlayTests
     [Fact]
     public void throwing_every_weapon_out_of_level_one_loses_it_and_shows_the_loss_panel()
     {
-        using var host = new HeadlessHost(GameContent.Loader);
-        host.LoadScene("Initial");
-        host.Advance(1f);
-        Assert.True(host.Click(Assert.Single(Find<LevelButtonUi>(), b => b.Level == 1).GetComponent<Button>()!));
-        host.Frame(2);
+        using var host = StartLevelOne();
 
         var jack = PlayerManager.Instance!.MainPlayer!.Transform.Position;
         for (int i = 0; i < 3; i++)

@@ -14,6 +14,18 @@ internal static class GameContent
         GameLoop.Current!.Scenes.Active.RootObjects.Single(o => o.Name == path.Split('/')[0])
             .Transform.Find(string.Join('/', path.Split('/').Skip(1)))!.GameObject.GetComponent<Button>()!;
 
+    /// <summary>A new player's start: the first scene, then level 1 from the level selection (already selected, so one press opens it).</summary>
+    public static HeadlessHost StartLevelOne()
+    {
+        var host = new HeadlessHost(Loader);
+        host.LoadScene("Initial");
+        host.Advance(1f);
+        Assert.True(host.Click(Assert.Single(Find<LevelButtonUi>(), b => b.Level == 1).GetComponent<Button>()!));
+        host.Frame(2);
+        Assert.Equal("1", host.Loop.Scenes.ActiveSceneName);
+        return host;
+    }
+
     private static ContentLoader Make()
     {
         ContentTypes.Register(typeof(LevelManager).Assembly);

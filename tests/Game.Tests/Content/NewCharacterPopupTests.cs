@@ -11,11 +11,7 @@ public sealed class NewCharacterPopupTests
     [Fact]
     public void winning_the_level_bob_unlocks_at_offers_him_and_closing_brings_the_end_screen_back()
     {
-        using var host = new HeadlessHost(GameContent.Loader);
-        host.LoadScene("Initial");
-        host.Advance(1f);
-        Assert.True(host.Click(Assert.Single(Find<LevelButtonUi>(), b => b.Level == 1).GetComponent<Button>()!));
-        host.Frame(2);
+        using var host = StartLevelOne();
 
         WinByThrowingAtEveryTarget(host);
         host.Advance(1.5f);
