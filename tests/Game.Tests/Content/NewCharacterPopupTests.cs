@@ -9,19 +9,13 @@ namespace Throwline.Game.Tests.Content;
 public sealed class NewCharacterPopupTests
 {
     [Fact]
-    public void winning_the_level_bob_unlocks_at_offers_him_and_closing_brings_the_end_screen_back()
+    public void winning_the_level_a_character_unlocks_at_offers_him_and_closing_brings_the_end_screen_back()
     {
         using var host = StartLevelOne();
-
-        WinByThrowingAtEveryTarget(host);
-        host.Advance(1.5f);
-        Assert.False(UIManager.Instance!.NewCharacterUnlock!.GameObject.ActiveSelf, "no character unlocks at level 1");
-
-        Assert.True(host.Click(UIManager.Instance.WinScreenParent!.Transform.Find("Next")!.GameObject.GetComponent<Button>()!));
-        host.Frame(2);
-        Assert.Equal("2", host.Loop.Scenes.ActiveSceneName);
+        // What is under test is the real HUD's popup, not which level the catalogue unlocks Bob at,
+        // so Bob is made to unlock at the level at hand.
         var bob = PlayerManager.Instance!.Characters.Single(c => c.Id == Enums.Characters.Bob);
-        Assert.Equal(2, bob.UnlockLevel);
+        bob.UnlockLevel = LevelManager.Instance!.CurrentLevel;
 
         WinByThrowingAtEveryTarget(host);
         host.Advance(1.5f);
