@@ -25,6 +25,11 @@ public static class Program
         try
         {
             var content = SolverContent.Load(args);
+            if (options.ReplayFile is string file)
+            {
+                Console.Out.WriteLine($"{file}: {ReplayRunner.Run(content, ReplayFile.Read(file))}");
+                return 0;
+            }
             if (options.Try is string list)
             {
                 return TryThrows(content, options.Levels[0], list);
