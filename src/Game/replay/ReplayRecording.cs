@@ -26,6 +26,9 @@ public sealed class ReplayRecording
         loop.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
+    /// <summary>Level frames recorded so far: at the finish, the frame count at which the level ended.</summary>
+    public int Frames => _frame;
+
     public bool IsRecording => _level is not null && !IsFinished;
 
     /// <summary>The level was recorded to its end, or until it was left.</summary>
