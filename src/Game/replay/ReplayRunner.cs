@@ -1,0 +1,45 @@
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>Plays a replay without a window and reports how the level ended.</summary>
+public static class ReplayRunner
+{
+    /// <summary>Seconds the level may run on after the last input before the play counts as not ended.</summary>
+    public const float SettleSeconds = 10f;
+
+    /// <summary>Frames the start-up may take to reach the level.</summary>
+    private const int StartFrameLimit = 600;
+
+    /// <summary>Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs and the settling time run out.</summary>
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay)
+    {
+        if (!provider.Has(replay.Level))
+        {
+            throw new ArgumentException($"The replay's level '{replay.Level}' is not a scene of the content.", nameof(replay));
+        }
+        using var host = new HeadlessHost(provider) { FrameDelta = replay.FrameDelta };
+        var session = new ReplaySession(replay, host.Loop);
+        int settleFrames = (int)MathF.Ceiling(SettleSeconds / replay.FrameDelta);
+        int frames = 0;
+        while (true)
+        {
+            session.BeforeFrame();
+            host.Frame();
+            session.AfterFrame();
+            frames++;
+            if (!session.InLevel)
+            {
+                if (frames > StartFrameLimit)
+                {
+                    throw new InvalidOperationException($"The start-up never reached the level '{replay.Level}' (still in '{host.Loop.Scenes.ActiveSceneName}').");
+                }
+                continue;
+            }
+            if (session.LevelEnded || session.LevelFrame > session.LastInputFrame + settleFrames)
+            {
+                return session.Outcome();
+            }
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// Drives a loop through a replay, one call before each frame, on any host: a fresh start in the
+/// start-up scene (which makes the managers that survive), then the replay's level with the seed set
+/// again as it loads, then the recorded pointer events at their level frames. Reseeding at the load
+/// keeps whatever the menus drew from the random source out of the level.
+/// </summary>
+public sealed class ReplaySession
+{
+    public const string StartSceneName = "Initial";
+
+    private readonly GameLoop _loop;
+    private readonly PointerPlayback _playback;
+    private bool _started;
+    private bool _levelRequested;
+
+    public ReplaySession(Replay replay, GameLoop loop)
+    {
+        Replay = replay;
+        _loop = loop;
+        _playback = new PointerPlayback(replay.Inputs);
+    }
+
+    public Replay Replay { get; }
+
+    /// <summary>True from the frame the level scene was loaded in.</summary>
+    public bool InLevel { get; private set; }
+
+    /// <summary>Level frames run so far (the frame about to run, inside <see cref="BeforeFrame"/>).</summary>
+    public int LevelFrame { get; private set; }
+
+    public bool InputsFinished => _playback.IsFinished;
+
+    public int LastInputFrame => _playback.LastFrame;
+
+    /// <summary>Whether the level has been won or lost.</summary>
+    public bool LevelEnded => InLevel && LevelManager.Instance?.IsLevelEnded == true;
+
+    /// <summary>Call once before every tick of the loop.</summary>
+    public void BeforeFrame()
+    {
+        if (!_started)
+        {
+            _started = true;
+            GameRandom.SetSeed(Replay.Seed);
+            _loop.Scenes.SceneLoaded += OnSceneLoaded;
+            _loop.Scenes.LoadScene(StartSceneName);
+            return;
+        }
+        if (!_levelRequested && _loop.Scenes.ActiveSceneName != StartSceneName && _loop.Scenes.PendingLoad is null)
+        {
+            _levelRequested = true;
+            SelectCharacter();
+            _loop.Scenes.LoadScene(Replay.Level);
+        }
+        if (InLevel)
+        {
+            _playback.Apply(LevelFrame, _loop.Input);
+        }
+    }
+
+    /// <summary>Call once after every tick of the loop.</summary>
+    public void AfterFrame()
+    {
+        if (InLevel)
+        {
+            LevelFrame++;
+        }
+    }
+
+    /// <summary>The level's result as it stands now.</summary>
+    public ReplayOutcome Outcome()
+    {
+        var level = InLevel ? LevelManager.Instance : null;
+        bool won = level?.IsLevelWon == true;
+        bool lost = level is { IsLevelEnded: true, IsLevelWon: false };
+        int stars = won ? GameplayManager.Instance?.HowManyStarsCollected ?? 0 : 0;
+        return new ReplayOutcome(won, lost, stars, WeaponManager.Instance?.FiredWeaponNumber ?? 0, LevelFrame);
+    }
+
+    private void SelectCharacter()
+    {
+        if (Replay.Character == Enums.Characters.Jack)
+        {
+            return;
+        }
+        CoinManager.Instance?.AddCharacterToBoughtElements(Replay.Character);
+        PlayerManager.Instance?.SetSelectedCharacter(Replay.Character);
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (InLevel || scene.Name != Replay.Level)
+        {
+            return;
+        }
+        GameRandom.SetSeed(Replay.Seed);
+        InLevel = true;
+        LevelFrame = 0;
+    }
+}

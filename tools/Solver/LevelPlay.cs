@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Throwline.Solver;
+
+/// <summary>
+/// Plays a throw list on a level without a window, as a player would: each throw waits until the game
+/// accepts one and the weapons before it have settled, then presses on the character, drags towards
+/// the aim and releases; a timed press follows for weapons that react to one. The pointer is recorded,
+/// so the play can be saved and replayed.
+/// </summary>
+internal sealed class LevelPlay : IDisposable
+{
+    public const float FrameDelta = Replay.DefaultFrameDelta;
+
+    /// <summary>Longest wait for the weapons in play to settle before the next throw goes anyway.</summary>
+    public const float SettleLimitSeconds = 6f;
+
+    /// <summary>Design points from the character to the release point; short enough to stay on screen.</summary>
+    private const float AimDistance = 200f;
+
+    private const float DesignWidth = 1080f;
+    private const float DesignHeight = 1920f;
+
+    private readonly HeadlessHost _host;
+    private readonly ReplaySession _session;
+    private readonly PointerRecorder _recorder = new();
+    private readonly string _level;
+    private readonly int _seed;
+    private Vector2 _pointer = new(DesignWidth / 2f, DesignHeight / 2f);
+    private bool _down;
+    private int _initialHealth;
+    private int _initialCollectables;
+
+    public LevelPlay(ISceneProvider content, string level, int seed)
+    {
+        _level = level;
+        _seed = seed;
+        _host = new HeadlessHost(content) { FrameDelta = FrameDelta };
+        _session = new ReplaySession(new Replay(level, seed, Enums.Characters.Jack, FrameDelta, []), _host.Loop);
+    }
+
+    /// <summary>Plays <paramref name="throws"/> and waits for the end or for the weapons to settle.</summary>
+    public static PlayResult Run(ISceneProvider content, string level, IReadOnlyList<Throw> throws, int seed = 0)
+    {
+        using var play = new LevelPlay(content, level, seed);
+        return play.Play(throws);
+    }
+
+    public PlayResult Play(IReadOnlyList<Throw> throws)
+    {
+        ReachLevel();
+        int made = 0;
+        foreach (var t in throws)
+        {
+            if (!WaitForThrow())
+            {
+                break;
+            }
+            MakeThrow(t);
+            made++;
+        }
+        WaitForSettle();
+        // The loss check runs a moment after the last weapon stops.
+        for (int i = 0; i < (int)MathF.Ceiling((LevelManager.LoseLevelCheckDelay + 0.1f) / FrameDelta) && !Ended; i++)
+        {
+            Step();
+        }
+        var replay = new Replay(_level, _seed, Enums.Characters.Jack, FrameDelta, [.. _recorder.Events]);
+        return new PlayResult(_session.Outcome(), MeasureProgress(), made, replay);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private bool Ended => _session.LevelEnded;
+
+    private void ReachLevel()
+    {
+        for (int i = 0; i < 600 && !(_session.InLevel && PlayerManager.Instance?.MainPlayer?.Dot is not null); i++)
+        {
+            Step();
+        }
+        if (!_session.InLevel)
+        {
+            throw new InvalidOperationException($"level {_level}: the start-up never reached the level");
+        }
+        // One more frame so every target and coin has started.
+        Step();
+        _initialHealth = LiveTargetHealth();
+        _initialCollectables = LiveCollectables();
+    }
+
+    private bool WaitForThrow()
+    {
+        int limit = (int)(SettleLimitSeconds / FrameDelta);
+        for (int i = 0; i < limit; i++)
+        {
+            if (Ended)
+            {
+                return false;
+            }
+            var weapons = WeaponManager.Instance;
+            if (weapons is not null && weapons.CanShoot() && weapons.ExistingWeaponNumberInLevel == 0)
+            {
+                return true;
+            }
+            if (weapons is not null && weapons.LevelWeapons is not { Count: > 0 })
+            {
+                return false;
+            }
+            Step();
+        }
+        return !Ended && WeaponManager.Instance?.CanShoot() == true;
+    }
+
+    private void MakeThrow(Throw t)
+    {
+        var player = PlayerManager.Instance!.MainPlayer!;
+        var from = player.Dot is { } dot ? dot.Transform.Position : player.Transform.Position;
+        var guide = _host.ToScreen(new Vector2(from.X, from.Y));
+        var aim = AimPoint(guide, t.Angle);
+        SetPointer(guide, true);
+        Step();
+        SetPointer(aim, true);
+        Step();
+        SetPointer(aim, false);
+        Step();
+        if (t.PressAfter is not float after)
+        {
+            return;
+        }
+        int wait = Math.Max(0, (int)MathF.Round(after / FrameDelta) - 1);
+        for (int i = 0; i < wait && !Ended; i++)
+        {
+            Step();
+        }
+        // Only while the weapon still holds the throwing lock: a press after it is gone would aim the next throw.
+        if (!Ended && WeaponManager.Instance?.CantShoot == true)
+        {
+            SetPointer(guide, true);
+            Step();
+            SetPointer(guide, false);
+            Step();
+        }
+    }
+
+    private void WaitForSettle()
+    {
+        int limit = (int)(SettleLimitSeconds / FrameDelta);
+        for (int i = 0; i < limit && !Ended && (WeaponManager.Instance?.ExistingWeaponNumberInLevel ?? 0) > 0; i++)
+        {
+            Step();
+        }
+    }
+
+    // The release point along the angle, pulled in when it would leave the design screen.
+    private static Vector2 AimPoint(Vector2 guide, float degrees)
+    {
+        float radians = degrees * MathF.PI / 180f;
+        var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        float reach = AimDistance;
+        if (direction.X > 1e-4f)
+        {
+            reach = MathF.Min(reach, (DesignWidth - 1f - guide.X) / direction.X);
+        }
+        else if (direction.X < -1e-4f)
+        {
+            reach = MathF.Min(reach, (1f - guide.X) / direction.X);
+        }
+        if (direction.Y > 1e-4f)
+        {
+            reach = MathF.Min(reach, (DesignHeight - 1f - guide.Y) / direction.Y);
+        }
+        else if (direction.Y < -1e-4f)
+        {
+            reach = MathF.Min(reach, (1f - guide.Y) / direction.Y);
+        }
+        return guide + MathF.Max(reach, 20f) * direction;
+    }
+
+    private void SetPointer(Vector2 position, bool down)
+    {
+        _pointer = position;
+        _down = down;
+    }
+
+    private void Step()
+    {
+        _session.BeforeFrame();
+        if (_session.InLevel)
+        {
+            _host.Input.SetMouse(_pointer, _down);
+            _recorder.Observe(_session.LevelFrame, _pointer, _down);
+        }
+        _host.Frame();
+        _session.AfterFrame();
+    }
+
+    private Progress MeasureProgress()
+    {
+        var targets = TargetManager.Instance;
+        int killed = targets is null ? 0 : targets.MaxTargetNumber - targets.CurrentTargetNumber;
+        return new Progress(killed, _initialHealth - LiveTargetHealth(), _initialCollectables - LiveCollectables());
+    }
+
+    private int LiveTargetHealth() =>
+        _host.Loop.Scenes.Active.FindAll<Target>().Sum(t => t.Health is { } h && EngineObject.IsLive(h) ? Math.Max(0, h.Current) : 0);
+
+    private int LiveCollectables() => _host.Loop.Scenes.Active.FindAll<Collectable>().Count;
+}

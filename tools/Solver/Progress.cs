@@ -1,0 +1,8 @@
+namespace Throwline.Solver;
+
+/// <summary>How far a play got towards a win, for ranking unfinished plays.</summary>
+internal readonly record struct Progress(int TargetsKilled, int HealthTaken, int Collected)
+{
+    // A kill outweighs any amount of damage, damage outweighs coins.
+    public int Score => TargetsKilled * 10_000 + HealthTaken * 100 + Collected;
+}

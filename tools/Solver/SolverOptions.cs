@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Throwline.Solver;
+
+/// <summary>The solver's command line.</summary>
+internal sealed record SolverOptions
+{
+    public const string Usage = """
+        Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--content-dir DIR]
+
+          --level N          the level content/scenes/N.json
+          --all              every numbered level in content/scenes
+          --try LIST         play these throws (angles in degrees, 0 right, 90 up; @T presses T seconds
+                             after the throw, for weapons that split or explode on a press) and print the outcome
+          --write            store each level's best win as a replay in content/solutions/N.json
+          --report FILE      also write the markdown report to FILE
+          --jobs K           levels searched at once, each in its own process (default: all cores)
+          --content-dir DIR  the content folder (default: found above the program)
+        """;
+
+    public List<int> Levels { get; init; } = [];
+
+    public bool All { get; init; }
+
+    public string? Try { get; init; }
+
+    public bool Write { get; init; }
+
+    public string? ReportFile { get; init; }
+
+    public int Jobs { get; init; } = Environment.ProcessorCount;
+
+    /// <summary>Internal: run as a child for one level and print its result as one JSON line.</summary>
+    public bool Child { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Reads <paramref name="args"/>; a bad one throws an <see cref="ArgumentException"/> naming it.</summary>
+    public static SolverOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new SolverOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{name}: needs a value");
+            options = name switch
+            {
+                "--level" => options with { Levels = [.. options.Levels, Level(Value())] },
+                "--all" => options with { All = true },
+                "--try" => options with { Try = Value() },
+                "--write" => options with { Write = true },
+                "--report" => options with { ReportFile = Value() },
+                "--jobs" => options with { Jobs = JobCount(Value()) },
+                "--child" => options with { Child = true },
+                "--content-dir" => Skip(options, Value()),
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new ArgumentException($"unknown argument '{name}'"),
+            };
+        }
+        if (options.Help)
+        {
+            return options;
+        }
+        if (options.All == (options.Levels.Count > 0))
+        {
+            throw new ArgumentException("give either --level N or --all");
+        }
+        if (options.Try is not null && options.Levels.Count != 1)
+        {
+            throw new ArgumentException("--try plays one level: give it with --level N");
+        }
+        return options;
+    }
+
+    private static SolverOptions Skip(SolverOptions options, string _) => options;
+
+    private static int Level(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+            ? n
+            : throw new ArgumentException($"--level: expected a level number from 1, got '{text}'");
+
+    private static int JobCount(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+            ? n
+            : throw new ArgumentException($"--jobs: expected a whole number from 1, got '{text}'");
+}
