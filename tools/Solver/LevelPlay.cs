@@ -46,6 +46,17 @@ internal sealed class LevelPlay : IDisposable
         return play.Play(throws);
     }
 
+    /// <summary>The level's weapons in throwing order, each with whether it reacts to a press.</summary>
+    public static List<QueuedWeapon> Queue(ISceneProvider content, string level)
+    {
+        using var play = new LevelPlay(content, level, 0);
+        play.ReachLevel();
+        var queue = WeaponManager.Instance?.LevelWeapons ?? [];
+        return [.. Enumerable.Reverse(queue).Select(kind => new QueuedWeapon(
+            kind,
+            ResourceData.GetWeapon(kind)?.Data is { } data && (data.SplitOnClick || data.ExplodeOnClicked)))];
+    }
+
     public PlayResult Play(IReadOnlyList<Throw> throws)
     {
         ReachLevel();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Throwline.Solver;
@@ -28,24 +29,80 @@ public static class Program
             {
                 return TryThrows(content, options.Levels[0], list);
             }
-            Console.Error.WriteLine("Solver: the search is not built yet; use --try");
-            return 2;
+            var levels = options.All ? NumberedLevels(content.Root) : options.Levels;
+            if (options.Child)
+            {
+                Console.Out.WriteLine(ChildReport.From(Search(content, levels[0])).ToLine());
+                return 0;
+            }
+            return SearchAndReport(content, levels, options);
         }
-        catch (Exception ex) when (ex is ContentException or FormatException or InvalidOperationException or IOException)
+        catch (Exception ex) when (ex is ContentException or FormatException or InvalidOperationException or IOException or ReplayFormatException)
         {
             Console.Error.WriteLine("Solver: " + ex.Message);
             return 1;
         }
     }
 
+    private static int SearchAndReport(ContentLoader content, IReadOnlyList<int> levels, SolverOptions options)
+    {
+        foreach (int level in levels)
+        {
+            RequireLevel(content, level);
+        }
+        var clock = Stopwatch.StartNew();
+        var results = levels.Count == 1
+            ? [Search(content, levels[0])]
+            : Children.SearchAll(levels, Math.Min(options.Jobs, levels.Count), content.Root);
+        var report = Report.Format(results, clock.Elapsed, levels.Count == 1 ? 1 : Math.Min(options.Jobs, levels.Count));
+        Console.Out.Write(report);
+        if (options.ReportFile is string file)
+        {
+            File.WriteAllText(file, report);
+        }
+        int failures = 0;
+        if (options.Write)
+        {
+            foreach (var r in results.Where(r => r.Won))
+            {
+                // Saved only when the file, played back as the test will, wins again.
+                var outcome = ReplayRunner.Run(content, r.Replay!);
+                if (!outcome.Won)
+                {
+                    Console.Error.WriteLine($"Solver: level {r.Level}: the found win did not win again when replayed ({outcome}); not written");
+                    failures++;
+                    continue;
+                }
+                var path = Path.Combine(content.Root, "solutions", r.Level + ".json");
+                ReplayFile.Write(path, r.Replay!);
+                Console.Error.WriteLine($"wrote {path}");
+            }
+        }
+        return failures == 0 ? 0 : 1;
+    }
+
+    private static LevelResult Search(ContentLoader content, int level) =>
+        new LevelSearch(content, level.ToString(CultureInfo.InvariantCulture), new SearchSettings()).Run();
+
+    private static List<int> NumberedLevels(string contentRoot) =>
+        [.. Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "*.json")
+            .Select(f => int.TryParse(Path.GetFileNameWithoutExtension(f), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0)
+            .Where(n => n > 0)
+            .Order()];
+
+    private static void RequireLevel(ContentLoader content, int level)
+    {
+        if (!content.Has(level.ToString(CultureInfo.InvariantCulture)))
+        {
+            throw new InvalidOperationException($"there is no level {level} (content/scenes/{level}.json)");
+        }
+    }
+
     private static int TryThrows(ContentLoader content, int level, string list)
     {
         var throws = ThrowList.Parse(list);
+        RequireLevel(content, level);
         string name = level.ToString(CultureInfo.InvariantCulture);
-        if (!content.Has(name))
-        {
-            throw new InvalidOperationException($"there is no level {level} (content/scenes/{name}.json)");
-        }
         var result = LevelPlay.Run(content, name, throws);
         var p = result.Progress;
         Console.Out.WriteLine($"level {level}, throws {ThrowList.Format(throws)}: {result.Outcome}");

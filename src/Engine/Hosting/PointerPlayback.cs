@@ -13,7 +13,10 @@ public sealed class PointerPlayback
     /// <summary>Events in frame order, one a frame at most, presses and releases alternating from a press.</summary>
     public PointerPlayback(IReadOnlyList<PointerEvent> events)
     {
-        Check(events);
+        if (FindProblem(events, out int index) is string problem)
+        {
+            throw new ArgumentException($"input {index}: {problem}", nameof(events));
+        }
         _events = events;
     }
 
@@ -33,32 +36,32 @@ public sealed class PointerPlayback
         }
     }
 
-    /// <summary>Throws, naming the event by its index, when the list could not have come from a pointer.</summary>
-    public static void Check(IReadOnlyList<PointerEvent> events)
+    /// <summary>Why the list could not have come from a pointer, with the index of the first bad event; null when it could.</summary>
+    public static string? FindProblem(IReadOnlyList<PointerEvent> events, out int index)
     {
         bool down = false;
-        for (int i = 0; i < events.Count; i++)
+        for (index = 0; index < events.Count; index++)
         {
-            var e = events[i];
+            var e = events[index];
             if (e.Frame < 0)
             {
-                throw new ArgumentException($"input {i}: frame {e.Frame} is negative", nameof(events));
+                return $"frame {e.Frame} is negative";
             }
-            if (i > 0 && e.Frame <= events[i - 1].Frame)
+            if (index > 0 && e.Frame <= events[index - 1].Frame)
             {
-                throw new ArgumentException($"input {i}: frame {e.Frame} does not come after frame {events[i - 1].Frame} of the input before it", nameof(events));
+                return $"frame {e.Frame} does not come after frame {events[index - 1].Frame} of the input before it";
             }
             if (!float.IsFinite(e.Position.X) || !float.IsFinite(e.Position.Y))
             {
-                throw new ArgumentException($"input {i}: the point {e.Position} is not finite", nameof(events));
+                return $"the point {e.Position} is not finite";
             }
-            if ((e.Kind == PointerEventKind.Press && down) || (e.Kind != PointerEventKind.Press && !down))
+            if ((e.Kind == PointerEventKind.Press) == down)
             {
-                throw new ArgumentException(
-                    $"input {i}: a {e.Kind.ToString().ToLowerInvariant()} {(down ? "while the pointer is already pressed" : "without a press before it")}",
-                    nameof(events));
+                return $"a {e.Kind.ToString().ToLowerInvariant()} {(down ? "while the pointer is already pressed" : "without a press before it")}";
             }
             down = e.Kind != PointerEventKind.Release;
         }
+        index = -1;
+        return null;
     }
 }

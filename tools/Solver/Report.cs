@@ -1,0 +1,28 @@
+using System.Globalization;
+using System.Text;
+
+namespace Throwline.Solver;
+
+/// <summary>The markdown table of the search results, one level a row.</summary>
+internal static class Report
+{
+    public static string Format(IReadOnlyList<LevelResult> results, TimeSpan total, int jobs)
+    {
+        var text = new StringBuilder();
+        text.Append("| Level | Won | Fewest throws | Stars | Window (°) | Search time (s) | Winning throws |\n");
+        text.Append("|---:|:---:|---:|---:|---:|---:|---|\n");
+        foreach (var r in results)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {(r.Won ? "yes" : "**no**")} | ");
+            text.Append(r.Won
+                ? string.Create(CultureInfo.InvariantCulture, $"{r.FewestThrows} | {r.Stars} | {r.Window:0.0} | ")
+                : "- | - | - | ");
+            text.Append(CultureInfo.InvariantCulture, $"{r.SearchTime.TotalSeconds:0.0} | ");
+            text.Append(r.Won ? $"`{ThrowList.Format(r.Throws)}` (windows {string.Join(", ", r.Windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))})" : "");
+            text.Append(" |\n");
+        }
+        text.Append(CultureInfo.InvariantCulture,
+            $"\n{results.Count(r => r.Won)} of {results.Count} levels won; {total.TotalSeconds:0.0} s in all with {jobs} jobs. The window is the narrowest of the winning throws: the degrees of aim around it that still win, the other throws kept.\n");
+        return text.ToString();
+    }
+}

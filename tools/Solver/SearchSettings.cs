@@ -1,0 +1,34 @@
+namespace Throwline.Solver;
+
+/// <summary>How wide and fine the search looks; the defaults balance time against finding narrow wins.</summary>
+internal sealed record SearchSettings
+{
+    /// <summary>Degrees between the angles tried first.</summary>
+    public float CoarseStep { get; init; } = 5f;
+
+    /// <summary>Offsets tried around the most promising coarse angles.</summary>
+    public float[] RefineOffsets { get; init; } = [-2f, -1f, 1f, 2f];
+
+    /// <summary>How many coarse angles per prefix are refined.</summary>
+    public int RefineCount { get; init; } = 4;
+
+    /// <summary>Prefixes kept from one depth to the next.</summary>
+    public int BeamWidth { get; init; } = 4;
+
+    /// <summary>Press delays tried for a weapon that reacts to a press (no press is tried too).</summary>
+    public float[] PressTimes { get; init; } = [0.15f, 0.3f, 0.5f, 0.8f];
+
+    /// <summary>Lowest and highest aim, in degrees.</summary>
+    public float MinAngle { get; init; } = -180f;
+
+    public float MaxAngle { get; init; } = 180f;
+
+    /// <summary>Degrees between the angles tried when measuring how wide a win's window is.</summary>
+    public float WindowStep { get; init; } = 0.5f;
+
+    /// <summary>How far each way the window is measured.</summary>
+    public float WindowReach { get; init; } = 15f;
+
+    /// <summary>Wins at the fewest throws whose windows are compared before one is kept.</summary>
+    public int WinsCompared { get; init; } = 4;
+}
