@@ -157,10 +157,16 @@ public static class Program
         var throws = ThrowList.Parse(list);
         RequireLevel(content, level);
         string name = level.ToString(CultureInfo.InvariantCulture);
+        var queue = LevelPlay.Queue(content, name);
         var result = LevelPlay.Run(content, name, throws);
         var p = result.Progress;
         Console.Out.WriteLine($"level {level}, throws {ThrowList.Format(throws)}: {result.Outcome}");
         Console.Out.WriteLine($"  throws made {result.ThrowsMade} of {throws.Count}; targets killed {p.TargetsKilled}, health taken {p.HealthTaken}, collectables {p.Collected}");
+        Console.Out.WriteLine($"  the queue, in throwing order: {string.Join(", ", queue.Select(w => w.ReactsToPress ? $"{w.Kind} (reacts to a press)" : w.Kind.ToString()))}");
+        if (throws.Count > queue.Count)
+        {
+            Console.Out.WriteLine($"  the level has only {queue.Count} weapons; the throws after them were not made");
+        }
         return 0;
     }
 }
