@@ -31,12 +31,12 @@ public static class Program
             }
             if (options.Try is string list)
             {
-                return TryThrows(content, options.Levels[0], list);
+                return TryThrows(content, options.Levels[0], list, options.Pace);
             }
             var levels = options.All ? NumberedLevels(content.Root) : options.Levels;
             if (options.Child)
             {
-                Console.Out.WriteLine(ChildReport.From(Search(content, levels[0])).ToLine());
+                Console.Out.WriteLine(ChildReport.From(Search(content, levels[0], options.Pace)).ToLine());
                 return 0;
             }
             return SearchAndReport(content, levels, options);
@@ -56,8 +56,8 @@ public static class Program
         }
         var clock = Stopwatch.StartNew();
         var results = levels.Count == 1
-            ? [Search(content, levels[0])]
-            : Children.SearchAll(levels, Math.Min(options.Jobs, levels.Count), content.Root);
+            ? [Search(content, levels[0], options.Pace)]
+            : Children.SearchAll(levels, Math.Min(options.Jobs, levels.Count), content.Root, options.Pace);
         var report = Report.Format(results, clock.Elapsed, levels.Count == 1 ? 1 : Math.Min(options.Jobs, levels.Count));
         Console.Out.Write(report);
         if (options.ReportFile is string file)
@@ -67,7 +67,7 @@ public static class Program
         int failures = 0;
         if (options.Write)
         {
-            foreach (var r in results.Where(r => r.Won))
+            foreach (var r in results.Where(r => r.Won).Select(r => r.Solution))
             {
                 // Saved only when the file, played back as the test will, wins again.
                 var outcome = ReplayRunner.Run(content, r.Replay!);
@@ -85,8 +85,8 @@ public static class Program
         return failures == 0 ? 0 : 1;
     }
 
-    private static LevelResult Search(ContentLoader content, int level) =>
-        new LevelSearch(content, level.ToString(CultureInfo.InvariantCulture), new SearchSettings()).Run();
+    private static LevelResult Search(ContentLoader content, int level, Pace pace) =>
+        new LevelSearch(content, level.ToString(CultureInfo.InvariantCulture), new SearchSettings { Pace = pace }).Run();
 
     private static List<int> NumberedLevels(string contentRoot) =>
         [.. Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "*.json")
@@ -152,13 +152,13 @@ public static class Program
         return (session.Outcome(), inLevel.Elapsed, physicsMs);
     }
 
-    private static int TryThrows(ContentLoader content, int level, string list)
+    private static int TryThrows(ContentLoader content, int level, string list, Pace pace)
     {
         var throws = ThrowList.Parse(list);
         RequireLevel(content, level);
         string name = level.ToString(CultureInfo.InvariantCulture);
         var queue = LevelPlay.Queue(content, name);
-        var result = LevelPlay.Run(content, name, throws);
+        var result = LevelPlay.Run(content, name, throws, pace);
         var p = result.Progress;
         Console.Out.WriteLine($"level {level}, throws {ThrowList.Format(throws)}: {result.Outcome}");
         Console.Out.WriteLine($"  throws made {result.ThrowsMade} of {throws.Count}; targets killed {p.TargetsKilled}, health taken {p.HealthTaken}, collectables {p.Collected}");
