@@ -86,7 +86,7 @@ public static class Program
     }
 
     private static LevelResult Search(ContentLoader content, int level, Pace pace) =>
-        new LevelSearch(content, level.ToString(CultureInfo.InvariantCulture), new SearchSettings { Pace = pace }).Run();
+        new LevelSearch(new CachedScenes(content), level.ToString(CultureInfo.InvariantCulture), new SearchSettings { Pace = pace }).Run();
 
     private static List<int> NumberedLevels(string contentRoot) =>
         [.. Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "*.json")
@@ -102,8 +102,9 @@ public static class Program
         }
     }
 
-    private static int PlayReplay(ContentLoader content, string file, int repeat)
+    private static int PlayReplay(ContentLoader files, string file, int repeat)
     {
+        var content = new CachedScenes(files);
         var replay = ReplayFile.Read(file);
         var first = ReplayRunner.Run(content, replay);
         var inLevel = TimeSpan.Zero;
@@ -128,7 +129,7 @@ public static class Program
     }
 
     // As the replay runner plays, with the frames inside the level timed on their own.
-    private static (ReplayOutcome Outcome, TimeSpan InLevel, double PhysicsMs) TimedRun(ContentLoader content, Replay replay)
+    private static (ReplayOutcome Outcome, TimeSpan InLevel, double PhysicsMs) TimedRun(ISceneProvider content, Replay replay)
     {
         double physicsMs = 0;
         using var host = new HeadlessHost(content) { FrameDelta = replay.FrameDelta };
