@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs/screenshots
 data=$(mktemp -d)
-display=:93
+display=:70
 dotnet build src/Desktop -c Release -v quiet >/dev/null
 Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
 xvfb=$!

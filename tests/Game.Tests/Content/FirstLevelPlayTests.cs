@@ -47,6 +47,13 @@ public sealed class FirstLevelPlayTests
         Assert.True(hud.WinScreenParent!.ActiveInHierarchy);
         Assert.False(hud.LoseScreenParent!.ActiveInHierarchy);
         Assert.All(hud.Stars, star => Assert.True(star.GameObject.ActiveSelf));
+        // The win panel shows what the win paid; the wallet's balance texts belong to the loss panel.
+        var earned = hud.WinScreenParent.Transform.Find("Earned")!;
+        Assert.Equal(
+            ("+30", "+2", "+1"),
+            (earned.Find("Coins/Amount")!.GameObject.GetComponent<Text>()!.Content,
+             earned.Find("Diamonds/Amount")!.GameObject.GetComponent<Text>()!.Content,
+             earned.Find("ChestKeys/Amount")!.GameObject.GetComponent<Text>()!.Content));
 
         var next = hud.WinScreenParent.Transform.Find("Next")!.GameObject.GetComponent<Button>()!;
         Assert.True(host.Click(next));
@@ -73,6 +80,14 @@ public sealed class FirstLevelPlayTests
         Assert.True(level.IsLevelEnded && !level.IsLevelWon, "weapons that leave the level die, so the empty queue loses it");
         Assert.Equal(0, WeaponManager.Instance!.ExistingWeaponNumberInLevel);
         host.Advance(1.5f);
-        Assert.True(UIManager.Instance!.LoseScreenParent!.ActiveInHierarchy);
+        var lose = UIManager.Instance!.LoseScreenParent!;
+        Assert.True(lose.ActiveInHierarchy);
+        Assert.Equal("0", lose.Transform.Find("Balance/Coins/Amount")!.GameObject.GetComponent<Text>()!.Content);
+        // The skip control shows this level's own price, in the one currency it asks for.
+        var cost = lose.Transform.Find("Skip/Cost")!;
+        Assert.False(cost.Find("Coins")!.GameObject.ActiveSelf);
+        Assert.Equal(
+            LevelManager.Instance!.GetLevelSkipCoinAmount().Single(c => c.Type == Enums.CoinType.BlueDiamond).Amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            cost.Find("Diamonds/Price")!.GameObject.GetComponent<Text>()!.Content);
     }
 }
