@@ -25,6 +25,10 @@ public static class Program
         try
         {
             var content = SolverContent.Load(args);
+            if (options.ReplayFile is string file)
+            {
+                return PlayReplay(content, file, options.Repeat);
+            }
             if (options.Try is string list)
             {
                 return TryThrows(content, options.Levels[0], list);
@@ -96,6 +100,56 @@ public static class Program
         {
             throw new InvalidOperationException($"there is no level {level} (content/scenes/{level}.json)");
         }
+    }
+
+    private static int PlayReplay(ContentLoader content, string file, int repeat)
+    {
+        var replay = ReplayFile.Read(file);
+        var first = ReplayRunner.Run(content, replay);
+        var inLevel = TimeSpan.Zero;
+        double physicsMs = 0;
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < repeat; i++)
+        {
+            var (outcome, levelTime, physics) = TimedRun(content, replay);
+            inLevel += levelTime;
+            physicsMs += physics;
+            if (outcome != first)
+            {
+                throw new InvalidOperationException($"{file}: play {i + 2} ended differently ({outcome}) from the first ({first})");
+            }
+        }
+        double real = clock.Elapsed.TotalSeconds;
+        double simulated = repeat * first.Frames * replay.FrameDelta;
+        Console.Out.WriteLine($"{file}: {first}");
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {repeat} plays, {simulated:0.0} s of level: {simulated / inLevel.TotalSeconds:0} simulated seconds per real second in the level, {simulated / real:0} counting the start-up and the level's load ({real / repeat * 1000:0.0} ms a play); physics steps take {physicsMs / inLevel.TotalMilliseconds:P0} of the level's frames"));
+        return 0;
+    }
+
+    // As the replay runner plays, with the frames inside the level timed on their own.
+    private static (ReplayOutcome Outcome, TimeSpan InLevel, double PhysicsMs) TimedRun(ContentLoader content, Replay replay)
+    {
+        double physicsMs = 0;
+        using var host = new HeadlessHost(content) { FrameDelta = replay.FrameDelta };
+        var session = new ReplaySession(replay, host.Loop);
+        var inLevel = new Stopwatch();
+        while (!session.LevelEnded && (!session.InLevel || session.LevelFrame <= session.LastInputFrame + ReplayRunner.SettleSeconds / replay.FrameDelta))
+        {
+            if (session.InLevel)
+            {
+                inLevel.Start();
+            }
+            session.BeforeFrame();
+            host.Frame();
+            session.AfterFrame();
+            if (inLevel.IsRunning)
+            {
+                physicsMs += host.Loop.LastPhysicsMilliseconds;
+            }
+            inLevel.Stop();
+        }
+        return (session.Outcome(), inLevel.Elapsed, physicsMs);
     }
 
     private static int TryThrows(ContentLoader content, int level, string list)

@@ -7,6 +7,7 @@ internal sealed record SolverOptions
 {
     public const string Usage = """
         Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--content-dir DIR]
+               Solver --replay FILE [--repeat N]
 
           --level N          the level content/scenes/N.json
           --all              every numbered level in content/scenes
@@ -15,6 +16,8 @@ internal sealed record SolverOptions
           --write            store each level's best win as a replay in content/solutions/N.json
           --report FILE      also write the markdown report to FILE
           --jobs K           levels searched at once, each in its own process (default: all cores)
+          --replay FILE      play a replay file headless and print how it ended and how fast it ran
+          --repeat N         with --replay: play it N times and time them all (default 1)
           --content-dir DIR  the content folder (default: found above the program)
         """;
 
@@ -25,6 +28,10 @@ internal sealed record SolverOptions
     public string? Try { get; init; }
 
     public bool Write { get; init; }
+
+    public string? ReplayFile { get; init; }
+
+    public int Repeat { get; init; } = 1;
 
     public string? ReportFile { get; init; }
 
@@ -49,6 +56,8 @@ internal sealed record SolverOptions
                 "--all" => options with { All = true },
                 "--try" => options with { Try = Value() },
                 "--write" => options with { Write = true },
+                "--replay" => options with { ReplayFile = Value() },
+                "--repeat" => options with { Repeat = JobCount(Value()) },
                 "--report" => options with { ReportFile = Value() },
                 "--jobs" => options with { Jobs = JobCount(Value()) },
                 "--child" => options with { Child = true },
@@ -57,7 +66,7 @@ internal sealed record SolverOptions
                 _ => throw new ArgumentException($"unknown argument '{name}'"),
             };
         }
-        if (options.Help)
+        if (options.Help || (options.ReplayFile is not null && !options.All && options.Levels.Count == 0))
         {
             return options;
         }

@@ -71,6 +71,7 @@ public class GroundTests
     {
         using var level = new WeaponLevel();
         var area = Place<TriggerGround>("ForceArea", new Vector2(2f, 0f));
+        area.Transform.LocalScale = new Vector3(2f, 6f, 1f);
         var applied = area.Properties!.ConstantForceApplier;
         var knife = level.Throw(Knife, Vector2.Zero, Vector2.UnitX);
         var knifeForce = knife.GetComponent<ConstantForceController>()!;
