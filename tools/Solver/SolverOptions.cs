@@ -6,7 +6,7 @@ namespace Throwline.Solver;
 internal sealed record SolverOptions
 {
     public const string Usage = """
-        Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--content-dir DIR]
+        Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--pace accept|settle] [--content-dir DIR]
                Solver --replay FILE [--repeat N]
 
           --level N          the level content/scenes/N.json
@@ -16,6 +16,8 @@ internal sealed record SolverOptions
           --write            store each level's best win as a replay in content/solutions/N.json
           --report FILE      also write the markdown report to FILE
           --jobs K           levels searched at once, each in its own process (default: all cores)
+          --pace P           accept: each throw as soon as the game accepts one (default);
+                             settle: also wait until the weapons in play have stuck, died or gone
           --replay FILE      play a replay file headless and print how it ended and how fast it ran
           --repeat N         with --replay: play it N times and time them all (default 1)
           --content-dir DIR  the content folder (default: found above the program)
@@ -28,6 +30,8 @@ internal sealed record SolverOptions
     public string? Try { get; init; }
 
     public bool Write { get; init; }
+
+    public Pace Pace { get; init; } = Pace.Accept;
 
     public string? ReplayFile { get; init; }
 
@@ -61,6 +65,7 @@ internal sealed record SolverOptions
                 "--report" => options with { ReportFile = Value() },
                 "--jobs" => options with { Jobs = JobCount(Value()) },
                 "--child" => options with { Child = true },
+                "--pace" => options with { Pace = PaceOf(Value()) },
                 "--content-dir" => Skip(options, Value()),
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown argument '{name}'"),
@@ -80,6 +85,13 @@ internal sealed record SolverOptions
         }
         return options;
     }
+
+    private static Pace PaceOf(string text) => text switch
+    {
+        "accept" => Pace.Accept,
+        "settle" => Pace.Settle,
+        _ => throw new ArgumentException($"--pace: expected accept or settle, got '{text}'"),
+    };
 
     private static SolverOptions Skip(SolverOptions options, string _) => options;
 
