@@ -81,6 +81,14 @@ internal sealed class LevelSearch
                 var near = Append(prefix, last with { Angle = last.Angle + offset });
                 refined.Add((near, Play(near)));
             }
+            if (last.PressAfter is float press)
+            {
+                foreach (float offset in _settings.RefinePressOffsets.Where(o => press + o > 0f))
+                {
+                    var retimed = Append(prefix, last with { PressAfter = press + offset });
+                    refined.Add((retimed, Play(retimed)));
+                }
+            }
         }
         return coarse.Concat(refined);
     }
