@@ -118,10 +118,7 @@ internal sealed class DesktopApp
         var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
         var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _prompt, sprites);
         var overlay = _options.Perf ? new PerfOverlay() : null;
-        if (session is null)
-        {
-            loop.Scenes.LoadScene(scene);
-        }
+        var opening = session is null ? SceneThroughStart.Open(loop, scene) : null;
         // Replays and recordings run on fixed frames, so a frame of the file is a frame of the game
         // however fast the window draws; real time would make each play step differently.
         float? fixedFrame = screenshot ? ScreenshotFrameSeconds : session is not null ? replay!.FrameDelta : recording is not null ? Replay.DefaultFrameDelta : null;
@@ -145,6 +142,7 @@ internal sealed class DesktopApp
             if (session is null)
             {
                 MouseFeed.Apply(_prompt.IsOpen ? mouse.Idle : mouse, letterbox, loop.Input);
+                opening?.BeforeFrame();
             }
             else
             {

@@ -35,10 +35,11 @@ public sealed class LevelPlayTests
     [Fact]
     public void the_queue_is_read_in_throwing_order()
     {
-        // Listed as a stack: the last entry is thrown first.
-        var content = new QueueOverride(Content, "1", Enums.Weapons.Bomb, Enums.Weapons.Shuriken, Enums.Weapons.Knife);
-
-        Assert.Equal([Enums.Weapons.Knife, Enums.Weapons.Shuriken, Enums.Weapons.Bomb], LevelPlay.Queue(content, "1").Select(w => w.Kind));
+        // The level throws the last kind of its list first.
+        var content = new QueueOverride(Content, "1", Enums.Weapons.Bomb, Enums.Weapons.Shuriken, Enums.Weapons.Knife, Enums.Weapons.Knife);
+        Assert.Equal(
+            [Enums.Weapons.Knife, Enums.Weapons.Knife, Enums.Weapons.Shuriken, Enums.Weapons.Bomb],
+            LevelPlay.Queue(content, "1").Select(w => w.Kind));
     }
 
     [Theory]
