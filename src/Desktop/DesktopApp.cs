@@ -54,9 +54,11 @@ internal sealed class DesktopApp
         GameSounds.RegisterClips();
         Templates.Loader = content;
 
+        var replay = _options.ReplayFile is string replayFile ? ReplayFile.Read(replayFile) : null;
         using var loop = new GameLoop
         {
-            Store = _store,
+            // A replay starts from a fresh save and leaves the player's own untouched.
+            Store = replay is null ? _store : new MemoryKeyValueStore(),
             Network = new SystemNetworkReachability(),
             WallClock = static () => DateTimeOffset.Now,
         };
@@ -65,6 +67,13 @@ internal sealed class DesktopApp
         {
             GameRandom.SetSeed(seed);
         }
+        var session = replay is null ? null : new ReplaySession(replay, loop);
+        if (replay is not null && !loop.Scenes.Exists(replay.Level))
+        {
+            Console.Error.WriteLine($"Throwline: --replay: the replay's level '{replay.Level}' is not a scene of the content");
+            return 1;
+        }
+        var recording = StartRecording(loop);
         if (StartScene.Choose(_options.Scene, loop.Scenes.Exists, out var sceneError) is not string scene)
         {
             Console.Error.WriteLine($"Throwline: {sceneError} (see --help)");
@@ -109,7 +118,10 @@ internal sealed class DesktopApp
         var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
         var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _prompt, sprites);
         var overlay = _options.Perf ? new PerfOverlay() : null;
-        loop.Scenes.LoadScene(scene);
+        var opening = session is null ? SceneThroughStart.Open(loop, scene) : null;
+        // Replays and recordings run on fixed frames, so a frame of the file is a frame of the game
+        // however fast the window draws; real time would make each play step differently.
+        float? fixedFrame = screenshot ? ScreenshotFrameSeconds : session is not null ? replay!.FrameDelta : recording is not null ? Replay.DefaultFrameDelta : null;
 
         int exitCode = 0;
         int frames = 0;
@@ -126,9 +138,21 @@ internal sealed class DesktopApp
             {
                 _quit = true;
             }
-            MouseFeed.Apply(_prompt.IsOpen ? mouse.Idle : mouse, letterbox, loop.Input);
+            if (session is null)
+            {
+                MouseFeed.Apply(_prompt.IsOpen ? mouse.Idle : mouse, letterbox, loop.Input);
+                opening?.BeforeFrame();
+            }
+            else
+            {
+                MouseFeed.ApplyScreen(letterbox, loop.Input);
+                session.BeforeFrame();
+            }
             HandleKeys(window, overlay, loop);
-            loop.Tick(screenshot ? ScreenshotFrameSeconds : (float)(intervalMs / 1000.0));
+            recording?.BeforeFrame();
+            loop.Tick(fixedFrame ?? (float)(intervalMs / 1000.0));
+            session?.AfterFrame();
+            recording?.AfterFrame();
 
             Raylib.BeginDrawing();
             renderer.Draw(Letterbox.ForWindow(window.Size));
@@ -167,6 +191,24 @@ internal sealed class DesktopApp
             RememberWindow(window);
         }
         return exitCode;
+    }
+
+    /// <summary>With --record, a recording that writes its file as soon as the level ends or is left.</summary>
+    private ReplayRecording? StartRecording(GameLoop loop)
+    {
+        if (_options.RecordFile is not string file)
+        {
+            return null;
+        }
+        int seed = _options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
+        GameRandom.SetSeed(seed);
+        var recording = new ReplayRecording(loop, seed, Replay.DefaultFrameDelta);
+        recording.Finished += replay =>
+        {
+            ReplayFile.Write(file, replay);
+            Log.Info($"replay: level {replay.Level} recorded to {Path.GetFullPath(file)} ({replay.Inputs.Count} inputs)");
+        };
+        return recording;
     }
 
     /// <summary>Acts on every key pressed since the last frame, from Raylib's queue, so a tap shorter than a frame still counts.</summary>

@@ -30,7 +30,7 @@ public static class Program
             }
             return DesktopApp.Run(options, args);
         }
-        catch (Exception ex) when (ex is StoreException or InvalidOperationException or IOException or ContentException)
+        catch (Exception ex) when (ex is StoreException or InvalidOperationException or IOException or ContentException or ReplayFormatException)
         {
             Console.Error.WriteLine("Throwline: " + ex.Message);
             return 1;

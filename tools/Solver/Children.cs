@@ -9,7 +9,7 @@ namespace Throwline.Solver;
 /// </summary>
 internal static class Children
 {
-    public static List<LevelResult> SearchAll(IReadOnlyList<int> levels, int jobs, string contentRoot)
+    public static List<LevelResult> SearchAll(IReadOnlyList<int> levels, int jobs, string contentRoot, Pace pace)
     {
         var results = new LevelResult?[levels.Count];
         using var gate = new SemaphoreSlim(jobs);
@@ -18,7 +18,7 @@ internal static class Children
             await gate.WaitAsync().ConfigureAwait(false);
             try
             {
-                results[i] = await SearchOne(level, contentRoot).ConfigureAwait(false);
+                results[i] = await SearchOne(level, contentRoot, pace).ConfigureAwait(false);
                 Console.Error.WriteLine($"level {level}: {(results[i]!.Won ? "won" : "not won")} in {results[i]!.SearchTime.TotalSeconds:0.0} s");
             }
             finally
@@ -30,7 +30,7 @@ internal static class Children
         return [.. results.Select(r => r!)];
     }
 
-    private static async Task<LevelResult> SearchOne(int level, string contentRoot)
+    private static async Task<LevelResult> SearchOne(int level, string contentRoot, Pace pace)
     {
         var start = new ProcessStartInfo
         {
@@ -43,7 +43,7 @@ internal static class Children
         {
             start.ArgumentList.Add(typeof(Children).Assembly.Location);
         }
-        foreach (var arg in new[] { "--child", "--level", level.ToString(CultureInfo.InvariantCulture), "--content-dir", contentRoot })
+        foreach (var arg in new[] { "--child", "--level", level.ToString(CultureInfo.InvariantCulture), "--content-dir", contentRoot, "--pace", pace.ToString().ToLowerInvariant() })
         {
             start.ArgumentList.Add(arg);
         }

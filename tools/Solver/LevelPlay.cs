@@ -4,8 +4,8 @@ namespace Throwline.Solver;
 
 /// <summary>
 /// Plays a throw list on a level without a window, as a player would: each throw waits until the game
-/// accepts one and the weapons before it have settled, then presses on the character, drags towards
-/// the aim and releases; a timed press follows for weapons that react to one. The pointer is recorded,
+/// accepts one (and, at the settling pace, until the weapons before it have settled), then presses on
+/// the character, drags towards the aim and releases; a timed press follows for weapons that react to one. The pointer is recorded,
 /// so the play can be saved and replayed.
 /// </summary>
 internal sealed class LevelPlay : IDisposable
@@ -26,23 +26,25 @@ internal sealed class LevelPlay : IDisposable
     private readonly PointerRecorder _recorder = new();
     private readonly string _level;
     private readonly int _seed;
+    private readonly Pace _pace;
     private Vector2 _pointer = new(DesignWidth / 2f, DesignHeight / 2f);
     private bool _down;
     private int _initialHealth;
     private int _initialCollectables;
 
-    public LevelPlay(ISceneProvider content, string level, int seed)
+    public LevelPlay(ISceneProvider content, string level, int seed, Pace pace = Pace.Accept)
     {
         _level = level;
         _seed = seed;
+        _pace = pace;
         _host = new HeadlessHost(content) { FrameDelta = FrameDelta };
         _session = new ReplaySession(new Replay(level, seed, Enums.Characters.Jack, FrameDelta, []), _host.Loop);
     }
 
     /// <summary>Plays <paramref name="throws"/> and waits for the end or for the weapons to settle.</summary>
-    public static PlayResult Run(ISceneProvider content, string level, IReadOnlyList<Throw> throws, int seed = 0)
+    public static PlayResult Run(ISceneProvider content, string level, IReadOnlyList<Throw> throws, Pace pace, int seed = 0)
     {
-        using var play = new LevelPlay(content, level, seed);
+        using var play = new LevelPlay(content, level, seed, pace);
         return play.Play(throws);
     }
 
@@ -110,7 +112,7 @@ internal sealed class LevelPlay : IDisposable
                 return false;
             }
             var weapons = WeaponManager.Instance;
-            if (weapons is not null && weapons.CanShoot() && weapons.ExistingWeaponNumberInLevel == 0)
+            if (weapons is not null && weapons.CanShoot() && (_pace == Pace.Accept || weapons.ExistingWeaponNumberInLevel == 0))
             {
                 return true;
             }

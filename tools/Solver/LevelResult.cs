@@ -12,6 +12,12 @@ internal sealed record LevelResult(
     TimeSpan SearchTime,
     int Plays)
 {
+    /// <summary>When the fewest-throw win is a lucky line, the win with more throws but a window of at least the sturdy width, if one was found.</summary>
+    public LevelResult? Sturdy { get; init; }
+
+    /// <summary>The win to store: the sturdy one when there is one.</summary>
+    public LevelResult Solution => Sturdy ?? this;
+
     /// <summary>The narrowest window of the winning throws: the one a player must hit most exactly.</summary>
     public float Window => Windows.Count == 0 ? 0f : Windows.Min();
 

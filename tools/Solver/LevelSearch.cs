@@ -29,6 +29,7 @@ internal sealed class LevelSearch
         var clock = Stopwatch.StartNew();
         var queue = LevelPlay.Queue(_content, _level);
         var beam = new List<List<Throw>> { new() };
+        LevelResult? fewest = null;
         for (int depth = 1; depth <= queue.Count && beam.Count > 0; depth++)
         {
             var weapon = queue[depth - 1];
@@ -40,12 +41,21 @@ internal sealed class LevelSearch
             var wins = candidates.Where(c => c.Result.Outcome.Won).ToList();
             if (wins.Count > 0)
             {
-                return Best(wins, clock);
+                var best = Best(wins, clock);
+                if (best.Window >= _settings.SturdyWindow)
+                {
+                    return fewest is null ? best : Finish(fewest, best, clock);
+                }
+                fewest ??= best;
             }
             beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth).ToList());
         }
-        return LevelResult.NotWon(_level, clock.Elapsed, Plays);
+        return fewest is null ? LevelResult.NotWon(_level, clock.Elapsed, Plays) : Finish(fewest, null, clock);
     }
+
+    // The fewest-throw win, with the sturdier one found deeper, timed to the end of the whole search.
+    private LevelResult Finish(LevelResult fewest, LevelResult? sturdy, Stopwatch clock) =>
+        fewest with { Sturdy = sturdy, SearchTime = clock.Elapsed, Plays = Plays };
 
     /// <summary>The window of each throw: how many degrees around it, the others kept, still win.</summary>
     public List<float> Windows(IReadOnlyList<Throw> throws) => [.. throws.Select((_, i) => Window(throws, i))];
@@ -162,7 +172,7 @@ internal sealed class LevelSearch
         string key = ThrowList.Format(throws.Select(t => t with { Angle = MathF.Round(t.Angle * 1000f) / 1000f }));
         if (!_played.TryGetValue(key, out var result))
         {
-            result = LevelPlay.Run(_content, _level, throws);
+            result = LevelPlay.Run(_content, _level, throws, _settings.Pace);
             _played[key] = result;
         }
         return result;

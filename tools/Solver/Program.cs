@@ -25,14 +25,18 @@ public static class Program
         try
         {
             var content = SolverContent.Load(args);
+            if (options.ReplayFile is string file)
+            {
+                return PlayReplay(content, file, options.Repeat);
+            }
             if (options.Try is string list)
             {
-                return TryThrows(content, options.Levels[0], list);
+                return TryThrows(content, options.Levels[0], list, options.Pace);
             }
             var levels = options.All ? NumberedLevels(content.Root) : options.Levels;
             if (options.Child)
             {
-                Console.Out.WriteLine(ChildReport.From(Search(content, levels[0])).ToLine());
+                Console.Out.WriteLine(ChildReport.From(Search(content, levels[0], options.Pace)).ToLine());
                 return 0;
             }
             return SearchAndReport(content, levels, options);
@@ -52,8 +56,8 @@ public static class Program
         }
         var clock = Stopwatch.StartNew();
         var results = levels.Count == 1
-            ? [Search(content, levels[0])]
-            : Children.SearchAll(levels, Math.Min(options.Jobs, levels.Count), content.Root);
+            ? [Search(content, levels[0], options.Pace)]
+            : Children.SearchAll(levels, Math.Min(options.Jobs, levels.Count), content.Root, options.Pace);
         var report = Report.Format(results, clock.Elapsed, levels.Count == 1 ? 1 : Math.Min(options.Jobs, levels.Count));
         Console.Out.Write(report);
         if (options.ReportFile is string file)
@@ -63,7 +67,7 @@ public static class Program
         int failures = 0;
         if (options.Write)
         {
-            foreach (var r in results.Where(r => r.Won))
+            foreach (var r in results.Where(r => r.Won).Select(r => r.Solution))
             {
                 // Saved only when the file, played back as the test will, wins again.
                 var outcome = ReplayRunner.Run(content, r.Replay!);
@@ -81,8 +85,8 @@ public static class Program
         return failures == 0 ? 0 : 1;
     }
 
-    private static LevelResult Search(ContentLoader content, int level) =>
-        new LevelSearch(content, level.ToString(CultureInfo.InvariantCulture), new SearchSettings()).Run();
+    private static LevelResult Search(ContentLoader content, int level, Pace pace) =>
+        new LevelSearch(new CachedScenes(content), level.ToString(CultureInfo.InvariantCulture), new SearchSettings { Pace = pace }).Run();
 
     private static List<int> NumberedLevels(string contentRoot) =>
         [.. Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "*.json")
@@ -98,15 +102,72 @@ public static class Program
         }
     }
 
-    private static int TryThrows(ContentLoader content, int level, string list)
+    private static int PlayReplay(ContentLoader files, string file, int repeat)
+    {
+        var content = new CachedScenes(files);
+        var replay = ReplayFile.Read(file);
+        var first = ReplayRunner.Run(content, replay);
+        var inLevel = TimeSpan.Zero;
+        double physicsMs = 0;
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < repeat; i++)
+        {
+            var (outcome, levelTime, physics) = TimedRun(content, replay);
+            inLevel += levelTime;
+            physicsMs += physics;
+            if (outcome != first)
+            {
+                throw new InvalidOperationException($"{file}: play {i + 2} ended differently ({outcome}) from the first ({first})");
+            }
+        }
+        double real = clock.Elapsed.TotalSeconds;
+        double simulated = repeat * first.Frames * replay.FrameDelta;
+        Console.Out.WriteLine($"{file}: {first}");
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {repeat} plays, {simulated:0.0} s of level: {simulated / inLevel.TotalSeconds:0} simulated seconds per real second in the level, {simulated / real:0} counting the start-up and the level's load ({real / repeat * 1000:0.0} ms a play); physics steps take {physicsMs / inLevel.TotalMilliseconds:P0} of the level's frames"));
+        return 0;
+    }
+
+    // As the replay runner plays, with the frames inside the level timed on their own.
+    private static (ReplayOutcome Outcome, TimeSpan InLevel, double PhysicsMs) TimedRun(ISceneProvider content, Replay replay)
+    {
+        double physicsMs = 0;
+        using var host = new HeadlessHost(content) { FrameDelta = replay.FrameDelta };
+        var session = new ReplaySession(replay, host.Loop);
+        var inLevel = new Stopwatch();
+        while (!session.LevelEnded && (!session.InLevel || session.LevelFrame <= session.LastInputFrame + ReplayRunner.SettleSeconds / replay.FrameDelta))
+        {
+            if (session.InLevel)
+            {
+                inLevel.Start();
+            }
+            session.BeforeFrame();
+            host.Frame();
+            session.AfterFrame();
+            if (inLevel.IsRunning)
+            {
+                physicsMs += host.Loop.LastPhysicsMilliseconds;
+            }
+            inLevel.Stop();
+        }
+        return (session.Outcome(), inLevel.Elapsed, physicsMs);
+    }
+
+    private static int TryThrows(ContentLoader content, int level, string list, Pace pace)
     {
         var throws = ThrowList.Parse(list);
         RequireLevel(content, level);
         string name = level.ToString(CultureInfo.InvariantCulture);
-        var result = LevelPlay.Run(content, name, throws);
+        var queue = LevelPlay.Queue(content, name);
+        var result = LevelPlay.Run(content, name, throws, pace);
         var p = result.Progress;
         Console.Out.WriteLine($"level {level}, throws {ThrowList.Format(throws)}: {result.Outcome}");
         Console.Out.WriteLine($"  throws made {result.ThrowsMade} of {throws.Count}; targets killed {p.TargetsKilled}, health taken {p.HealthTaken}, collectables {p.Collected}");
+        Console.Out.WriteLine($"  the queue, in throwing order: {string.Join(", ", queue.Select(w => w.ReactsToPress ? $"{w.Kind} (reacts to a press)" : w.Kind.ToString()))}");
+        if (throws.Count > queue.Count)
+        {
+            Console.Out.WriteLine($"  the level has only {queue.Count} weapons; the throws after them were not made");
+        }
         return 0;
     }
 }

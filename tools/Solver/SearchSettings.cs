@@ -3,6 +3,8 @@ namespace Throwline.Solver;
 /// <summary>How wide and fine the search looks; the defaults balance time against finding narrow wins.</summary>
 internal sealed record SearchSettings
 {
+    public Pace Pace { get; init; } = Pace.Accept;
+
     /// <summary>Degrees between the angles tried first.</summary>
     public float CoarseStep { get; init; } = 5f;
 
@@ -28,6 +30,9 @@ internal sealed record SearchSettings
 
     /// <summary>How far each way the window is measured.</summary>
     public float WindowReach { get; init; } = 15f;
+
+    /// <summary>Degrees of window below which a win is a lucky line: the search goes on a throw deeper for a sturdier one.</summary>
+    public float SturdyWindow { get; init; } = 1f;
 
     /// <summary>Wins at the fewest throws whose windows are compared before one is kept.</summary>
     public int WinsCompared { get; init; } = 4;

@@ -6,7 +6,8 @@ namespace Throwline.Solver;
 internal sealed record SolverOptions
 {
     public const string Usage = """
-        Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--content-dir DIR]
+        Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--pace accept|settle] [--content-dir DIR]
+               Solver --replay FILE [--repeat N]
 
           --level N          the level content/scenes/N.json
           --all              every numbered level in content/scenes
@@ -15,6 +16,10 @@ internal sealed record SolverOptions
           --write            store each level's best win as a replay in content/solutions/N.json
           --report FILE      also write the markdown report to FILE
           --jobs K           levels searched at once, each in its own process (default: all cores)
+          --pace P           accept: each throw as soon as the game accepts one (default);
+                             settle: also wait until the weapons in play have stuck, died or gone
+          --replay FILE      play a replay file headless and print how it ended and how fast it ran
+          --repeat N         with --replay: play it N times and time them all (default 1)
           --content-dir DIR  the content folder (default: found above the program)
         """;
 
@@ -25,6 +30,12 @@ internal sealed record SolverOptions
     public string? Try { get; init; }
 
     public bool Write { get; init; }
+
+    public Pace Pace { get; init; } = Pace.Accept;
+
+    public string? ReplayFile { get; init; }
+
+    public int Repeat { get; init; } = 1;
 
     public string? ReportFile { get; init; }
 
@@ -49,15 +60,18 @@ internal sealed record SolverOptions
                 "--all" => options with { All = true },
                 "--try" => options with { Try = Value() },
                 "--write" => options with { Write = true },
+                "--replay" => options with { ReplayFile = Value() },
+                "--repeat" => options with { Repeat = JobCount(Value()) },
                 "--report" => options with { ReportFile = Value() },
                 "--jobs" => options with { Jobs = JobCount(Value()) },
                 "--child" => options with { Child = true },
+                "--pace" => options with { Pace = PaceOf(Value()) },
                 "--content-dir" => Skip(options, Value()),
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown argument '{name}'"),
             };
         }
-        if (options.Help)
+        if (options.Help || (options.ReplayFile is not null && !options.All && options.Levels.Count == 0))
         {
             return options;
         }
@@ -71,6 +85,13 @@ internal sealed record SolverOptions
         }
         return options;
     }
+
+    private static Pace PaceOf(string text) => text switch
+    {
+        "accept" => Pace.Accept,
+        "settle" => Pace.Settle,
+        _ => throw new ArgumentException($"--pace: expected accept or settle, got '{text}'"),
+    };
 
     private static SolverOptions Skip(SolverOptions options, string _) => options;
 

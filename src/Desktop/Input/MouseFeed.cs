@@ -5,8 +5,7 @@ internal static class MouseFeed
 {
     public static void Apply(MouseSnapshot mouse, Letterbox letterbox, InputState input)
     {
-        input.ScreenWidth = letterbox.Design.Width;
-        input.ScreenHeight = letterbox.Design.Height;
+        ApplyScreen(letterbox, input);
         input.SetMousePosition(letterbox.WindowToDesign(mouse.Position));
         input.SetMouseButton(InputState.LeftButton, mouse.Left);
         input.SetMouseButton(InputState.RightButton, mouse.Right);
@@ -15,5 +14,12 @@ internal static class MouseFeed
         {
             input.AddMouseWheel(mouse.Wheel);
         }
+    }
+
+    /// <summary>Only the design screen's size: a replay moves the pointer itself.</summary>
+    public static void ApplyScreen(Letterbox letterbox, InputState input)
+    {
+        input.ScreenWidth = letterbox.Design.Width;
+        input.ScreenHeight = letterbox.Design.Height;
     }
 }

@@ -26,6 +26,12 @@ public sealed record Options
     /// <summary>Print the recorded level progression from the save store and exit.</summary>
     public bool AnalyticsReport { get; init; }
 
+    /// <summary>Play this replay file in the window instead of the mouse.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>Record the first level played into this replay file.</summary>
+    public string? RecordFile { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Hidden tool for the smoke script: print how many distinct colours a PNG holds, then exit.</summary>

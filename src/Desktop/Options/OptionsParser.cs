@@ -26,6 +26,8 @@ public static class OptionsParser
         new("--size", "WxH", "open the window W pixels wide and H pixels high", false, (o, v) => o with { Size = ParseSize("--size", v) }),
         new("--perf", null, "show the performance overlay (F3 hides it)", false, (o, _) => o with { Perf = true }),
         new("--msaa", "on|off", "smooth edges by 4x multisampling (default on; remembered)", false, (o, v) => o with { Msaa = ParseOnOff("--msaa", v) }),
+        new("--replay", "FILE", "play the replay FILE in the window (the mouse is ignored) and stay on its end screen", false, (o, v) => o with { ReplayFile = NonEmpty("--replay", v) }),
+        new("--record", "FILE", "record the first level played into the replay FILE (fixed 1/60 s frames)", false, (o, v) => o with { RecordFile = NonEmpty("--record", v) }),
         new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
         new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
@@ -76,6 +78,14 @@ public static class OptionsParser
                     throw new OptionException($"{rule.Name}: needs a value {rule.ValueName}");
                 }
                 options = rule.Apply(options, value);
+            }
+            if (options.ReplayFile is not null && options.RecordFile is not null)
+            {
+                throw new OptionException("--record: cannot record while --replay plays a replay");
+            }
+            if (options.ReplayFile is not null && (options.Scene is not null || options.Seed is not null))
+            {
+                throw new OptionException($"{(options.Scene is not null ? "--scene" : "--seed")}: a replay sets its own level and seed");
             }
             if (seen.Contains("--frames") && options.ScreenshotFile is null)
             {

@@ -18,6 +18,10 @@ public sealed class GameLoop : IDisposable
         Deferred = new DeferredCalls(this);
         Tasks = new StepwiseTasks(this);
         Scenes = new SceneManager(this);
+        // A scene starts its physics on a whole step, whatever fraction of a step the scene before it
+        // left behind: otherwise the same inputs would meet the physics at a different phase after
+        // a different path through the menus, and a recorded level would not replay.
+        Scenes.ActiveSceneChanged += (_, _) => _accumulator = 0;
         Tweens = new TweenManager(this);
         Input = new InputState();
         Audio = audio ?? new HeadlessAudio();

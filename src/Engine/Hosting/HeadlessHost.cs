@@ -51,6 +51,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Where the scripted pointer is, in screen points.</summary>
     public Vector2 PointerPosition => _pointer;
 
+    /// <summary>Raised before each frame, after the scripted input is written: a recorder reads the input here.</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Raised after each frame.</summary>
+    public event Action? FrameEnded;
+
     public HeadlessHost Register(string sceneName, Action<Scene> build)
     {
         Loop.Scenes.Register(sceneName, build);
@@ -66,7 +72,9 @@ public sealed class HeadlessHost : IDisposable
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         for (int i = 0; i < count; i++)
         {
+            FrameStarting?.Invoke();
             Loop.Tick(_frameDelta);
+            FrameEnded?.Invoke();
         }
     }
 

@@ -5,12 +5,14 @@ namespace Throwline.Engine;
 /// <summary>
 /// Turns the pointer as a host sees it each frame (where it is, whether it is down) into the few
 /// events that matter: a press, moves while held, a release. Moves of a pointer that is up are left
-/// out, because nothing in a level reads them.
+/// out, because nothing in a level reads them. A pointer already held when recording begins (the press
+/// belonged to what came before) is ignored until it is released.
 /// </summary>
 public sealed class PointerRecorder
 {
     private readonly List<PointerEvent> _events = [];
     private bool _down;
+    private bool _armed;
     private Vector2 _last;
 
     public IReadOnlyList<PointerEvent> Events => _events;
@@ -24,6 +26,12 @@ public sealed class PointerRecorder
             {
                 throw new ArgumentOutOfRangeException(nameof(frame), frame, $"Frame {frame} comes after frame {_events[^1].Frame}.");
             }
+            return;
+        }
+        if (!_armed)
+        {
+            _armed = !down;
+            _last = position;
             return;
         }
         if (down && !_down)

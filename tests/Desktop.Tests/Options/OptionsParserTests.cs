@@ -29,6 +29,8 @@ public class OptionsParserTests
             Assert.True(o.AnalyticsReport);
         }
         Assert.True(Parse("--msaa", "on").Msaa);
+        Assert.Equal("a.json", Parse("--replay", "a.json").ReplayFile);
+        Assert.Equal("b.json", Parse("--record=b.json", "--seed", "3").RecordFile);
     }
 
     [Fact]
@@ -63,6 +65,10 @@ public class OptionsParserTests
     [InlineData("--msaa 4", "--msaa: expected on or off, got '4'")]
     [InlineData("--scene=", "--scene: the value is empty")]
     [InlineData("--seed 1 --seed 2", "--seed: given more than once")]
+    [InlineData("--replay a.json --record b.json", "--record: cannot record while --replay plays a replay")]
+    [InlineData("--replay a.json --scene 3", "--scene: a replay sets its own level and seed")]
+    [InlineData("--replay a.json --seed 3", "--seed: a replay sets its own level and seed")]
+    [InlineData("--record", "--record: needs a value FILE")]
     public void a_bad_command_line_gets_one_line_naming_the_option(string line, string expected)
     {
         Assert.False(OptionsParser.TryParse(line.Split(' '), out _, out var error));
@@ -74,7 +80,7 @@ public class OptionsParserTests
     public void help_lists_every_public_option_but_not_the_hidden_tool()
     {
         var help = OptionsParser.HelpText;
-        foreach (var name in new[] { "--scene NAME", "--data-dir DIR", "--seed N", "--screenshot FILE", "--frames N", "--size WxH", "--perf", "--msaa on|off", "--analytics-report", "--help" })
+        foreach (var name in new[] { "--scene NAME", "--data-dir DIR", "--seed N", "--screenshot FILE", "--frames N", "--size WxH", "--perf", "--msaa on|off", "--analytics-report", "--replay FILE", "--record FILE", "--help" })
         {
             Assert.Contains(name, help);
         }

@@ -84,5 +84,5 @@ public sealed class ShopScreensTests
         Assert.DoesNotContain(host.LogLines, line => line.Contains("error:", StringComparison.Ordinal) || line.Contains("warning:", StringComparison.Ordinal));
     }
 
-    private static string Sprite(GameObject model) => model.GetComponent<SpriteRenderer>()!.Sprite!.Name;
+    private static string Sprite(GameObject model) => model.Transform.Find("Body")!.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name;
 }

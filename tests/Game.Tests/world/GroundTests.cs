@@ -24,8 +24,12 @@ public class GroundTests
         return ball;
     }
 
-    private static List<GameObject> Explosions(WeaponLevel level) =>
-        level.Scene.RootObjects.Where(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal)).ToList();
+    private static List<GameObject> Explosions(WeaponLevel level) => Effects(level, "Explosion");
+
+    private static List<GameObject> BreakEffects(WeaponLevel level) => Effects(level, "WoodBurst");
+
+    private static List<GameObject> Effects(WeaponLevel level, string name) =>
+        level.Scene.RootObjects.Where(o => o.Name.StartsWith(name, StringComparison.Ordinal)).ToList();
 
     [Theory]
     [InlineData("a knife sticks in a plain wall by its own data", "Wall", true, true)]
@@ -71,6 +75,7 @@ public class GroundTests
     {
         using var level = new WeaponLevel();
         var area = Place<TriggerGround>("ForceArea", new Vector2(2f, 0f));
+        area.Transform.LocalScale = new Vector3(2f, 6f, 1f);
         var applied = area.Properties!.ConstantForceApplier;
         var knife = level.Throw(Knife, Vector2.Zero, Vector2.UnitX);
         var knifeForce = knife.GetComponent<ConstantForceController>()!;
@@ -175,7 +180,7 @@ public class GroundTests
         level.Host.Frame();
 
         Assert.True(broken != wall.IsAlive, because);
-        Assert.True(broken == (Explosions(level).Count == 1), because);
+        Assert.True(broken == (BreakEffects(level).Count == 1), because);
         Assert.Same(ball, wall.LastTouched);
     }
 
@@ -195,7 +200,7 @@ public class GroundTests
         Assert.Equal(1, ends);
         Assert.False(knife.IsAlive);
         Assert.Equal(0, deaths);
-        Assert.Equal(2.0f, Assert.Single(Explosions(level)).Transform.Position.X, 3);
+        Assert.Equal(2.0f, Assert.Single(BreakEffects(level)).Transform.Position.X, 3);
         Assert.Equal(0, level.Weapons.ExistingWeaponNumberInLevel);
     }
 
@@ -205,7 +210,7 @@ public class GroundTests
         using var level = new WeaponLevel();
         var wall = Place<CollisionGround>("BreakableWall", new Vector2(2f, 0f));
         wall.DestroyOnCollisionWithWeapon = false;
-        var health = wall.GameObject.AddComponent<HealthController>();
+        var health = wall.GetComponent<HealthController>()!;
         health.Total = 2;
         level.Host.Frame();
         var knives = new[] { level.Throw(Knife, Vector2.Zero, Vector2.UnitX), level.Throw(Knife, new Vector2(0f, 0.3f), Vector2.UnitX) };
@@ -217,7 +222,7 @@ public class GroundTests
 
         Assert.False(wall.IsAlive);
         Assert.All(knives, k => Assert.False(k.IsAlive));
-        Assert.Single(Explosions(level));
+        Assert.Single(BreakEffects(level));
     }
 
     [Fact]

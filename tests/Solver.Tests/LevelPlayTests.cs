@@ -1,0 +1,74 @@
+namespace Throwline.Solver.Tests;
+
+/// <summary>Throw lists played on the real level 1 (one target ahead of the character, three knives).</summary>
+public sealed class LevelPlayTests
+{
+    private static readonly ISceneProvider Content = new CachedScenes(SolverContent.Load([]));
+
+    [Fact]
+    public void a_throw_goes_along_its_angle_and_its_recording_replays_to_the_same_end()
+    {
+        var result = LevelPlay.Run(Content, "1", [new Throw(0f)], Pace.Accept);
+
+        Assert.True(result.Outcome.Won, result.Outcome.ToString());
+        var press = result.Replay.Inputs[0];
+        var release = result.Replay.Inputs[^1];
+        Assert.Equal((PointerEventKind.Press, PointerEventKind.Release), (press.Kind, release.Kind));
+        Assert.Equal(press.Position.Y, release.Position.Y, 3);
+        Assert.True(release.Position.X > press.Position.X);
+        Assert.Equal(result.Outcome with { Frames = 0 }, ReplayRunner.Run(Content, result.Replay) with { Frames = 0 });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void knives_thrown_away_lose_the_level_and_throws_past_the_queue_are_not_made(bool settle)
+    {
+        var pace = settle ? Pace.Settle : Pace.Accept;
+        var result = LevelPlay.Run(Content, "1", [new Throw(150f), new Throw(150f), new Throw(150f), new Throw(0f)], pace);
+
+        Assert.True(result.Outcome.Lost, result.Outcome.ToString());
+        Assert.Equal(3, result.ThrowsMade);
+        Assert.Equal(new Progress(0, 0, 0), result.Progress);
+    }
+
+    [Fact]
+    public void the_queue_is_read_in_throwing_order()
+    {
+        // The level throws the last kind of its list first.
+        var content = new QueueOverride(Content, "1", Enums.Weapons.Bomb, Enums.Weapons.Shuriken, Enums.Weapons.Knife, Enums.Weapons.Knife);
+        Assert.Equal(
+            [Enums.Weapons.Knife, Enums.Weapons.Knife, Enums.Weapons.Shuriken, Enums.Weapons.Bomb],
+            LevelPlay.Queue(content, "1").Select(w => w.Kind));
+    }
+
+    [Theory]
+    [InlineData("90@0.3", 5)]
+    [InlineData("90@8", 3)]
+    public void a_timed_press_is_made_only_while_the_dividing_shuriken_still_flies(string list, int inputs)
+    {
+        var content = new QueueOverride(Content, "1", Enums.Weapons.DividingDoubleShuriken);
+        Assert.Equal([new QueuedWeapon(Enums.Weapons.DividingDoubleShuriken, true)], LevelPlay.Queue(content, "1"));
+
+        var result = LevelPlay.Run(content, "1", ThrowList.Parse(list), Pace.Accept);
+
+        Assert.Equal(inputs, result.Replay.Inputs.Count);
+        Assert.Equal(1, result.Outcome.WeaponsFired);
+    }
+
+    /// <summary>A real level whose queue is replaced once it is built, for weapons no level uses yet.</summary>
+    private sealed class QueueOverride(ISceneProvider content, string level, params Enums.Weapons[] queue) : ISceneProvider
+    {
+        public bool Has(string sceneName) => content.Has(sceneName);
+
+        public Action<Scene> Prepare(string sceneName)
+        {
+            var build = content.Prepare(sceneName);
+            return sceneName != level ? build : scene =>
+            {
+                build(scene);
+                scene.FindAll<WeaponManager>(includeInactive: true).Single().LevelWeapons = [.. queue];
+            };
+        }
+    }
+}

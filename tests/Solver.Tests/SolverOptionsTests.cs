@@ -1,0 +1,28 @@
+namespace Throwline.Solver.Tests;
+
+public sealed class SolverOptionsTests
+{
+    [Fact]
+    public void a_search_of_every_level_reads_its_options()
+    {
+        var o = SolverOptions.Parse(["--all", "--write", "--report", "r.md", "--jobs", "3", "--pace", "settle"]);
+
+        Assert.Equal((true, true, "r.md", 3, Pace.Settle), (o.All, o.Write, o.ReportFile, o.Jobs, o.Pace));
+    }
+
+    [Theory]
+    [InlineData("--all --try 30", "--try plays one level: give it with --level N")]
+    [InlineData("--level 1 --level 2 --try 30", "--try plays one level: give it with --level N")]
+    [InlineData("--level 2 --all", "give either --level N or --all")]
+    [InlineData("", "give either --level N or --all")]
+    [InlineData("--level 0", "--level: expected a level number from 1, got '0'")]
+    [InlineData("--all --jobs none", "--jobs: expected a whole number from 1, got 'none'")]
+    [InlineData("--all --pace fast", "--pace: expected accept or settle, got 'fast'")]
+    [InlineData("--all --report", "--report: needs a value")]
+    [InlineData("--al", "unknown argument '--al'")]
+    public void a_bad_command_line_is_refused_naming_the_option(string line, string expected)
+    {
+        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected, Assert.Throws<ArgumentException>(() => SolverOptions.Parse(args)).Message);
+    }
+}

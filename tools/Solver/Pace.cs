@@ -1,0 +1,11 @@
+namespace Throwline.Solver;
+
+/// <summary>When the next throw of a list is made.</summary>
+internal enum Pace
+{
+    /// <summary>As soon as the game accepts a throw again.</summary>
+    Accept,
+
+    /// <summary>Once the game accepts one and every weapon in play has also settled (stuck, dead or gone), as a player who watches each throw land.</summary>
+    Settle,
+}
