@@ -125,6 +125,7 @@ internal sealed class DesktopApp
 
         int exitCode = 0;
         int frames = 0;
+        bool replayReported = false;
         long lastPresent = 0;
         double intervalMs = 0;
         while (!_quit && !window.CloseRequested)
@@ -152,6 +153,12 @@ internal sealed class DesktopApp
             recording?.BeforeFrame();
             loop.Tick(fixedFrame ?? (float)(intervalMs / 1000.0));
             session?.AfterFrame();
+            if (session is { LevelEnded: true } && !replayReported)
+            {
+                // The same line as the headless player's, so the two hosts can be compared.
+                replayReported = true;
+                Log.Info($"replay: level {session.Replay.Level} {session.Outcome()}");
+            }
             recording?.AfterFrame();
 
             Raylib.BeginDrawing();

@@ -7,6 +7,8 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
 {
     public ChildReport? Sturdy { get; init; }
 
+    public Pace Pace { get; init; }
+
     public const string Marker = "solver-result ";
 
     public static ChildReport From(LevelResult r) => new(
@@ -14,6 +16,7 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
         r.Replay is null ? null : ReplayFile.Format(r.Replay), r.SearchTime.TotalSeconds, r.Plays)
     {
         Sturdy = r.Sturdy is null ? null : From(r.Sturdy),
+        Pace = r.Pace,
     };
 
     public string ToLine() => Marker + JsonSerializer.Serialize(this);
@@ -26,5 +29,6 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
         Replay is null ? null : ReplayFile.Parse(Replay, $"the search of level {Level}"), TimeSpan.FromSeconds(Seconds), Plays)
     {
         Sturdy = Sturdy?.ToResult(),
+        Pace = Pace,
     };
 }

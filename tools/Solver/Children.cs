@@ -9,7 +9,7 @@ namespace Throwline.Solver;
 /// </summary>
 internal static class Children
 {
-    public static List<LevelResult> SearchAll(IReadOnlyList<int> levels, int jobs, string contentRoot, Pace pace)
+    public static List<LevelResult> SearchAll(IReadOnlyList<int> levels, int jobs, string contentRoot, Pace? pace)
     {
         var results = new LevelResult?[levels.Count];
         using var gate = new SemaphoreSlim(jobs);
@@ -30,7 +30,7 @@ internal static class Children
         return [.. results.Select(r => r!)];
     }
 
-    private static async Task<LevelResult> SearchOne(int level, string contentRoot, Pace pace)
+    private static async Task<LevelResult> SearchOne(int level, string contentRoot, Pace? pace)
     {
         var start = new ProcessStartInfo
         {
@@ -43,9 +43,14 @@ internal static class Children
         {
             start.ArgumentList.Add(typeof(Children).Assembly.Location);
         }
-        foreach (var arg in new[] { "--child", "--level", level.ToString(CultureInfo.InvariantCulture), "--content-dir", contentRoot, "--pace", pace.ToString().ToLowerInvariant() })
+        foreach (var arg in new[] { "--child", "--level", level.ToString(CultureInfo.InvariantCulture), "--content-dir", contentRoot })
         {
             start.ArgumentList.Add(arg);
+        }
+        if (pace is Pace given)
+        {
+            start.ArgumentList.Add("--pace");
+            start.ArgumentList.Add(given.ToString().ToLowerInvariant());
         }
         using var child = Process.Start(start) ?? throw new InvalidOperationException($"level {level}: the child process did not start");
         var errors = child.StandardError.ReadToEndAsync();

@@ -15,6 +15,9 @@ internal sealed record LevelResult(
     /// <summary>When the fewest-throw win is a lucky line, the win with more throws but a window of at least the sturdy width, if one was found.</summary>
     public LevelResult? Sturdy { get; init; }
 
+    /// <summary>The pace the throws were made at.</summary>
+    public Pace Pace { get; init; }
+
     /// <summary>The win to store: the sturdy one when there is one.</summary>
     public LevelResult Solution => Sturdy ?? this;
 

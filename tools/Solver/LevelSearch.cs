@@ -50,7 +50,7 @@ internal sealed class LevelSearch
             }
             beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth).ToList());
         }
-        return fewest is null ? LevelResult.NotWon(_level, clock.Elapsed, Plays) : Finish(fewest, null, clock);
+        return fewest is null ? LevelResult.NotWon(_level, clock.Elapsed, Plays) with { Pace = _settings.Pace } : Finish(fewest, null, clock);
     }
 
     // The fewest-throw win, with the sturdier one found deeper, timed to the end of the whole search.
@@ -80,6 +80,14 @@ internal sealed class LevelSearch
             {
                 var near = Append(prefix, last with { Angle = last.Angle + offset });
                 refined.Add((near, Play(near)));
+            }
+            if (last.PressAfter is float press)
+            {
+                foreach (float offset in _settings.RefinePressOffsets.Where(o => press + o > 0f))
+                {
+                    var retimed = Append(prefix, last with { PressAfter = press + offset });
+                    refined.Add((retimed, Play(retimed)));
+                }
             }
         }
         return coarse.Concat(refined);
@@ -124,7 +132,7 @@ internal sealed class LevelSearch
             }
         }
         var b = best!.Value;
-        return new LevelResult(_level, true, b.Result.Outcome.WeaponsFired, b.Result.Outcome.Stars, b.Throws, b.Windows, b.Result.Replay, clock.Elapsed, Plays);
+        return new LevelResult(_level, true, b.Result.Outcome.WeaponsFired, b.Result.Outcome.Stars, b.Throws, b.Windows, b.Result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
     }
 
     private float Window(IReadOnlyList<Throw> throws, int index)

@@ -31,7 +31,7 @@ public static class Program
             }
             if (options.Try is string list)
             {
-                return TryThrows(content, options.Levels[0], list, options.Pace);
+                return TryThrows(content, options.Levels[0], list, options.Pace ?? Pace.Accept);
             }
             var levels = options.All ? NumberedLevels(content.Root) : options.Levels;
             if (options.Child)
@@ -85,8 +85,28 @@ public static class Program
         return failures == 0 ? 0 : 1;
     }
 
-    private static LevelResult Search(ContentLoader content, int level, Pace pace) =>
-        new LevelSearch(new CachedScenes(content), level.ToString(CultureInfo.InvariantCulture), new SearchSettings { Pace = pace }).Run();
+    // Without a pace both are searched: quick throws win some levels in fewer throws, waiting for each
+    // weapon to land wins the ones with doors and movers to time.
+    private static LevelResult Search(ContentLoader content, int level, Pace? pace)
+    {
+        var scenes = new CachedScenes(content);
+        string name = level.ToString(CultureInfo.InvariantCulture);
+        var results = (pace is Pace one ? [one] : new[] { Pace.Accept, Pace.Settle })
+            .Select(p => new LevelSearch(scenes, name, new SearchSettings { Pace = p }).Run())
+            .ToList();
+        var best = results.OrderByDescending(r => r.Won)
+            .ThenBy(r => r.FewestThrows)
+            .ThenByDescending(r => r.Window >= new SearchSettings().SturdyWindow)
+            .ThenByDescending(r => r.Window)
+            .First();
+        float sturdy = new SearchSettings().SturdyWindow;
+        if (best.Won && best.Solution.Window < sturdy
+            && results.Select(r => r.Solution).Where(r => r.Won && r.Window >= sturdy).OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).FirstOrDefault() is { } other)
+        {
+            best = best with { Sturdy = other };
+        }
+        return best with { SearchTime = TimeSpan.FromTicks(results.Sum(r => r.SearchTime.Ticks)), Plays = results.Sum(r => r.Plays) };
+    }
 
     private static List<int> NumberedLevels(string contentRoot) =>
         [.. Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "*.json")

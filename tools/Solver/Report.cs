@@ -9,8 +9,8 @@ internal static class Report
     public static string Format(IReadOnlyList<LevelResult> results, TimeSpan total, int jobs)
     {
         var text = new StringBuilder();
-        text.Append("| Level | Won | Fewest throws | Stars | Window (°) | Sturdy win | Search time (s) | Plays | Winning throws |\n");
-        text.Append("|---:|:---:|---:|---:|---:|---|---:|---:|---|\n");
+        text.Append("| Level | Won | Fewest throws | Stars | Window (°) | Sturdy win | Pace | Search time (s) | Plays | Winning throws |\n");
+        text.Append("|---:|:---:|---:|---:|---:|---|---|---:|---:|---|\n");
         foreach (var r in results)
         {
             text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {(r.Won ? "yes" : "**no**")} | ");
@@ -18,6 +18,7 @@ internal static class Report
                 ? string.Create(CultureInfo.InvariantCulture, $"{r.FewestThrows} | {r.Stars} | {r.Window:0.0} | ")
                 : "- | - | - | ");
             text.Append(Sturdy(r)).Append(" | ");
+            text.Append(r.Won ? r.Pace.ToString().ToLowerInvariant() : "-").Append(" | ");
             text.Append(CultureInfo.InvariantCulture, $"{r.SearchTime.TotalSeconds:0.0} | {r.Plays} | ");
             text.Append(r.Won ? Throws(r) : "");
             if (r.Sturdy is { } s)
@@ -27,7 +28,7 @@ internal static class Report
             text.Append(" |\n");
         }
         text.Append(CultureInfo.InvariantCulture,
-            $"\n{results.Count(r => r.Won)} of {results.Count} levels won; {total.TotalSeconds:0.0} s in all with {jobs} jobs. The window is the narrowest of the winning throws: the degrees of aim around it that still win, the other throws kept. Plays: throw lists played from the level's start. A sturdy win is looked for with more throws when the fewest-throw win's window is under {SturdyWindow:0.#}°.\n");
+            $"\n{results.Count(r => r.Won)} of {results.Count} levels won; {total.TotalSeconds:0.0} s in all with {jobs} jobs. The window is the narrowest of the winning throws: the degrees of aim around it that still win, the other throws kept. Plays: throw lists played from the level's start. Pace: accept throws as soon as the game takes one, settle waits for the weapons in play to land. A sturdy win is looked for with more throws when the fewest-throw win's window is under {SturdyWindow:0.#}°.\n");
         return text.ToString();
     }
 
@@ -36,7 +37,7 @@ internal static class Report
     private static string Sturdy(LevelResult r) =>
         !r.Won ? "-"
         : r.Window >= SturdyWindow ? "the same"
-        : r.Sturdy is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s.FewestThrows} throws, {s.Stars} stars, {s.Window:0.0}°")
+        : r.Sturdy is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s.FewestThrows} throws, {s.Stars} stars, {s.Window:0.0}°{(s.Pace != r.Pace ? $" at {s.Pace.ToString().ToLowerInvariant()} pace" : "")}")
         : "**none found**";
 
     private static string Throws(LevelResult r) =>

@@ -11,6 +11,9 @@ internal sealed record SearchSettings
     /// <summary>Offsets tried around the most promising coarse angles.</summary>
     public float[] RefineOffsets { get; init; } = [-2f, -1f, 1f, 2f];
 
+    /// <summary>Seconds tried around the press delay of the most promising timed throws.</summary>
+    public float[] RefinePressOffsets { get; init; } = [-0.1f, -0.05f, 0.05f, 0.1f];
+
     /// <summary>How many coarse angles per prefix are refined.</summary>
     public int RefineCount { get; init; } = 4;
 

@@ -16,8 +16,9 @@ internal sealed record SolverOptions
           --write            store each level's best win as a replay in content/solutions/N.json
           --report FILE      also write the markdown report to FILE
           --jobs K           levels searched at once, each in its own process (default: all cores)
-          --pace P           accept: each throw as soon as the game accepts one (default);
-                             settle: also wait until the weapons in play have stuck, died or gone
+          --pace P           accept: each throw as soon as the game accepts one (the default of --try);
+                             settle: also wait until the weapons in play have stuck, died or gone;
+                             a search without --pace runs both and keeps the better win
           --replay FILE      play a replay file headless and print how it ended and how fast it ran
           --repeat N         with --replay: play it N times and time them all (default 1)
           --content-dir DIR  the content folder (default: found above the program)
@@ -31,7 +32,8 @@ internal sealed record SolverOptions
 
     public bool Write { get; init; }
 
-    public Pace Pace { get; init; } = Pace.Accept;
+    /// <summary>The pace asked for; none means both for a search (the better result is kept) and accept for --try.</summary>
+    public Pace? Pace { get; init; }
 
     public string? ReplayFile { get; init; }
 
@@ -86,10 +88,10 @@ internal sealed record SolverOptions
         return options;
     }
 
-    private static Pace PaceOf(string text) => text switch
+    private static Pace? PaceOf(string text) => text switch
     {
-        "accept" => Pace.Accept,
-        "settle" => Pace.Settle,
+        "accept" => Solver.Pace.Accept,
+        "settle" => Solver.Pace.Settle,
         _ => throw new ArgumentException($"--pace: expected accept or settle, got '{text}'"),
     };
 

@@ -25,7 +25,8 @@ public sealed class ButtonAction
 
     private bool _reported;
 
-    internal void Run(Button source)
+    /// <summary>Calls the method now; <paramref name="source"/> (the button, or whatever runs the action) names the caller in reports.</summary>
+    public void Run(Component source)
     {
         if (string.IsNullOrEmpty(Method))
         {
@@ -53,7 +54,7 @@ public sealed class ButtonAction
         Report($"{source}: no component on '{Target.Name}' has a public method {Signature()} to call on click.");
     }
 
-    private void Call(Button source, Component component, MethodInfo method)
+    private void Call(Component source, Component component, MethodInfo method)
     {
         object?[]? args = Argument switch
         {

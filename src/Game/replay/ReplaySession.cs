@@ -81,14 +81,20 @@ public sealed class ReplaySession
         return new ReplayOutcome(won, lost, stars, WeaponManager.Instance?.FiredWeaponNumber ?? 0, LevelFrame);
     }
 
+    // Written to the save, where the level's wallet and roster read it when they start: the level
+    // selection's own wallet has not started yet, so telling it would be lost. The characters every
+    // player owns are written too, or the level's wallet would grant them anew and select them.
+    // Selected even when it is Jack, so a save that picked someone else cannot change the play.
     private void SelectCharacter()
     {
-        if (Replay.Character == Enums.Characters.Jack)
+        var assets = Prefs.GetPlayerAssetsData();
+        var owned = (PlayerManager.Instance?.InitiallyUnlockedCharacters ?? []).Append(Replay.Character);
+        foreach (var character in owned.Select(c => (int)c).Where(c => !assets.BoughtCharacters.Contains(c)))
         {
-            return;
+            assets.BoughtCharacters.Add(character);
         }
-        CoinManager.Instance?.AddCharacterToBoughtElements(Replay.Character);
-        PlayerManager.Instance?.SetSelectedCharacter(Replay.Character);
+        Prefs.SetPlayerAssetsData(assets);
+        Prefs.SetSelectedCharacter(Replay.Character);
     }
 
     private void OnSceneLoaded(Scene scene)

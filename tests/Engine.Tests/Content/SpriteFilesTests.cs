@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Throwline.Engine.Tests.Content;
 
@@ -77,17 +78,38 @@ public sealed class SpriteFilesTests
     }
 
     [Fact]
-    public void the_gallery_scene_loads_and_shows_every_sprite_file()
+    public void the_gallery_scene_shows_every_sprite_file()
     {
-        using var loop = new GameLoop { RethrowHookExceptions = true };
-        loop.Scenes.Provider = Loader;
-        loop.Scenes.LoadScene("gallery");
-
-        var scene = loop.Scenes.Active;
-        Assert.NotNull(scene.FindFirst<Camera>());
-        var shown = scene.FindAll<SpriteRenderer>().Select(r => r.Sprite!.Name).ToHashSet();
+        // The gallery also holds live copies of the game's templates, whose components only the game
+        // knows; the game's content test builds it, so here its sprite fields are read from the file.
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        using var gallery = JsonDocument.Parse(File.ReadAllText(Path.Combine(Loader.Root, "scenes", "gallery.json")), options);
+        var shown = new HashSet<string>();
+        CollectSprites(gallery.RootElement, shown);
         var missing = GameSpriteNames().Where(n => !shown.Contains(n)).ToList();
         Assert.True(missing.Count == 0, "not in the gallery: " + string.Join(", ", missing));
+    }
+
+    private static void CollectSprites(JsonElement element, HashSet<string> names)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray())
+            {
+                CollectSprites(item, names);
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var member in element.EnumerateObject())
+            {
+                if (member.Name == "Sprite" && member.Value.ValueKind == JsonValueKind.String)
+                {
+                    names.Add(member.Value.GetString()!);
+                }
+                CollectSprites(member.Value, names);
+            }
+        }
     }
 
     /// <summary>Why a shape would draw nothing, or null when it draws.</summary>

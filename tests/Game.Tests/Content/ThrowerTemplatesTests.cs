@@ -76,4 +76,40 @@ public sealed class ThrowerTemplatesTests
         level.Throw(Enums.Weapons.Knife, new Vector2(-2f, 0f), Vector2.UnitX);
         level.RunUntil(() => health.Current == 1, what: "the third knife to reach the thrower");
     }
+
+    public static TheoryData<string, Enums.Weapons> EveryKindFromEachThrower()
+    {
+        var rows = new TheoryData<string, Enums.Weapons>();
+        foreach (var template in new[] { "Throwers/Thrower", "Throwers/ShieldedThrower" })
+        {
+            foreach (var kind in Enum.GetValues<Enums.Weapons>())
+            {
+                rows.Add(template, kind);
+            }
+        }
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryKindFromEachThrower))]
+    public void a_thrower_never_hits_itself_or_its_shield_with_its_own_throw(string template, Enums.Weapons kind)
+    {
+        GameObject? thrower = null;
+        using var level = new WeaponLevel(more: _ =>
+        {
+            thrower = PlaceThrower(template, new Vector2(3f, 0f));
+            thrower.GetComponent<ConstantWeaponGenerator>()!.WeapontoGenerate = kind;
+        });
+        var health = thrower!.GetComponent<HealthController>()!;
+        level.Host.Advance(0.5f); // past the immunity its health starts with
+        var generator = thrower.GetComponent<ConstantWeaponGenerator>()!;
+        int layers = thrower.Transform.ChildCount;
+
+        generator.Generate();
+        level.Host.Advance(0.5f);
+
+        Assert.NotEmpty(level.Live);
+        Assert.Equal(health.Total, health.Current);
+        Assert.Equal(layers, thrower.Transform.ChildCount);
+    }
 }

@@ -1,0 +1,27 @@
+using Throwline.Engine;
+
+namespace Throwline.Game.Tests.replay;
+
+public sealed class ReplaySessionTests
+{
+    [Theory]
+    [InlineData(Enums.Characters.Jack)]
+    [InlineData(Enums.Characters.Bob)]
+    [InlineData(Enums.Characters.Philippe)]
+    public void a_replay_reaches_its_level_with_its_character_owned_and_selected(Enums.Characters character)
+    {
+        using var host = new HeadlessHost(Content.GameContent.Loader);
+        var session = new ReplaySession(new Replay("2", 5, character, Replay.DefaultFrameDelta, []), host.Loop);
+        host.FrameStarting += session.BeforeFrame;
+        host.FrameEnded += session.AfterFrame;
+
+        // Frame 1 runs the start-up scene, frame 2 is the level's first.
+        host.Frame(5);
+
+        Assert.True(session.InLevel);
+        Assert.Equal("2", host.Loop.Scenes.ActiveSceneName);
+        Assert.Equal(4, session.LevelFrame);
+        Assert.Equal(character, PlayerManager.Instance!.CurrentCharacter);
+        Assert.Equal((int)character, Prefs.GetSelectedCharacter());
+    }
+}
