@@ -26,7 +26,14 @@ internal static class Children
                 gate.Release();
             }
         })).ToArray();
-        Task.WaitAll(tasks);
+        try
+        {
+            Task.WaitAll(tasks);
+        }
+        catch (AggregateException ex)
+        {
+            throw new InvalidOperationException(string.Join("; ", ex.Flatten().InnerExceptions.Select(e => e.Message)), ex);
+        }
         return [.. results.Select(r => r!)];
     }
 

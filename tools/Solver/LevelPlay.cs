@@ -29,7 +29,7 @@ internal sealed class LevelPlay : IDisposable
     private readonly Pace _pace;
     private Vector2 _pointer = new(DesignWidth / 2f, DesignHeight / 2f);
     private bool _down;
-    private int _initialHealth;
+    private readonly List<(HealthController Health, int Initial)> _foes = [];
     private int _initialCollectables;
 
     public LevelPlay(ISceneProvider content, string level, int seed, Pace pace = Pace.Accept)
@@ -98,7 +98,15 @@ internal sealed class LevelPlay : IDisposable
         }
         // One more frame so every target and coin has started.
         Step();
-        _initialHealth = LiveTargetHealth();
+        // Every health but the player's own: targets, and the shields and bodies of those that throw back.
+        var own = PlayerManager.Instance?.MainPlayer?.GameObject;
+        foreach (var health in _host.Loop.Scenes.Active.FindAll<HealthController>())
+        {
+            if (own is null || !health.Transform.IsChildOf(own.Transform))
+            {
+                _foes.Add((health, health.Current));
+            }
+        }
         _initialCollectables = LiveCollectables();
     }
 
@@ -212,11 +220,9 @@ internal sealed class LevelPlay : IDisposable
     {
         var targets = TargetManager.Instance;
         int killed = targets is null ? 0 : targets.MaxTargetNumber - targets.CurrentTargetNumber;
-        return new Progress(killed, _initialHealth - LiveTargetHealth(), _initialCollectables - LiveCollectables());
+        int taken = _foes.Sum(f => Math.Max(0, f.Initial - (EngineObject.IsLive(f.Health) ? Math.Max(0, f.Health.Current) : 0)));
+        return new Progress(killed, taken, _initialCollectables - LiveCollectables());
     }
-
-    private int LiveTargetHealth() =>
-        _host.Loop.Scenes.Active.FindAll<Target>().Sum(t => t.Health is { } h && EngineObject.IsLive(h) ? Math.Max(0, h.Current) : 0);
 
     private int LiveCollectables() => _host.Loop.Scenes.Active.FindAll<Collectable>().Count;
 }

@@ -58,7 +58,7 @@ public static class Program
         var results = levels.Count == 1
             ? [Search(content, levels[0], options.Pace)]
             : Children.SearchAll(levels, Math.Min(options.Jobs, levels.Count), content.Root, options.Pace);
-        var report = Report.Format(results, clock.Elapsed, levels.Count == 1 ? 1 : Math.Min(options.Jobs, levels.Count));
+        var report = Report.Format(results, clock.Elapsed, levels.Count == 1 ? 1 : Math.Min(options.Jobs, levels.Count), level => LevelSummary.Of(content.Root, level));
         Console.Out.Write(report);
         if (options.ReportFile is string file)
         {

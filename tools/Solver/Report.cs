@@ -6,14 +6,14 @@ namespace Throwline.Solver;
 /// <summary>The markdown table of the search results, one level a row.</summary>
 internal static class Report
 {
-    public static string Format(IReadOnlyList<LevelResult> results, TimeSpan total, int jobs)
+    public static string Format(IReadOnlyList<LevelResult> results, TimeSpan total, int jobs, Func<string, string>? describe = null)
     {
         var text = new StringBuilder();
-        text.Append("| Level | Won | Fewest throws | Stars | Window (°) | Sturdy win | Pace | Search time (s) | Plays | Winning throws |\n");
-        text.Append("|---:|:---:|---:|---:|---:|---|---|---:|---:|---|\n");
+        text.Append("| Level | What it is about | Won | Fewest throws | Stars | Window (°) | Sturdy win | Pace | Search time (s) | Plays | Winning throws |\n");
+        text.Append("|---:|---|:---:|---:|---:|---:|---|---|---:|---:|---|\n");
         foreach (var r in results)
         {
-            text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {(r.Won ? "yes" : "**no**")} | ");
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {describe?.Invoke(r.Level) ?? ""} | {(r.Won ? "yes" : "**no**")} | ");
             text.Append(r.Won
                 ? string.Create(CultureInfo.InvariantCulture, $"{r.FewestThrows} | {r.Stars} | {r.Window:0.0} | ")
                 : "- | - | - | ");

@@ -63,12 +63,12 @@ internal sealed record SolverOptions
                 "--try" => options with { Try = Value() },
                 "--write" => options with { Write = true },
                 "--replay" => options with { ReplayFile = Value() },
-                "--repeat" => options with { Repeat = JobCount(Value()) },
+                "--repeat" => options with { Repeat = Count("--repeat", Value()) },
                 "--report" => options with { ReportFile = Value() },
-                "--jobs" => options with { Jobs = JobCount(Value()) },
+                "--jobs" => options with { Jobs = Count("--jobs", Value()) },
                 "--child" => options with { Child = true },
                 "--pace" => options with { Pace = PaceOf(Value()) },
-                "--content-dir" => Skip(options, Value()),
+                "--content-dir" => ContentDirectory(options, Value()),
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown argument '{name}'"),
             };
@@ -95,15 +95,16 @@ internal sealed record SolverOptions
         _ => throw new ArgumentException($"--pace: expected accept or settle, got '{text}'"),
     };
 
-    private static SolverOptions Skip(SolverOptions options, string _) => options;
+    // Only consumed here: the content folder is found from the same arguments by ContentRoot.
+    private static SolverOptions ContentDirectory(SolverOptions options, string _) => options;
 
     private static int Level(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
             ? n
             : throw new ArgumentException($"--level: expected a level number from 1, got '{text}'");
 
-    private static int JobCount(string text) =>
+    private static int Count(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
             ? n
-            : throw new ArgumentException($"--jobs: expected a whole number from 1, got '{text}'");
+            : throw new ArgumentException($"{option}: expected a whole number from 1, got '{text}'");
 }

@@ -13,6 +13,12 @@ public class CharacterGenerator : Component, IGeneration
     public Transform? Parent;
     public bool GenerateOnStart;
 
+    /// <summary>
+    /// Makes the first model as soon as this is created: a level's character must exist in its place
+    /// in the scene's order of creation, before the weapon queue reads its conversions.
+    /// </summary>
+    public bool GenerateOnCreation;
+
     /// <summary>Degrees about z of each model in the world.</summary>
     public float GenerationZRotation;
 
@@ -28,6 +34,15 @@ public class CharacterGenerator : Component, IGeneration
     public GameObject? Generated { get; private set; }
 
     public event Action? OnGenerated;
+
+    /// <summary>Created: makes the first model when so set.</summary>
+    protected override void Awake()
+    {
+        if (GenerateOnCreation)
+        {
+            Generation();
+        }
+    }
 
     /// <summary>Started: makes the first model when so set.</summary>
     protected override void Start()

@@ -58,6 +58,30 @@ public sealed class ShopScreensTests
     }
 
     [Fact]
+    public void a_character_bought_and_selected_is_the_one_every_level_plays_with()
+    {
+        using var host = AtLevelSelection();
+        var bob = PlayerManager.Instance!.Characters.Single(c => c.Id == Enums.Characters.Bob);
+        Prefs.SetLastPlayedLevel(bob.UnlockLevel, true);
+        CoinManager.Instance!.ChangeCoin(new CoinData(Enums.CoinType.Coin, 300));
+        Open(host, "Canvas/Characters", "CharacterSelection");
+        Assert.True(host.Click(ButtonAt("Canvas/Next")));
+        host.Frame();
+        Assert.True(host.Click(ButtonAt("Canvas/Buy")));
+        host.Frame();
+        Assert.True(host.Click(ButtonAt("Canvas/Select")));
+        host.Frame();
+
+        MainGameManager.Instance!.LoadScene("1");
+        host.Frame(2);
+        var player = PlayerManager.Instance!.MainPlayer!;
+        Assert.Equal(Enums.Characters.Bob, player.Id);
+        Assert.Single(Find<PlayerController>(), p => p.GameObject.ActiveInHierarchy);
+        // Level 1's three knives and the one Bob brings.
+        Assert.Equal(4, WeaponManager.Instance!.LevelWeapons!.Count);
+    }
+
+    [Fact]
     public void a_chest_opened_with_a_key_uses_both_up_and_shows_its_reward_for_a_moment()
     {
         using var host = AtLevelSelection();

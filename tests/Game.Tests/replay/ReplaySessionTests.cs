@@ -8,7 +8,7 @@ public sealed class ReplaySessionTests
     [InlineData(Enums.Characters.Jack)]
     [InlineData(Enums.Characters.Bob)]
     [InlineData(Enums.Characters.Philippe)]
-    public void a_replay_reaches_its_level_with_its_character_owned_and_selected(Enums.Characters character)
+    public void a_replay_plays_its_level_with_its_own_character(Enums.Characters character)
     {
         using var host = new HeadlessHost(Content.GameContent.Loader);
         var session = new ReplaySession(new Replay("2", 5, character, Replay.DefaultFrameDelta, []), host.Loop);
@@ -21,7 +21,7 @@ public sealed class ReplaySessionTests
         Assert.True(session.InLevel);
         Assert.Equal("2", host.Loop.Scenes.ActiveSceneName);
         Assert.Equal(4, session.LevelFrame);
-        Assert.Equal(character, PlayerManager.Instance!.CurrentCharacter);
+        Assert.Equal(character, PlayerManager.Instance!.MainPlayer!.Id);
         Assert.Equal((int)character, Prefs.GetSelectedCharacter());
     }
 }
