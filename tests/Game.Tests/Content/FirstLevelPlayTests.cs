@@ -85,9 +85,9 @@ public sealed class FirstLevelPlayTests
         Assert.Equal("0", lose.Transform.Find("Balance/Coins/Amount")!.GameObject.GetComponent<Text>()!.Content);
         // The skip control shows this level's own price, in the one currency it asks for.
         var cost = lose.Transform.Find("Skip/Cost")!;
-        Assert.False(cost.Find("Coins")!.GameObject.ActiveSelf);
+        Assert.False(cost.Find("Diamonds")!.GameObject.ActiveSelf);
         Assert.Equal(
-            LevelManager.Instance!.GetLevelSkipCoinAmount().Single(c => c.Type == Enums.CoinType.BlueDiamond).Amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            cost.Find("Diamonds/Price")!.GameObject.GetComponent<Text>()!.Content);
+            LevelManager.Instance!.GetLevelSkipCoinAmount().Single(c => c.Type == Enums.CoinType.Coin).Amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            cost.Find("Coins/Price")!.GameObject.GetComponent<Text>()!.Content);
     }
 }
