@@ -18,6 +18,9 @@ public class MainGameManager : Component
     public int InitialLevel;
     public string LevelPrefix = "";
     public string LevelSuffix = "";
+
+    /// <summary>The prefix in other languages; a language without an entry uses <see cref="LevelPrefix"/>.</summary>
+    public List<LanguageStringModel> TranslatedLevelPrefix = new();
     public string LevelSelectionSceneName = "";
     public string CharacterSelectionSceneName = "";
     public string ChestSelectionSceneName = "";
@@ -56,7 +59,12 @@ public class MainGameManager : Component
     public int GetLevelBySceneName() =>
         int.TryParse(Loop.Scenes.ActiveSceneName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level) ? level : 0;
 
-    public string GetLevelName(int level) => LevelPrefix + level.ToString(CultureInfo.InvariantCulture) + LevelSuffix;
+    /// <summary>The level's title: the prefix in the player's language, the number, the suffix.</summary>
+    public string GetLevelName(int level)
+    {
+        string prefix = Support.GetTranslation(TranslatedLevelPrefix, (Enums.Languages)Loop.Settings.Language);
+        return (prefix.Length > 0 ? prefix : LevelPrefix) + level.ToString(CultureInfo.InvariantCulture) + LevelSuffix;
+    }
 
     public void OpenLevel(int level) => LoadScene(level.ToString(CultureInfo.InvariantCulture));
 

@@ -139,6 +139,19 @@ public class MainGameManagerTests
         Assert.Equal("Stage 7", LevelManager.Instance!.GetLevelName());
     }
 
+    [Theory]
+    [InlineData(Enums.Languages.Turkish, "Bölüm 7")]
+    [InlineData(Enums.Languages.English, "Level 7")]
+    public void the_level_title_takes_the_prefix_of_the_players_language_else_the_plain_one(Enums.Languages language, string title)
+    {
+        using var game = Game("Menu");
+        var main = MainGameManager.Instance!;
+        main.TranslatedLevelPrefix = [new LanguageStringModel { Language = Enums.Languages.Turkish, Name = "Bölüm " }];
+        game.Loop.Settings.Language = (int)language;
+
+        Assert.Equal(title, main.GetLevelName(7));
+    }
+
     [Fact]
     public void the_bonus_is_the_first_table_of_the_difficulty_for_exactly_that_star_count()
     {
