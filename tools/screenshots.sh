@@ -44,9 +44,10 @@ for file in content/scenes/[0-9]*.json; do
     level=$(basename "$file" .json)
     shoot "level-$level" 60 --scene "$level"
 done
-# The menus take a few frames before the replay's level opens; the late end and the panel's pop
+# Level 5 is where Bob unlocks, so its won shot is the new-character popup. The menus take a few
+# frames before the replay's level opens; the late end and the panel's pop
 # take about two seconds after the winning hit.
-for level in 1 13 33; do
+for level in 1 5 13 33; do
     solution=content/solutions/$level.json
     [ -f "$solution" ] || continue
     release=$(last_release "$solution")
