@@ -11,8 +11,6 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> Registered = new();
-
     public Vector2 ReferenceResolution = new(1080f, 1920f);
 
     public int SortingOrder;
@@ -51,9 +49,9 @@ public sealed class Canvas : Component
     public static void GetCanvases(GameLoop loop, List<Canvas> into)
     {
         into.Clear();
-        foreach (var canvas in Registered)
+        foreach (var canvas in loop.Services.Canvases)
         {
-            if (canvas.OwnerLoop != loop || !canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -95,9 +93,9 @@ public sealed class Canvas : Component
         }
     }
 
-    protected internal override void OnEnable() => Registered.Add(this);
+    protected internal override void OnEnable() => Loop.Services.Canvases.Add(this);
 
-    protected internal override void OnDisable() => Registered.Remove(this);
+    protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
 
     private static void Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot)
     {

@@ -63,7 +63,7 @@ public class PlayerManagerTests
     public void a_record_without_health_takes_health_and_shield_from_its_own_template_and_keeps_them(Enums.Characters id, int recordHealth, int health, int shield)
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
         var record = new CharacterData { Id = id, Health = recordHealth, Shield = 9 };
         var roster = Roster(game, reached: 1, record);
 
