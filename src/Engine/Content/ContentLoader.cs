@@ -77,7 +77,16 @@ public sealed class ContentLoader : ISceneProvider
         {
             throw new ContentException($"{file}: {badName}");
         }
-        var plan = FileReader.ReadScene(this, file, ReadFile(file, $"scene '{sceneName}'"));
+        return PrepareText(file, ReadFile(file, $"scene '{sceneName}'"));
+    }
+
+    /// <summary>
+    /// Reads and checks a scene given as text (a level being edited, a player's own level) exactly as
+    /// <see cref="Prepare"/> does a scene file; <paramref name="file"/> names it in errors.
+    /// </summary>
+    public Action<Scene> PrepareText(string file, string text)
+    {
+        var plan = FileReader.ReadScene(this, file, text);
         return scene => ContentBuilder.BuildScene(plan, scene);
     }
 

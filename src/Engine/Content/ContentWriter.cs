@@ -49,6 +49,32 @@ public static class ContentWriter
         return single.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The value of a JSON number, whether it was read from a file or made in code from any numeric type.</summary>
+    public static double ReadNumber(JsonValue value)
+    {
+        if (value.TryGetValue<double>(out var d))
+        {
+            return d;
+        }
+        if (value.TryGetValue<float>(out var f))
+        {
+            return f;
+        }
+        if (value.TryGetValue<long>(out var l))
+        {
+            return l;
+        }
+        if (value.TryGetValue<int>(out var i))
+        {
+            return i;
+        }
+        if (value.TryGetValue<decimal>(out var m))
+        {
+            return (double)m;
+        }
+        throw new InvalidOperationException($"'{value.ToJsonString()}' is not a number");
+    }
+
     private static void WriteValue(StringBuilder text, JsonNode? node, int indent, int depth, int used)
     {
         var compact = Compact(node);
@@ -131,7 +157,7 @@ public static class ContentWriter
             case JsonValueKind.String:
                 return Quote(value.GetValue<string>());
             case JsonValueKind.Number:
-                return FormatNumber(value.GetValue<double>());
+                return FormatNumber(ReadNumber(value));
             case JsonValueKind.True:
                 return "true";
             case JsonValueKind.False:

@@ -85,6 +85,9 @@ public sealed class GameLoop : IDisposable
     /// <summary>Real seconds spent in the last frame's physics steps, for the performance overlay.</summary>
     public double LastPhysicsMilliseconds { get; private set; }
 
+    /// <summary>When set, every frame adds the time of each of its stages here (benchmarks).</summary>
+    public FrameStageTimes? StageTimes { get; set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal Scene SceneForNewObjects => Scenes.Active;
@@ -97,30 +100,39 @@ public sealed class GameLoop : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Current = this;
         InFrame = true;
+        var stages = StageTimes;
         try
         {
             Time.BeginFrame(hostDeltaSeconds);
+            stages?.Enter(FrameStage.Interface);
             Input.Ui.Process(this);
+            stages?.Enter(FrameStage.Starts);
             Lifecycle.RunStarts();
-            RunPhysicsSteps();
+            RunPhysicsSteps(stages);
+            stages?.Enter(FrameStage.Updates);
             Lifecycle.RunUpdates();
+            stages?.Enter(FrameStage.Scheduled);
             Deferred.RunDue();
             Lifecycle.RunTimedDestroys();
             Tasks.Resume();
+            stages?.Enter(FrameStage.Tweens);
             Tweens.Update(Time.FrameDelta);
+            stages?.Enter(FrameStage.Destroys);
             Lifecycle.RunEndOfFrameDestroys();
         }
         finally
         {
             InFrame = false;
         }
+        stages?.Enter(FrameStage.SceneLoad);
         Scenes.ApplyPendingLoad();
         Lifecycle.Compact();
         Input.EndFrame();
         Time.EndFrame();
+        stages?.EndFrame();
     }
 
-    private void RunPhysicsSteps()
+    private void RunPhysicsSteps(FrameStageTimes? stages)
     {
         _accumulator += Time.FrameDelta;
         int steps = 0;
@@ -130,15 +142,18 @@ public sealed class GameLoop : IDisposable
             Time.InFixedStep = true;
             try
             {
+                stages?.Enter(FrameStage.FixedUpdates);
                 Lifecycle.RunFixedUpdates();
-                StepWorld(Scenes.Survivors);
-                StepWorld(Scenes.Active);
+                StepWorld(Scenes.Survivors, stages);
+                StepWorld(Scenes.Active, stages);
                 Time.AdvanceFixed();
             }
             finally
             {
                 Time.InFixedStep = false;
             }
+            stages?.Enter(FrameStage.Starts);
+            stages?.CountStep();
             Lifecycle.RunStarts();
             _accumulator -= Time.FixedDelta;
             steps++;
@@ -150,11 +165,12 @@ public sealed class GameLoop : IDisposable
         LastPhysicsMilliseconds = steps == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
-    private void StepWorld(Scene scene)
+    private void StepWorld(Scene scene, FrameStageTimes? stages)
     {
         if (scene.HasPhysics)
         {
-            scene.Physics.Step(Time.FixedDelta);
+            scene.Physics.Step(Time.FixedDelta, stages);
+            stages?.Enter(FrameStage.Callbacks);
             scene.Physics.DeliverCallbacks();
         }
     }

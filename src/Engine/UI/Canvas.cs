@@ -11,6 +11,12 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private readonly List<RectTransform> _elements = new();
+    private bool _laidOut;
+    private float _laidOutFactor;
+    private Vector2 _laidOutSize;
+    private int _laidOutVersion;
+
     public Vector2 ReferenceResolution = new(1080f, 1920f);
 
     public int SortingOrder;
@@ -67,12 +73,20 @@ public sealed class Canvas : Component
     /// <summary>
     /// Places the canvas and brings every active element under it up to date: rectangles follow their
     /// layout and scroll views place their content. Runs at the start of every frame; a renderer
-    /// calls it again before drawing to show changes made during the frame.
+    /// calls it again before drawing to show changes made during the frame. Lays out only when
+    /// something under the canvas changed since the last pass (a move, a parent, an activity or a
+    /// component, a layout field of an element, the screen's size, a move of the canvas's parents); true when it did.
     /// </summary>
-    public void RefreshLayout()
+    public bool RefreshLayout()
     {
+        float factor = ScaleFactor;
+        var size = Size;
         var t = Transform;
-        var scale = new Vector3(ScaleFactor);
+        if (_laidOut && !t.TreeChanged && t.Version == _laidOutVersion && factor == _laidOutFactor && size == _laidOutSize && !ElementsChanged())
+        {
+            return false;
+        }
+        var scale = new Vector3(factor);
         if (t.Position != Vector3.Zero)
         {
             t.Position = Vector3.Zero;
@@ -85,19 +99,43 @@ public sealed class Canvas : Component
         {
             t.LocalScale = scale;
         }
-        var size = Size;
+        _elements.Clear();
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
             Refresh(children[i], size, Vector2.Zero);
         }
+        t.ClearTreeChanged();
+        _laidOut = true;
+        _laidOutFactor = factor;
+        _laidOutSize = size;
+        _laidOutVersion = t.Version;
+        LayoutVersion++;
+        return true;
     }
+
+    /// <summary>Counts the layout passes, so the pointer routing knows when what it hit may have moved.</summary>
+    internal int LayoutVersion { get; private set; }
 
     protected internal override void OnEnable() => Loop.Services.Canvases.Add(this);
 
     protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
 
-    private static void Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot)
+    private bool ElementsChanged()
+    {
+        foreach (var rect in _elements)
+        {
+            if (rect.ChangedSinceLaidOut)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Depth first; each transform is marked laid out once everything under it is, so a move made
+    // by the pass itself (a rectangle writing its position) leaves no mark behind.
+    private void Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
@@ -109,6 +147,8 @@ public sealed class Canvas : Component
         if (go.GetComponent<RectTransform>() is { } rect)
         {
             rect.Place(parentSize, parentPivot);
+            rect.NoteLaidOut();
+            _elements.Add(rect);
             size = rect.LaidOutSize;
             pivot = rect.Pivot;
         }
@@ -121,5 +161,6 @@ public sealed class Canvas : Component
         {
             Refresh(children[i], size, pivot);
         }
+        t.ClearTreeChanged();
     }
 }
