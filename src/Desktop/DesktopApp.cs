@@ -157,21 +157,27 @@ internal sealed class DesktopApp
             }
             recording?.AfterFrame();
 
+            long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(Letterbox.ForWindow(window.Size));
             // What the game and the renderer allocated; the overlay's own text is left out.
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             overlay?.Draw(fonts, loop, Raylib.GetTime());
+            long drawEnd = Stopwatch.GetTimestamp();
             frames++;
             if (screenshot && frames >= _options.Frames)
             {
                 exitCode = SaveScreenshot(_options.ScreenshotFile!);
                 _quit = true;
             }
-            double workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+            long presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
 
             long now = Stopwatch.GetTimestamp();
+            var parts = new FrameParts(
+                Stopwatch.GetElapsedTime(workStart, drawStart).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(presentStart, now).TotalMilliseconds);
             intervalMs = lastPresent == 0 ? 0 : Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds;
             lastPresent = now;
             if (frames == 1 && overlay is not null)
@@ -181,7 +187,7 @@ internal sealed class DesktopApp
             }
             if (frames > 1)
             {
-                overlay?.Record(intervalMs, workMs, allocated, loop);
+                overlay?.Record(intervalMs, parts, allocated, loop);
             }
         }
 

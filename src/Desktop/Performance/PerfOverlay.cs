@@ -7,8 +7,9 @@ using Transform = Throwline.Engine.Transform;
 namespace Throwline.Desktop;
 
 /// <summary>
-/// The --perf overlay: frame rate, frame-time percentiles, physics time per step and the counts of
-/// objects, physics bodies and running tweens. Its text is rebuilt four times a second, not every frame.
+/// The --perf overlay: frame rate, frame-time percentiles, the update, draw and present parts of a
+/// frame, physics time per step and the counts of objects, physics bodies and running tweens. Its
+/// text is rebuilt four times a second, not every frame.
 /// </summary>
 internal sealed class PerfOverlay
 {
@@ -19,7 +20,9 @@ internal sealed class PerfOverlay
     private static readonly RlColor Ink = new(235, 245, 235, 255);
 
     private readonly FrameStatistics _intervals = new();
-    private readonly FrameStatistics _work = new();
+    private readonly FrameStatistics _update = new();
+    private readonly FrameStatistics _draw = new();
+    private readonly FrameStatistics _present = new();
     private readonly FrameStatistics _physicsPerStep = new();
     private readonly FrameStatistics _allocated = new();
     private string[] _lines = [];
@@ -28,11 +31,17 @@ internal sealed class PerfOverlay
 
     public bool Visible { get; set; } = true;
 
-    /// <summary>Records a presented frame: the time since the previous one, the part spent updating and drawing, and the bytes that allocated.</summary>
-    public void Record(double intervalMilliseconds, double workMilliseconds, long allocatedBytes, GameLoop loop)
+    /// <summary>
+    /// Records a presented frame: the time since the previous one; its update (input, audio, the
+    /// game's tick), its draw (building what Raylib sends) and its present (Raylib's end of the frame,
+    /// where a software renderer rasterises); and the bytes the update and draw allocated.
+    /// </summary>
+    public void Record(double intervalMilliseconds, FrameParts parts, long allocatedBytes, GameLoop loop)
     {
         _intervals.Add(intervalMilliseconds);
-        _work.Add(workMilliseconds);
+        _update.Add(parts.UpdateMilliseconds);
+        _draw.Add(parts.DrawMilliseconds);
+        _present.Add(parts.PresentMilliseconds);
         _allocated.Add(allocatedBytes);
         int steps = (int)Math.Round((loop.Time.FixedTime - _lastFixedTime) / loop.Time.FixedDelta);
         _lastFixedTime = loop.Time.FixedTime;
@@ -69,7 +78,8 @@ internal sealed class PerfOverlay
     /// <summary>One line for the log when the game exits.</summary>
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"perf: {_intervals.FramesPerSecond:F1} fps; frame p50 {_intervals.Median:F2} ms, p99 {_intervals.P99:F2} ms; " +
-        $"update+draw p50 {_work.Median:F2} ms, p99 {_work.P99:F2} ms; physics {_physicsPerStep.Mean:F3} ms/step; " +
+        $"update p50 {_update.Median:F2} ms, p99 {_update.P99:F2} ms; draw p50 {_draw.Median:F2} ms, p99 {_draw.P99:F2} ms; " +
+        $"present p50 {_present.Median:F2} ms, p99 {_present.P99:F2} ms; physics {_physicsPerStep.Mean:F3} ms/step; " +
         $"allocated {_allocated.Mean:F0} B/frame");
 
     private string[] BuildLines(GameLoop loop)
@@ -81,7 +91,8 @@ internal sealed class PerfOverlay
         [
             string.Create(CultureInfo.InvariantCulture, $"FPS {_intervals.FramesPerSecond:F1}"),
             string.Create(CultureInfo.InvariantCulture, $"frame p50 {_intervals.Median:F2} ms   p99 {_intervals.P99:F2} ms"),
-            string.Create(CultureInfo.InvariantCulture, $"update+draw p50 {_work.Median:F2} ms   p99 {_work.P99:F2} ms"),
+            string.Create(CultureInfo.InvariantCulture, $"p50 update {_update.Median:F2}  draw {_draw.Median:F2}  present {_present.Median:F2} ms"),
+            string.Create(CultureInfo.InvariantCulture, $"p99 update {_update.P99:F2}  draw {_draw.P99:F2}  present {_present.P99:F2} ms"),
             string.Create(CultureInfo.InvariantCulture, $"physics {_physicsPerStep.Mean:F3} ms/step   alloc {_allocated.Mean:F0} B/frame"),
             string.Create(CultureInfo.InvariantCulture, $"objects {counts.Objects}   bodies {counts.Bodies}   tweens {loop.Tweens.Count}"),
         ];
