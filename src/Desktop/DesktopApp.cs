@@ -110,7 +110,8 @@ internal sealed class DesktopApp
         });
         using var fonts = new FontLibrary(fontPath);
         using var textures = new TextureCache(content.Root);
-        var sprites = new SpritePainter(new SpriteMeshCache(), textures);
+        using var meshes = new MeshPainter();
+        var sprites = new SpritePainter(new SpriteMeshCache(), textures, meshes);
         var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
         var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _prompt, sprites);
         var overlay = _options.Perf ? new PerfOverlay() : null;
