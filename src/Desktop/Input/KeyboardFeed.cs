@@ -23,15 +23,18 @@ internal sealed class KeyboardFeed
     public void Apply(IReadOnlyList<KeyboardKey> pressed, InputState? input)
     {
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool shiftTapped = shift;
         BackPressed = false;
         foreach (var key in pressed)
         {
             BackPressed |= key == KeyboardKey.Escape;
+            // A Shift pressed and let go within the frame, before its Tab, still makes that Tab go back.
+            shiftTapped |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             if (input is null)
             {
                 continue;
             }
-            foreach (var action in KeyActions(key, shift))
+            foreach (var action in KeyActions(key, shiftTapped))
             {
                 input.SetAction(action, true);
             }

@@ -10,8 +10,6 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class FocusScope : Component
 {
-    private static readonly List<FocusScope> Registered = new();
-
     /// <summary>The control focused when the scope first takes the focus; the first in reading order when unset.</summary>
     public Button? FirstSelected;
 
@@ -24,9 +22,7 @@ public sealed class FocusScope : Component
     /// <summary>Puts this scope's focus on <paramref name="button"/> (a button under it), as a press on it would.</summary>
     public void Select(Button? button) => Selected = button;
 
-    internal static IReadOnlyList<FocusScope> All => Registered;
+    protected internal override void OnEnable() => Loop.Services.FocusScopes.Add(this);
 
-    protected internal override void OnEnable() => Registered.Add(this);
-
-    protected internal override void OnDisable() => Registered.Remove(this);
+    protected internal override void OnDisable() => Loop.Services.FocusScopes.Remove(this);
 }

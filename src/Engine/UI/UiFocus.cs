@@ -56,10 +56,7 @@ internal sealed class UiFocus
             Show(null);
             return;
         }
-        if (!IsEligible(scope.Selected, scope))
-        {
-            scope.Select(null);
-        }
+        // A kept focus that cannot be shown for now (its button pops in from nothing) is kept, not replaced.
         if (scope.Selected is null && _keysUsed)
         {
             SelectFirst(scope);
@@ -73,7 +70,7 @@ internal sealed class UiFocus
                 continue;
             }
             // The first key after the pointer only shows where the focus is.
-            if (scope.Selected is null || !_keysUsed)
+            if (!IsEligible(scope.Selected, scope) || !_keysUsed)
             {
                 SelectFirst(scope);
             }
@@ -87,13 +84,13 @@ internal sealed class UiFocus
         if (input.GetActionDown(InputAction.Submit))
         {
             pressed = true;
-            if (scope.Selected is null)
+            if (!IsEligible(scope.Selected, scope))
             {
                 SelectFirst(scope);
             }
             else
             {
-                scope.Selected.Click();
+                scope.Selected!.Click();
             }
         }
         if (input.GetActionDown(InputAction.Cancel) && scope.OnCancel is { Count: > 0 } cancel)
@@ -348,9 +345,9 @@ internal sealed class UiFocus
         FocusScope? top = null;
         int topCanvas = -1;
         List<int>? topPath = null;
-        foreach (var scope in FocusScope.All)
+        foreach (var scope in loop.Services.FocusScopes)
         {
-            if (scope.OwnerLoop != loop || !scope.IsActiveAndEnabled)
+            if (!scope.IsActiveAndEnabled)
             {
                 continue;
             }
