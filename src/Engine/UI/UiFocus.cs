@@ -84,21 +84,27 @@ internal sealed class UiFocus
         if (input.GetActionDown(InputAction.Submit))
         {
             pressed = true;
-            if (!IsEligible(scope.Selected, scope))
-            {
-                SelectFirst(scope);
-            }
-            else
+            // The kept focus is pressed even before it shows (Enter plays the selected level); with none,
+            // Submit only shows where the focus starts.
+            if (IsEligible(scope.Selected, scope))
             {
                 scope.Selected!.Click();
             }
-        }
-        if (input.GetActionDown(InputAction.Cancel) && scope.OnCancel is { Count: > 0 } cancel)
-        {
-            input.CancelTakenByUi = true;
-            foreach (var action in cancel.ToArray())
+            else
             {
-                action?.Run(scope);
+                SelectFirst(scope);
+            }
+        }
+        if (input.GetActionDown(InputAction.Cancel))
+        {
+            pressed = true;
+            if (scope.OnCancel is { Count: > 0 } cancel)
+            {
+                input.CancelTakenByUi = true;
+                foreach (var action in cancel.ToArray())
+                {
+                    action?.Run(scope);
+                }
             }
         }
         _keysUsed |= pressed;
