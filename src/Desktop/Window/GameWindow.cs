@@ -53,6 +53,7 @@ internal sealed class GameWindow : IDisposable
         // Esc is the game's back key, so Raylib must not close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Log.Info($"window: {size.Width}x{size.Height} on {GlInfo.Describe()}");
         return new GameWindow();
     }
 

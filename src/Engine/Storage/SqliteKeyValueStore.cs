@@ -74,12 +74,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is SqliteException or StoreException)
         {
             _connection.Dispose();
-            if (!existed)
+            var (kind, problem) = e is StoreException refused ? (refused.Kind, refused.Problem) : Describe((SqliteException)e);
+            if (existed)
             {
-                // Nothing was in its place before: an empty file left by a full disk would only mislead.
-                RemoveCreatedFiles();
+                throw Untouched(kind, problem, e is StoreException ? e.InnerException : e);
             }
-            throw e as StoreException ?? Untouched(Describe((SqliteException)e), e);
+            // Nothing was in its place before: an empty file left by a full disk would only mislead.
+            RemoveCreatedFiles();
+            throw new StoreException(Path, kind, problem + "; no file was left in its place", e is StoreException ? e.InnerException : e);
         }
     }
 
@@ -375,22 +377,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var owner = Convert.ToInt64(Scalar("PRAGMA application_id;"), CultureInfo.InvariantCulture);
         if (owner != 0 && owner != ApplicationId)
         {
-            throw Untouched(StoreProblem.NotAStore, $"is a SQLite database of another program (application id {owner})");
+            throw new StoreException(Path, StoreProblem.NotAStore, $"is a SQLite database of another program (application id {owner})");
         }
         // This store marks a file in the same transaction that makes its tables, so an unmarked file with tables is not one.
         if (owner == 0 && Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_schema;"), CultureInfo.InvariantCulture) > 0)
         {
-            throw Untouched(StoreProblem.NotAStore, "is a SQLite database of another program (it holds tables but no Throwline mark)");
+            throw new StoreException(Path, StoreProblem.NotAStore, "is a SQLite database of another program (it holds tables but no Throwline mark)");
         }
         if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
         {
-            throw Untouched(StoreProblem.ReadOnly, ReadOnlyReason());
+            var (kind, problem) = WhyRefused() ?? (StoreProblem.ReadOnly, "is read-only");
+            throw new StoreException(Path, kind, problem);
         }
         // The write-ahead journal, synced on every commit.
         var mode = Scalar("PRAGMA journal_mode = WAL;");
         if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
         {
-            throw Untouched(StoreProblem.Other, $"cannot use a write-ahead journal (the file system gave journal mode '{mode}')");
+            throw new StoreException(Path, StoreProblem.Other, $"cannot use a write-ahead journal (the file system gave journal mode '{mode}')");
         }
         // fullfsync matters on macOS only, where a plain fsync does not reach the disk.
         ExecuteScript("PRAGMA synchronous = FULL; PRAGMA fullfsync = ON; PRAGMA checkpoint_fullfsync = ON;");
@@ -490,44 +493,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private StoreException Untouched(StoreProblem kind, string problem, Exception? inner = null) =>
         new(Path, kind, problem + "; it was left as it is", inner);
 
-    private StoreException Untouched((StoreProblem Kind, string Text) problem, Exception inner) =>
-        Untouched(problem.Kind, problem.Text, inner);
-
     private (StoreProblem, string) Describe(SqliteException e) => (e.SqliteErrorCode & 0xFF) switch
     {
         26 => (StoreProblem.NotAStore, "is not a database: the file holds something else"),
         11 => (StoreProblem.NotAStore, "is damaged: its database is malformed"),
         5 or 6 => (StoreProblem.InUse, "is in use by another process (is the game already running?)"),
-        8 => (StoreProblem.ReadOnly, ReadOnlyReason()),
         13 => (StoreProblem.DiskFull, "cannot be written: the disk is full"),
         14 when Directory.Exists(Path) => (StoreProblem.Other, "cannot be opened: a folder is in its place"),
-        // A read-only folder or file system shows as an input/output error or a file that cannot be opened.
-        10 or 14 or 23 when FolderRefusesWrites() => (StoreProblem.ReadOnly, ReadOnlyReason()),
+        // A folder or file that refuses writes shows as a read-only database, an input/output error
+        // or a file that cannot be opened, by what SQLite tried first.
+        8 or 10 or 14 or 23 when WhyRefused() is { } refused => refused,
+        8 => (StoreProblem.ReadOnly, "is read-only"),
         14 or 23 => (StoreProblem.ReadOnly, "cannot be opened: there is no permission, or its folder is missing"),
         10 => (StoreProblem.InputOutput, "cannot be read or written: the disk reported an input/output error"),
         1 => (StoreProblem.NotAStore, $"does not have the tables of a Throwline store ({e.Message})"),
         _ => (StoreProblem.Other, $"cannot be used: {e.Message}"),
     };
 
-    private string ReadOnlyReason() =>
-        FolderRefusesWrites()
-            ? "is read-only: its folder cannot be written"
-            : "is read-only: there is no permission to write it";
-
-    // Whether a new file can be made beside the store, which its journal needs.
-    private bool FolderRefusesWrites()
+    /// <summary>Why the file or its folder refuses writes, when one of them does.</summary>
+    private (StoreProblem, string)? WhyRefused()
     {
-        var probe = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path)!, $".throwline-write-check-{Environment.ProcessId}");
+        if (DataPaths.WhyNotWritable(System.IO.Path.GetDirectoryName(Path)!) is { } folder)
+        {
+            return folder.Kind == StoreProblem.DiskFull
+                ? (StoreProblem.DiskFull, "cannot be written: the disk is full")
+                : (folder.Kind, $"is read-only: its folder cannot be written ({folder.Reason})");
+        }
         try
         {
-            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
-            {
-            }
-            return false;
+            using var file = new FileStream(Path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            return true;
+            return (StoreProblem.ReadOnly, "is read-only: there is no permission to write it");
+        }
+        catch (IOException)
+        {
+            return null;
         }
     }
 
