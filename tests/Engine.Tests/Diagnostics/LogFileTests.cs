@@ -41,9 +41,10 @@ public class LogFileTests
     {
         using var folder = new TempFolder();
         var path = folder.File("throwline.log");
+        // Recent lines are the running game's.
+        using var game = new GameLoop();
         var stderr = Log.WriteToStderr;
         Log.WriteToStderr = false;
-        Log.ClearRecent();
         try
         {
             Log.UseFile(path, static () => new DateTimeOffset(2025, 3, 14, 9, 26, 53, 589, TimeSpan.FromHours(3)));

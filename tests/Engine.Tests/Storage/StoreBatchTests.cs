@@ -91,7 +91,8 @@ public class StoreBatchTests
         var store = new GuardedStore(file);
         var reported = new List<StoreException>();
         store.WriteFailed += reported.Add;
-        Log.ClearRecent();
+        // Recent lines are the running game's.
+        using var game = new GameLoop();
         var stderr = Log.WriteToStderr;
         Log.WriteToStderr = false;
         try

@@ -2,7 +2,7 @@ using System.Numerics;
 using Microsoft.Data.Sqlite;
 using Throwline.Engine;
 
-using static Throwline.Game.Tests.Content.GameContent;
+using static Throwline.Game.Tests.TestContent;
 
 namespace Throwline.Game.Tests.Content;
 
