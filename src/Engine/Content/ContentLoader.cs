@@ -5,7 +5,7 @@ namespace Throwline.Engine;
 /// <summary>
 /// Scenes and object templates read from a content folder: scenes in <c>scenes/NAME.json</c>,
 /// templates in <c>templates/FOLDER/NAME.json</c>. Templates are loaded once and cached for the
-/// life of the loader. Runs on the main thread only.
+/// life of the loader. Used by one thread at a time (one game, or one game after another).
 /// </summary>
 public sealed class ContentLoader : ISceneProvider
 {
@@ -26,9 +26,13 @@ public sealed class ContentLoader : ISceneProvider
         AssetValues.RegisterDefaults();
     }
 
-    /// <summary>Reads content from <paramref name="root"/>, the content folder itself.</summary>
-    public ContentLoader(string root)
+    /// <summary>
+    /// Reads content from <paramref name="root"/>, the content folder itself, naming component types
+    /// among <paramref name="types"/> (the engine's alone when none are given).
+    /// </summary>
+    public ContentLoader(string root, ContentTypes? types = null)
     {
+        Types = types ?? new ContentTypes();
         Root = Path.GetFullPath(root);
         if (!Directory.Exists(Root))
         {
@@ -40,6 +44,11 @@ public sealed class ContentLoader : ISceneProvider
 
     /// <summary>The full path of the content folder.</summary>
     public string Root { get; }
+
+    /// <summary>The component types its files can name.</summary>
+    public ContentTypes Types { get; }
+
+    ContentLoader ISceneProvider.Templates => this;
 
     internal string RealRoot { get; }
 
@@ -68,9 +77,16 @@ public sealed class ContentLoader : ISceneProvider
     /// declare, and every template it can reach in play) and returns the builder that creates its
     /// objects in file order. Throws one <see cref="ContentException"/> naming the first problem.
     /// </summary>
-    public Action<Scene> Prepare(string sceneName)
+    public Action<Scene> Prepare(string sceneName) => Checked(ReadScene(sceneName));
+
+    /// <summary>
+    /// Reads and checks a scene given as text (a level being edited, a player's own level) exactly as
+    /// <see cref="Prepare"/> does a scene file; <paramref name="file"/> names it in errors.
+    /// </summary>
+    public Action<Scene> PrepareText(string file, string text) => Checked(FileReader.ReadScene(this, file, text));
+
+    private Action<Scene> Checked(FilePlan plan)
     {
-        var plan = ReadScene(sceneName);
         var problems = _checker.CheckScene(plan, TemplatePlaces);
         if (problems.Count > 0)
         {

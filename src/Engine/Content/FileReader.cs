@@ -271,7 +271,7 @@ internal sealed class FileReader
         {
             throw _context.Error($"expected the name of a component class, got {ContentContext.Quote(name)}");
         }
-        return ContentTypes.FindComponent(name, out var problem) ?? throw _context.Error(problem!);
+        return _context.Loader.Types.FindComponent(name, out var problem) ?? throw _context.Error(problem!);
     }
 
     private T At<T>(string member, JsonElement value, Func<JsonElement, ContentContext, T> read)

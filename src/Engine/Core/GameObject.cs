@@ -82,6 +82,7 @@ public sealed class GameObject : EngineObject
         }
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        Transform.NoteTreeChanged();
         OnHierarchyActivityMaybeChanged(was);
     }
 
@@ -110,6 +111,7 @@ public sealed class GameObject : EngineObject
     internal void Attach(Component component)
     {
         _components.Add(component);
+        Transform.NoteTreeChanged();
         if (!IsTemplate)
         {
             OwnerLoop?.Lifecycle.ComponentAdded(component);
@@ -361,6 +363,7 @@ public sealed class GameObject : EngineObject
         }
         component.MarkDestroyed();
         _components.Remove(component);
+        Transform.NoteTreeChanged();
     }
 
     public override string ToString() => $"GameObject '{Name}'";

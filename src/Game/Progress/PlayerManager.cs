@@ -48,7 +48,8 @@ public class PlayerManager : Component, IContentCheck
 
     public void SetMainPlayer(PlayerController mainPlayer) => MainPlayer = mainPlayer;
 
-    public string GetCharacterName(Enums.Characters id) => GetCharacterData(id)?.Name ?? "";
+    /// <summary>The character's name in the chosen language; "" for a character missing from the roster.</summary>
+    public string GetCharacterName(Enums.Characters id) => GetCharacterData(id)?.DisplayName(DisplayNames.Language) ?? "";
 
     public int GetCharacterUnlockLevel(Enums.Characters id) => GetCharacterData(id)?.UnlockLevel ?? 0;
 
@@ -71,9 +72,9 @@ public class PlayerManager : Component, IContentCheck
     }
 
     /// <summary>
-    /// Health, shield and starting weapons, one per line; a locked character adds an empty line and the
-    /// level that unlocks it. "" for a character missing from the roster. A record without health takes
-    /// health and shield from the totals of its template's counters, and keeps them.
+    /// Health, shield and starting weapons, one per line, in the chosen language; a locked character adds
+    /// an empty line and the level that unlocks it. "" for a character missing from the roster. A record
+    /// without health takes health and shield from the totals of its template's counters, and keeps them.
     /// </summary>
     public string GetCharacterExplanation(Enums.Characters id)
     {
@@ -86,13 +87,14 @@ public class PlayerManager : Component, IContentCheck
         {
             FillHealthAndShieldFromTemplate(data);
         }
+        var language = DisplayNames.Language;
         var text = new StringBuilder()
-            .Append("HEALTH : ").Append(data.Health.ToString(CultureInfo.InvariantCulture)).Append('\n')
-            .Append("SHIELD : ").Append(data.Shield.ToString(CultureInfo.InvariantCulture)).Append('\n')
-            .Append(Support.GetExtraWeaponExplanations(data.ExtraWeapons));
+            .Append(Line(Phrases.Health, language, data.Health)).Append('\n')
+            .Append(Line(Phrases.Shield, language, data.Shield)).Append('\n')
+            .Append(Support.GetExtraWeaponExplanations(data.ExtraWeapons, language));
         if (!IsCharacterUnlocked(id))
         {
-            text.Append('\n').Append("(UNLOCKS AT LEVEL ").Append(data.UnlockLevel.ToString(CultureInfo.InvariantCulture)).Append(')');
+            text.Append('\n').Append(Line(Phrases.UnlocksAtLevel, language, data.UnlockLevel));
         }
         return text.ToString();
     }
@@ -134,6 +136,9 @@ public class PlayerManager : Component, IContentCheck
         CurrentCharacter = id;
         Prefs.SetSelectedCharacter(id);
     }
+
+    private static string Line(Phrase phrase, Enums.Languages language, int number) =>
+        string.Format(CultureInfo.InvariantCulture, phrase.In(language), number);
 
     private void FillHealthAndShieldFromTemplate(CharacterData data)
     {
