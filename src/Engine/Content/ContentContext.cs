@@ -89,7 +89,7 @@ public sealed class ContentContext
         }
         else if (segment is string name && IsPlainName(name))
         {
-            text.Append('.').Append(name);
+            text.Append('.').Append(EchoText.Cut(name));
         }
         else
         {

@@ -18,7 +18,8 @@ public static class PlayTemplates
     /// <summary>Reports <paramref name="field"/> when its kind has no weapon template.</summary>
     public static void RequireWeapon(ContentCheck check, Enums.Weapons kind, string field)
     {
-        if (!HasWeapon(check, kind))
+        // A file of the folder that does not read is reported already, and may be the one.
+        if (!HasWeapon(check, kind) && check.FolderReadWhole(ResourcePaths.Weapons))
         {
             check.Problem($"{field} is {kind}, but no template in templates/{ResourcePaths.Weapons} is a weapon of that kind");
         }
@@ -27,7 +28,7 @@ public static class PlayTemplates
     /// <summary>Reports <paramref name="field"/> when its character has no template.</summary>
     public static void RequireCharacter(ContentCheck check, Enums.Characters id, string field)
     {
-        if (!HasCharacter(check, id))
+        if (!HasCharacter(check, id) && check.FolderReadWhole(ResourcePaths.Characters))
         {
             check.Problem($"{field} is {id}, but no template in templates/{ResourcePaths.Characters} is that character");
         }

@@ -10,12 +10,15 @@ public sealed class ContentCheck
     private readonly ContentChecker _checker;
     private readonly List<ContentProblem> _problems;
     private readonly ContentPlaces _places;
+    private readonly string? _sceneFile;
+    private readonly HashSet<string> _brokenFolders = new(StringComparer.Ordinal);
 
-    internal ContentCheck(ContentChecker checker, ContentPlaces places, List<ContentProblem> problems)
+    internal ContentCheck(ContentChecker checker, ContentPlaces places, List<ContentProblem> problems, string? sceneFile)
     {
         _checker = checker;
         _places = places;
         _problems = problems;
+        _sceneFile = sceneFile;
     }
 
     /// <summary>The component whose rules run now.</summary>
@@ -37,7 +40,10 @@ public sealed class ContentCheck
     /// <summary>A problem with the component being checked: <paramref name="message"/> says what is wrong and what was expected.</summary>
     public void Problem(string message) => Report($"{PlaceOf(Component)}: {message}");
 
-    /// <summary>Every template of a folder, as play loads it; each is checked too. Empty (with the problem reported) when one cannot be read.</summary>
+    /// <summary>
+    /// Every template of a folder, as play loads it; each is checked too. A file that does not read
+    /// is reported and left out, the others are still given (see <see cref="FolderReadWhole"/>).
+    /// </summary>
     public IReadOnlyList<GameObject> LoadFolder(string folder)
     {
         try
@@ -49,12 +55,38 @@ public sealed class ContentCheck
             }
             return templates;
         }
+        catch (ContentException e) when (ContentPaths.CheckName(folder) is null)
+        {
+            _brokenFolders.Add(folder);
+            var loaded = new List<GameObject>();
+            foreach (var path in _checker.Loader.TemplatePaths().Where(p => p.StartsWith(folder + "/", StringComparison.Ordinal) && !p[(folder.Length + 1)..].Contains('/')))
+            {
+                try
+                {
+                    var template = _checker.Loader.LoadTemplate(path);
+                    Reach(template);
+                    loaded.Add(template);
+                }
+                catch (ContentException bad)
+                {
+                    Report(bad.Message, reached: true);
+                }
+            }
+            if (loaded.Count == 0 && !_problems.Exists(p => p.Text == e.Message))
+            {
+                Report(e.Message, reached: true);
+            }
+            return loaded;
+        }
         catch (ContentException e)
         {
-            Report(e.Message);
+            Problem(e.Message);
             return [];
         }
     }
+
+    /// <summary>False when a file of the folder did not read (it is reported): a lookup in the folder that finds nothing may be that file.</summary>
+    public bool FolderReadWhole(string folder) => !_brokenFolders.Contains(folder);
 
     /// <summary>The template at <paramref name="path"/>, checked too; null (with the problem reported) when it cannot be read.</summary>
     public GameObject? LoadTemplate(string path)
@@ -78,10 +110,10 @@ public sealed class ContentCheck
     /// <summary>The path of a loaded template ("Weapons/Knife"), or its name when it was not loaded from a file.</summary>
     public string PathOf(GameObject template) => _checker.Loader.TemplatePathOf(template) ?? template.Name;
 
-    /// <summary>A problem whose text already names its place.</summary>
-    internal void Report(string text)
+    /// <summary>A problem whose text already names its place; <paramref name="reached"/> marks one of a template the scene under check reaches.</summary>
+    internal void Report(string text, bool reached = false)
     {
-        var problem = new ContentProblem(text);
+        var problem = new ContentProblem(text, reached ? _sceneFile : null);
         if (!_problems.Contains(problem))
         {
             _problems.Add(problem);

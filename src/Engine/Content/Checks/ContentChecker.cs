@@ -20,7 +20,7 @@ internal sealed class ContentChecker(ContentLoader loader)
         var places = new ContentPlaces();
         var roots = ContentBuilder.BuildForCheck(plan, new PlaceRecorder(places, templatePlaces));
         var problems = new List<ContentProblem>();
-        var reached = CheckBatch(roots, places, isScene: true, problems);
+        var reached = CheckBatch(roots, places, plan.File, problems);
         foreach (var template in reached)
         {
             foreach (var problem in CheckTemplate(template))
@@ -41,7 +41,7 @@ internal sealed class ContentChecker(ContentLoader loader)
         // Marked first: templates that reach each other are each checked once.
         var problems = new List<ContentProblem>();
         _templateResults[template] = problems;
-        var reached = CheckBatch([template], Loader.TemplatePlaces, isScene: false, problems);
+        var reached = CheckBatch([template], Loader.TemplatePlaces, sceneFile: null, problems);
         foreach (var other in reached)
         {
             if (!ReferenceEquals(other, template))
@@ -53,9 +53,10 @@ internal sealed class ContentChecker(ContentLoader loader)
     }
 
     /// <summary>Checks one creation batch (a scene, or one copy of a template); returns the templates it reaches.</summary>
-    private List<GameObject> CheckBatch(IReadOnlyList<GameObject> roots, ContentPlaces places, bool isScene, List<ContentProblem> problems)
+    private List<GameObject> CheckBatch(IReadOnlyList<GameObject> roots, ContentPlaces places, string? sceneFile, List<ContentProblem> problems)
     {
-        var check = new ContentCheck(this, places, problems);
+        bool isScene = sceneFile is not null;
+        var check = new ContentCheck(this, places, problems, sceneFile);
         var order = CreationOrder.Of(roots, check);
         if (isScene)
         {
