@@ -51,7 +51,7 @@ internal sealed class DesktopApp
 
     private int Run()
     {
-        var content = GameContent.Open(ContentRoot.Find(), typeof(DesktopApp).Assembly);
+        var content = DesktopContent.Open(_options.ContentDir);
 
         var replay = _options.ReplayFile is string replayFile ? ReplayFile.Read(replayFile) : null;
         using var loop = new GameLoop

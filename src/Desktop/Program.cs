@@ -29,6 +29,10 @@ public static class Program
         }
         try
         {
+            if (options.Check)
+            {
+                return ContentCheckCommand.Run(options.ContentDir);
+            }
             if (options.AnalyticsReport)
             {
                 using var store = SaveStoreFactory.Open(args, logToFile: false);

@@ -9,6 +9,7 @@ namespace Throwline.Game;
 /// created before the screen; the wallet must be created before it too, or survive from an earlier scene,
 /// because the buttons are first drawn on start from what the wallet owns.
 /// </summary>
+[CreatedAfter(typeof(PlayerManager), "it shows the browsed character's name, colour and explanation on creation")]
 public class CharacterSelectionManager : Component
 {
     private static readonly Singleton<CharacterSelectionManager> Slot = new();

@@ -9,6 +9,7 @@ namespace Throwline.Game;
 /// a chest. Opening flies a key into the chest, takes one chest and one key, adds a reward drawn from
 /// the reward table, shows it for a moment and returns the screen to idle.
 /// </summary>
+[CreatedAfter(typeof(CoinManager), "it shows the open button for the wallet's chests and keys on creation")]
 public class ChestSelectionManager : Component
 {
     private static readonly Singleton<ChestSelectionManager> Slot = new();
