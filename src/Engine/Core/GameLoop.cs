@@ -190,7 +190,7 @@ public sealed class GameLoop : IDisposable
         }
         catch (Exception ex) when (!RethrowHookExceptions)
         {
-            Log.Error($"{component}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            Log.Exception(component.ToString(), ex);
         }
     }
 
