@@ -82,6 +82,37 @@ public sealed class ShopScreensTests
     }
 
     [Fact]
+    public void the_buy_button_greys_out_while_the_price_is_out_of_reach_and_the_select_button_names_the_selected_character()
+    {
+        using var host = AtLevelSelection();
+        Prefs.SetLastPlayedLevel(5, true);
+        CoinManager.Instance!.ChangeCoin(new CoinData(Enums.CoinType.Coin, 193));
+        Open(host, "Canvas/Characters", "CharacterSelection");
+        var screen = CharacterSelectionManager.Instance!;
+        var select = screen.SelectButton!.GetComponent<CharacterSelectButtonUi>()!;
+        Assert.Equal(("SELECTED", true), (select.Label!.Content, select.Mark!.ActiveSelf));
+
+        Assert.True(host.Click(ButtonAt("Canvas/Next")));
+        Assert.False(screen.BuyButton!.LooksBuyable, "193 coins do not buy Bob for 300");
+        Assert.Equal("ui-button-grey", screen.BuyButton.Background!.Sprite!.Name);
+        Assert.Equal("300", screen.BuyButton.PriceUi!.CoinText!.Content);
+        Assert.True(host.Click(ButtonAt("Canvas/Buy")));
+        Assert.False(CoinManager.Instance.IsCharacterBought(Enums.Characters.Bob));
+
+        CoinManager.Instance.ChangeCoin(new CoinData(Enums.CoinType.Coin, 107));
+        Assert.True(host.Click(ButtonAt("Canvas/Previous")));
+        Assert.True(host.Click(ButtonAt("Canvas/Next")));
+        Assert.True(screen.BuyButton.LooksBuyable);
+        Assert.True(host.Click(ButtonAt("Canvas/Buy")));
+        Assert.Equal(("SELECTED", true), (select.Label.Content, select.Mark.ActiveSelf));
+
+        Assert.True(host.Click(ButtonAt("Canvas/Previous")));
+        Assert.Equal(("SELECT", false), (select.Label.Content, select.Mark.ActiveSelf));
+        Assert.True(host.Click(ButtonAt("Canvas/Select")));
+        Assert.Equal("SELECTED", select.Label.Content);
+    }
+
+    [Fact]
     public void a_chest_opened_with_a_key_uses_both_up_and_shows_its_reward_for_a_moment()
     {
         using var host = AtLevelSelection();
