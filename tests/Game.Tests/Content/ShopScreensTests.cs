@@ -112,6 +112,36 @@ public sealed class ShopScreensTests
         Assert.Equal("SELECTED", select.Label.Content);
     }
 
+    [Theory]
+    [InlineData(0, 0, "YOU NEED A CHEST AND A KEY")]
+    [InlineData(1, 0, "YOUR CHEST WAITS FOR A KEY")]
+    [InlineData(0, 2, "YOUR KEY WAITS FOR A CHEST")]
+    [InlineData(1, 1, null)]
+    public void while_nothing_can_be_opened_the_chest_screen_says_what_is_missing(int chests, int keys, string? status)
+    {
+        using var host = AtLevelSelection();
+        CoinManager.Instance!.ChangeCoin(new CoinData(Enums.CoinType.Chest, chests));
+        CoinManager.Instance.ChangeCoin(new CoinData(Enums.CoinType.ChestKey, keys));
+        Open(host, "Canvas/Chests", "ChestSelection");
+        var screen = ChestSelectionManager.Instance!;
+
+        Assert.Equal(status is null, screen.OpenChestButton!.ActiveSelf);
+        Assert.Equal(status is not null, screen.StatusText!.GameObject.ActiveSelf);
+        if (status is not null)
+        {
+            Assert.Equal(status, screen.StatusText.Content);
+        }
+    }
+
+    [Fact]
+    public void a_hard_level_won_with_three_stars_pays_a_chest_as_well_as_a_key()
+    {
+        using var host = AtLevelSelection();
+        var bonus = MainGameManager.Instance!.GetBonusAmount(Enums.Difficulty.Hard, 3);
+        Assert.Contains(bonus, c => c.Type == Enums.CoinType.Chest && c.Amount == 1);
+        Assert.Contains(bonus, c => c.Type == Enums.CoinType.ChestKey && c.Amount == 1);
+    }
+
     [Fact]
     public void a_chest_opened_with_a_key_uses_both_up_and_shows_its_reward_for_a_moment()
     {
