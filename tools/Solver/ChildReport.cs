@@ -9,6 +9,10 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
 
     public Pace Pace { get; init; }
 
+    public StoredSolution? Before { get; init; }
+
+    public string[] IdleFaults { get; init; } = [];
+
     public const string Marker = "solver-result ";
 
     public static ChildReport From(LevelResult r) => new(
@@ -17,6 +21,8 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
     {
         Sturdy = r.Sturdy is null ? null : From(r.Sturdy),
         Pace = r.Pace,
+        Before = r.Before,
+        IdleFaults = [.. r.IdleFaults],
     };
 
     public string ToLine() => Marker + JsonSerializer.Serialize(this);
@@ -30,5 +36,7 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
     {
         Sturdy = Sturdy?.ToResult(),
         Pace = Pace,
+        Before = Before,
+        IdleFaults = IdleFaults,
     };
 }
