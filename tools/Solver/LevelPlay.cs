@@ -61,6 +61,14 @@ internal sealed class LevelPlay : IDisposable
             ResourceData.GetWeapon(kind)?.Data is { } data && (data.SplitOnClick || data.ExplodeOnClicked)))];
     }
 
+    /// <summary>The character's throwing point on the design screen (1080 × 1920 points, origin bottom-left) as the level starts.</summary>
+    public static Vector2 ThrowingPoint(ISceneProvider content, string level)
+    {
+        using var play = new LevelPlay(content, level, 0);
+        play.ReachLevel();
+        return play.Guide();
+    }
+
     public PlayResult Play(IReadOnlyList<Throw> throws)
     {
         ReachLevel();
@@ -144,9 +152,7 @@ internal sealed class LevelPlay : IDisposable
 
     private void MakeThrow(Throw t)
     {
-        var player = PlayerManager.Instance!.MainPlayer!;
-        var from = player.Dot is { } dot ? dot.Transform.Position : player.Transform.Position;
-        var guide = _host.ToScreen(new Vector2(from.X, from.Y));
+        var guide = Guide();
         var aim = AimPoint(guide, t.Angle);
         SetPointer(guide, true);
         Step();
@@ -176,6 +182,14 @@ internal sealed class LevelPlay : IDisposable
         _lastRelease = _session.LevelFrame;
         SetPointer(at, false);
         Step();
+    }
+
+    // Where the guide starts and every throw leaves from: the point the game aims from.
+    private Vector2 Guide()
+    {
+        var player = PlayerManager.Instance!.MainPlayer!;
+        var from = player.Dot is { } dot ? dot.Transform.Position : player.Transform.Position;
+        return _host.ToScreen(new Vector2(from.X, from.Y));
     }
 
     private void WaitForSettle()

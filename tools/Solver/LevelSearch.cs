@@ -29,12 +29,12 @@ internal sealed class LevelSearch
         var clock = Stopwatch.StartNew();
         var queue = LevelPlay.Queue(_content, _level);
         var found = new List<LevelResult>();
-        // A wider beam only when the narrower one found no sturdy win.
+        // A wider beam only when the narrower one found no sturdy win, or only one that costs stars.
         foreach (int width in _settings.BeamWidths)
         {
             var (fewest, sturdy) = Search(queue, width, clock);
             found.AddRange(new[] { fewest, sturdy }.OfType<LevelResult>());
-            if (sturdy is not null)
+            if (sturdy is not null && sturdy.Stars >= found.Max(r => r.Stars))
             {
                 break;
             }
@@ -76,6 +76,22 @@ internal sealed class LevelSearch
             beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth).ToList(), beamWidth);
         }
         return (fewest, null);
+    }
+
+    /// <summary>The result of one given throw list, with its windows, when it wins; null when it does not.</summary>
+    public LevelResult? Try(IReadOnlyList<Throw> throws)
+    {
+        if (throws.Count == 0)
+        {
+            return null;
+        }
+        var clock = Stopwatch.StartNew();
+        var result = Play([.. throws]);
+        if (!result.Outcome.Won)
+        {
+            return null;
+        }
+        return new LevelResult(_level, true, result.Outcome.WeaponsFired, result.Outcome.Stars, [.. throws], Windows(throws), result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
     }
 
     /// <summary>The window of each throw: how many degrees around it, the others kept, still win.</summary>

@@ -151,9 +151,16 @@ public static class Program
         Console.Out.WriteLine($"level {level}, throws {ThrowList.Format(throws)}: {result.Outcome}");
         Console.Out.WriteLine($"  throws made {result.ThrowsMade} of {throws.Count}; targets killed {p.TargetsKilled}, health taken {p.HealthTaken}, collectables {p.Collected}");
         Console.Out.WriteLine($"  the queue, in throwing order: {string.Join(", ", queue.Select(w => w.ReactsToPress ? $"{w.Kind} (reacts to a press)" : w.Kind.ToString()))}");
+        var from = LevelPlay.ThrowingPoint(content, name);
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the throwing point: ({from.X:0}, {from.Y:0}) in design points (1080 x 1920, origin bottom-left); each angle is the direction from it to the release point"));
         if (throws.Count > queue.Count)
         {
             Console.Out.WriteLine($"  the level has only {queue.Count} weapons; the throws after them were not made");
+        }
+        if (result.Outcome.Won)
+        {
+            var windows = new LevelSearch(new CachedScenes(content), name, new SearchSettings { Pace = pace }).Windows(throws);
+            Console.Out.WriteLine($"  windows (degrees of aim around each throw that still win, the others kept): {string.Join(", ", windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))}");
         }
         var alone = IdleRule.Play(content, name);
         Console.Out.WriteLine($"  left alone for {IdleRule.Seconds:0} s: {alone}");
