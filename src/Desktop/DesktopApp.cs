@@ -20,39 +20,38 @@ internal sealed class DesktopApp
     private static readonly MouseSnapshot ParkedMouse = new(new Vector2(-10000f, -10000f), false, false, false, 0f);
 
     private readonly Options _options;
-    private readonly IKeyValueStore _store;
+    private readonly GuardedStore _store;
     private readonly DesktopSettings _settings;
     private readonly QuitPrompt _prompt = new();
+    private readonly SaveNotice _notice = new();
     private bool _quit;
 
-    private DesktopApp(Options options, IKeyValueStore store, DesktopSettings settings)
+    private DesktopApp(Options options, IKeyValueStore store)
     {
         _options = options;
-        _store = store;
-        _settings = settings;
-        _prompt.Language = settings.Language;
+        // A write the disk refuses is told in the window and the log; the game goes on.
+        _store = new GuardedStore(store);
+        _store.WriteFailed += failure => _notice.Show(failure.Kind);
+        _settings = DesktopSettings.Load(_store);
+        if (options.Msaa is bool msaa && msaa != _settings.Msaa)
+        {
+            _settings.Msaa = msaa;
+            _settings.Save(_store);
+        }
+        _prompt.Language = _settings.Language;
+        _notice.Language = _settings.Language;
     }
 
-    /// <summary>Runs the game and returns the process's exit code; a store or content that cannot be used throws.</summary>
+    /// <summary>Runs the game and returns the process's exit code; a data folder, store or content that cannot be used throws.</summary>
     public static int Run(Options options, IReadOnlyList<string> args)
     {
         using var store = SaveStoreFactory.Open(args, logToFile: true);
-        var settings = DesktopSettings.Load(store);
-        if (options.Msaa is bool msaa && msaa != settings.Msaa)
-        {
-            settings.Msaa = msaa;
-            settings.Save(store);
-        }
-        return new DesktopApp(options, store, settings).Run();
+        return new DesktopApp(options, store).Run();
     }
 
     private int Run()
     {
-        var content = new ContentLoader(ContentRoot.Find());
-        ContentTypes.Register(typeof(LevelManager).Assembly);
-        ContentTypes.Register(typeof(DesktopApp).Assembly);
-        GameSounds.RegisterClips();
-        Templates.Loader = content;
+        var content = DesktopContent.Open(_options.ContentDir);
 
         var replay = _options.ReplayFile is string replayFile ? ReplayFile.Read(replayFile) : null;
         using var loop = new GameLoop
@@ -103,6 +102,7 @@ internal sealed class DesktopApp
             audio.MasterVolume = settings.MasterVolume;
             audio.Muted = settings.Muted;
             _prompt.Language = _settings.Language;
+            _notice.Language = _settings.Language;
             if (settings.Fullscreen != fullscreenWanted)
             {
                 fullscreenWanted = settings.Fullscreen;
@@ -116,7 +116,7 @@ internal sealed class DesktopApp
         using var textures = new TextureCache(content.Root);
         var sprites = new SpritePainter(new SpriteMeshCache(), textures);
         var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
-        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _prompt, sprites);
+        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _notice, _prompt, sprites);
         var overlay = _options.Perf ? new PerfOverlay() : null;
         var opening = session is null ? SceneThroughStart.Open(loop, scene) : null;
         // Replays and recordings run on fixed frames, so a frame of the file is a frame of the game

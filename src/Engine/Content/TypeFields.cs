@@ -32,7 +32,7 @@ internal sealed class TypeFields
     {
         var near = _byName.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
         return near is not null
-            ? $"{typeName} has no field '{name}' (did you mean '{near}'?)"
-            : $"{typeName} has no field '{name}'; its fields are: {Names}";
+            ? $"{typeName} has no field {EchoText.Quote(name, '\'')} (did you mean '{near}'?)"
+            : $"{typeName} has no field {EchoText.Quote(name, '\'')}; its fields are: {Names}";
     }
 }

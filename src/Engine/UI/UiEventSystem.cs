@@ -20,6 +20,13 @@ internal sealed class UiEventSystem
     private Vector2 _lastDragPoint;
     private float _dragScale = 1f;
     private Button? _shown;
+    private readonly List<(Canvas Canvas, int Layout)> _hitLayouts = new();
+    private bool _hitKnown;
+    private Vector2 _hitPoint;
+    private GameObject? _hit;
+    private float _hitScale = 1f;
+    private Button? _hitButton;
+    private ScrollView? _hitScroll;
 
     /// <summary>Lays out every canvas of the loop, then handles this frame's pointer.</summary>
     public void Process(GameLoop loop)
@@ -35,9 +42,15 @@ internal sealed class UiEventSystem
             return;
         }
         var point = input.PointerPosition;
-        var hit = Raycast(point, out var scale);
-        var button = hit is null ? null : Nearest<Button>(hit);
-        var scroll = hit is null ? null : Nearest<ScrollView>(hit);
+        // What lies under a resting pointer changes only with the canvases' layout.
+        if (!_hitKnown || point != _hitPoint || input.PointerWentDown || input.PointerWentUp || LayoutsChanged())
+        {
+            FindHit(point);
+        }
+        var hit = _hit;
+        var scale = _hitScale;
+        var button = _hitButton;
+        var scroll = _hitScroll;
 
         if (input.PointerWentDown)
         {
@@ -127,6 +140,37 @@ internal sealed class UiEventSystem
             _shown = lit;
         }
         lit?.ShowState(state);
+    }
+
+    private void FindHit(Vector2 point)
+    {
+        _hit = Raycast(point, out _hitScale);
+        _hitButton = _hit is null ? null : Nearest<Button>(_hit);
+        _hitScroll = _hit is null ? null : Nearest<ScrollView>(_hit);
+        _hitPoint = point;
+        _hitKnown = true;
+        _hitLayouts.Clear();
+        foreach (var canvas in _canvases)
+        {
+            _hitLayouts.Add((canvas, canvas.LayoutVersion));
+        }
+    }
+
+    /// <summary>Whether a canvas came, went or was laid out again since the last raycast.</summary>
+    private bool LayoutsChanged()
+    {
+        if (_hitLayouts.Count != _canvases.Count)
+        {
+            return true;
+        }
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            if (_hitLayouts[i].Canvas != _canvases[i] || _hitLayouts[i].Layout != _canvases[i].LayoutVersion)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The top-most raycast target under a screen point, and the scale factor of its canvas.</summary>

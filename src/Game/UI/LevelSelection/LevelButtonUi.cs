@@ -7,6 +7,7 @@ namespace Throwline.Game;
 /// One level's button: coloured, numbered and starred when the level is reached, greyed and locked
 /// otherwise, marked when selected. A first press selects it, a second opens the level.
 /// </summary>
+[CreatedAfter(typeof(LevelSelectionManager), "it follows the level selection's choice from its creation")]
 public class LevelButtonUi : Component
 {
     public PopController? Pop;
