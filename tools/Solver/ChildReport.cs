@@ -11,7 +11,7 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
 
     public StoredSolution? Before { get; init; }
 
-    public string[] IdleFaults { get; init; } = [];
+    public string? IdleFault { get; init; }
 
     public const string Marker = "solver-result ";
 
@@ -22,7 +22,7 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
         Sturdy = r.Sturdy is null ? null : From(r.Sturdy),
         Pace = r.Pace,
         Before = r.Before,
-        IdleFaults = [.. r.IdleFaults],
+        IdleFault = r.IdleFault,
     };
 
     public string ToLine() => Marker + JsonSerializer.Serialize(this);
@@ -37,6 +37,6 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
         Sturdy = Sturdy?.ToResult(),
         Pace = Pace,
         Before = Before,
-        IdleFaults = IdleFaults,
+        IdleFault = IdleFault,
     };
 }

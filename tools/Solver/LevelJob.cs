@@ -58,7 +58,7 @@ internal static class LevelJob
             SearchTime = TimeSpan.FromTicks(results.Sum(r => r.SearchTime.Ticks)),
             Plays = results.Sum(r => r.Plays),
             Before = before,
-            IdleFaults = IdleRule.Faults(scenes, name, IdleSeeds),
+            IdleFault = IdleRule.Fault(scenes, name, IdleSeeds),
         };
     }
 }

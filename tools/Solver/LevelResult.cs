@@ -21,8 +21,8 @@ internal sealed record LevelResult(
     /// <summary>The level's stored solution before this search, measured the same way; null when it had none.</summary>
     public StoredSolution? Before { get; init; }
 
-    /// <summary>Every way the level won itself when left alone (<see cref="IdleRule"/>); empty when it never did.</summary>
-    public IReadOnlyList<string> IdleFaults { get; init; } = [];
+    /// <summary>How the level won itself when left alone (<see cref="IdleRule"/>); null when it did not.</summary>
+    public string? IdleFault { get; init; }
 
     /// <summary>The win to store: the sturdy one when there is one.</summary>
     public LevelResult Solution => Sturdy ?? this;

@@ -65,7 +65,7 @@ public static class Program
             File.WriteAllText(file, Report.Place(File.Exists(file) ? File.ReadAllText(file) : null, report));
         }
         int failures = options.Write ? SolutionWriter.Write(content, results) : 0;
-        foreach (var fault in results.SelectMany(r => r.IdleFaults))
+        foreach (var fault in results.Select(r => r.IdleFault).OfType<string>())
         {
             Console.Error.WriteLine("Solver: " + fault);
             failures++;
@@ -172,7 +172,7 @@ public static class Program
         }
         var alone = IdleRule.Play(content, name);
         Console.Out.WriteLine($"  left alone for {IdleRule.Seconds:0} s: {alone}");
-        foreach (var fault in IdleRule.Faults(content, name, LevelJob.IdleSeeds))
+        if (IdleRule.Fault(content, name, LevelJob.IdleSeeds) is string fault)
         {
             Console.Out.WriteLine("  " + fault);
         }

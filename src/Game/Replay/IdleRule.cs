@@ -1,3 +1,4 @@
+using System.Globalization;
 using Throwline.Engine;
 
 namespace Throwline.Game;
@@ -17,16 +18,16 @@ public static class IdleRule
         ReplayRunner.Run(provider, new Replay(level, seed, character, Replay.DefaultFrameDelta, []), Seconds);
 
     /// <summary>
-    /// Every way <paramref name="level"/> wins itself, one line each: left alone with each random seed
-    /// of <paramref name="seeds"/> (seed 0 when none is given), played by Jack, and by every character
+    /// Every play of <paramref name="level"/> left alone that wins it: with each random seed of
+    /// <paramref name="seeds"/> (seed 0 when none is given), played by Jack, and by every character
     /// when the level has a hostile thrower and is played with health: with no press, the thrower's
     /// weapons are all that ever touch the character, characters differ in size and shield, and in a
     /// level without health a weapon passes the character untouched.
     /// </summary>
-    public static List<string> Faults(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null)
+    public static List<IdleWin> Wins(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null)
     {
         var characters = CharacterMatters(provider, level) ? Enum.GetValues<Enums.Characters>() : [Enums.Characters.Jack];
-        var faults = new List<string>();
+        var wins = new List<IdleWin>();
         foreach (int seed in seeds ?? [0])
         {
             foreach (var character in characters)
@@ -34,11 +35,26 @@ public static class IdleRule
                 var outcome = Play(provider, level, character, seed);
                 if (outcome.Won)
                 {
-                    faults.Add($"level {level}: won with no input at all ({character}, seed {seed}: {outcome.Stars} stars after {outcome.Frames * Replay.DefaultFrameDelta:0.0} s); a level must need its player");
+                    wins.Add(new IdleWin(character, seed, outcome));
                 }
             }
         }
-        return faults;
+        return wins;
+    }
+
+    /// <summary>What is wrong with <paramref name="level"/> when it wins itself, in one line; null when it does not.</summary>
+    public static string? Fault(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null)
+    {
+        var wins = Wins(provider, level, seeds);
+        return wins.Count == 0 ? null : $"level {level}: {Describe(wins)}; a level must need its player";
+    }
+
+    /// <summary>The wins in a few words: who and with which seeds, and how the first ended.</summary>
+    public static string Describe(IReadOnlyList<IdleWin> wins)
+    {
+        var first = wins[0];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"won with no input at all by {string.Join(", ", wins.Select(w => w.Character).Distinct())} with seed {string.Join(", ", wins.Select(w => w.Seed).Distinct())} ({first.Character}, seed {first.Seed}: {first.Outcome.Stars} stars after {first.Outcome.Frames * Replay.DefaultFrameDelta:0.0} s)");
     }
 
     // The level as it is built, before its first frame.

@@ -8,7 +8,7 @@ public sealed class IdleRuleTests
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
-        foreach (var name in GameContent.Loader.SceneNames().Where(n => int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out _)).Order(StringComparer.Ordinal))
+        foreach (var name in TestContent.Loader.SceneNames().Where(n => int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out _)).Order(StringComparer.Ordinal))
         {
             data.Add(name);
         }
@@ -19,6 +19,6 @@ public sealed class IdleRuleTests
     [MemberData(nameof(Levels))]
     public void a_level_left_alone_is_not_won(string level)
     {
-        Assert.Empty(IdleRule.Faults(GameContent.Loader, level));
+        Assert.Null(IdleRule.Fault(TestContent.Loader, level));
     }
 }
