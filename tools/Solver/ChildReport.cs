@@ -11,6 +11,8 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
 
     public StoredSolution? Before { get; init; }
 
+    public StoredSolution? After { get; init; }
+
     public string? IdleFault { get; init; }
 
     public const string Marker = "solver-result ";
@@ -22,6 +24,7 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
         Sturdy = r.Sturdy is null ? null : From(r.Sturdy),
         Pace = r.Pace,
         Before = r.Before,
+        After = r.After,
         IdleFault = r.IdleFault,
     };
 
@@ -37,6 +40,7 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
         Sturdy = Sturdy?.ToResult(),
         Pace = Pace,
         Before = Before,
+        After = After,
         IdleFault = IdleFault,
     };
 }

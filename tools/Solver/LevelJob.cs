@@ -58,6 +58,7 @@ internal static class LevelJob
             SearchTime = TimeSpan.FromTicks(results.Sum(r => r.SearchTime.Ticks)),
             Plays = results.Sum(r => r.Plays),
             Before = before,
+            After = best.Solution.Replay is { } replay ? StoredSolution.Measure(scenes, replay, settings) : null,
             IdleFault = IdleRule.Fault(scenes, name, IdleSeeds),
         };
     }

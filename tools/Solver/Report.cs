@@ -35,7 +35,7 @@ internal static class Report
             text.Append(" |\n");
         }
         text.Append(CultureInfo.InvariantCulture,
-            $"\n{results.Count(r => r.Won)} of {results.Count} levels won; {total.TotalSeconds:0.0} s in all with {jobs} jobs. The window is the narrowest of the winning throws: the degrees of aim around it that still win, the other throws kept. Plays: throw lists played from the level's start. Pace: accept throws as soon as the game takes one, settle waits for the weapons in play to land; either way a throw's press comes at least {PersonPace.ReleaseToPress:0.0#} s after the last release and a press that splits or sets off a weapon at least {PersonPace.ThrowToPress:0.0#} s after its throw. A sturdy win is looked for when the fewest-throw win's window is under {SturdyWindow:0.#}°, and no solution narrower than that is stored. Stored window: the narrowest window of the stored solution before this search, played from its file, and of the win stored now. Left alone: the level played with no input for {IdleRule.Seconds:0} s ({LevelJob.IdleSeeds.Length} random seeds, every character where a hostile thrower could make one differ).\n");
+            $"\n{results.Count(r => r.Won)} of {results.Count} levels won; {total.TotalSeconds:0.0} s in all with {jobs} jobs. The window is the narrowest of the winning throws: the degrees of aim around it that still win, the other throws kept. Plays: throw lists played from the level's start. Pace: accept throws as soon as the game takes one, settle waits for the weapons in play to land; either way a throw's press comes at least {PersonPace.ReleaseToPress:0.0#} s after the last release and a press that splits or sets off a weapon at least {PersonPace.ThrowToPress:0.0#} s after its throw. A sturdy win is looked for when the fewest-throw win's window is under {SturdyWindow:0.#}°, and no solution narrower than that is stored. Stored window: the narrowest window of the stored solution before this search and of the win stored now, both measured on their recordings (each throw's drag turned, every other input kept at its frame). Left alone: the level played with no input for {IdleRule.Seconds:0} s ({LevelJob.IdleSeeds.Length} random seeds, every character where a hostile thrower could make one differ).\n");
         return text.ToString();
     }
 
@@ -58,17 +58,15 @@ internal static class Report
         : r.Sturdy is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s.FewestThrows} throws, {s.Stars} stars, {s.Window:0.0}°{(s.Pace != r.Pace ? $" at {s.Pace.ToString().ToLowerInvariant()} pace" : "")}")
         : "**none found**";
 
-    private static string Stored(LevelResult r)
+    private static string Stored(LevelResult r) =>
+        $"{Recorded(r.Before, "none")} → {(r.Won && r.Solution.Window >= SturdyWindow ? Recorded(r.After, "-") : "**none**")}";
+
+    private static string Recorded(StoredSolution? stored, string none) => stored switch
     {
-        string before = r.Before switch
-        {
-            null => "none",
-            { Wins: false } => "**no longer wins**",
-            { } b => b.Window.ToString("0.0", CultureInfo.InvariantCulture),
-        };
-        string now = r.Won && r.Solution.Window >= SturdyWindow ? r.Solution.Window.ToString("0.0", CultureInfo.InvariantCulture) : "**none**";
-        return $"{before} → {now}";
-    }
+        null => none,
+        { Wins: false } => "**no longer wins**",
+        { } s => s.Window.ToString("0.0", CultureInfo.InvariantCulture),
+    };
 
     private static string Throws(LevelResult r) =>
         $"`{ThrowList.Format(r.Throws)}` (windows {string.Join(", ", r.Windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))})";
