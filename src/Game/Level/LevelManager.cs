@@ -116,7 +116,8 @@ public class LevelManager : Component
             return;
         }
         Log.Info("WIN!");
-        OnLevelWon?.Invoke();
+        // Progress, stars, the bonus and the analytics entry of the win are stored together or not at all.
+        Prefs.SaveTogether(() => OnLevelWon?.Invoke());
     }
 
     public void LoseLevel()

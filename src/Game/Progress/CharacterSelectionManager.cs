@@ -96,8 +96,12 @@ public class CharacterSelectionManager : Component
         {
             return;
         }
-        wallet.SubstractCoin(roster.GetCharacterPrice(CurrentCharacter));
-        OnCharacterBought?.Invoke();
+        // Paid and owned together, or neither.
+        Prefs.SaveTogether(() =>
+        {
+            wallet.SubstractCoin(roster.GetCharacterPrice(CurrentCharacter));
+            OnCharacterBought?.Invoke();
+        });
     }
 
     /// <summary>The select button's action: selects the browsed character when it is owned; otherwise nothing.</summary>

@@ -173,13 +173,17 @@ public class ChestSelectionManager : Component
             && wallet.GetCoinData(Enums.CoinType.Chest).Amount > 0
             && wallet.GetCoinData(Enums.CoinType.ChestKey).Amount > 0)
         {
-            wallet.ChangeCoin(new CoinData(Enums.CoinType.Chest, -1));
-            wallet.ChangeCoin(new CoinData(Enums.CoinType.ChestKey, -1));
-            LastReward = DrawReward();
-            foreach (var entry in LastReward)
+            // The chest, its key and the reward are stored together, so an opening is never paid without its reward.
+            Prefs.SaveTogether(() =>
             {
-                wallet.ChangeCoin(entry);
-            }
+                wallet.ChangeCoin(new CoinData(Enums.CoinType.Chest, -1));
+                wallet.ChangeCoin(new CoinData(Enums.CoinType.ChestKey, -1));
+                LastReward = DrawReward();
+                foreach (var entry in LastReward)
+                {
+                    wallet.ChangeCoin(entry);
+                }
+            });
         }
         DisplayChestAmount();
         DisplayChestKeyAmount();

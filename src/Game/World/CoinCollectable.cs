@@ -36,7 +36,11 @@ public class CoinCollectable : Collectable
         {
             return;
         }
-        CoinManager.Instance?.ChangeCoin(Data);
-        base.Collect();
+        // The credit and the remembered pickup are stored together, so a coin is never paid twice or lost.
+        Prefs.SaveTogether(() =>
+        {
+            CoinManager.Instance?.ChangeCoin(Data);
+            base.Collect();
+        });
     }
 }

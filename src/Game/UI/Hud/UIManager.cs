@@ -288,8 +288,12 @@ public class UIManager : Component
         {
             return;
         }
-        wallet.SubstractCoin(cost);
-        level.SetLastLevelAsCurrentLevelDirect();
+        // The price and the level reached are stored together: a skip is never paid for without happening.
+        Prefs.SaveTogether(() =>
+        {
+            wallet.SubstractCoin(cost);
+            level.SetLastLevelAsCurrentLevelDirect();
+        });
         level.OpenNextLevel();
     }
 
