@@ -3,7 +3,7 @@ namespace Throwline.Solver.Tests;
 /// <summary>Throw lists played on the real level 1 (one target ahead of the character, three knives).</summary>
 public sealed class LevelPlayTests
 {
-    private static readonly ISceneProvider Content = new CachedScenes(SolverContent.Load([]));
+    private static readonly ISceneProvider Content = new CachedScenes(SolverContent.Open(ContentRoot.Find()));
 
     [Fact]
     public void a_throw_goes_along_its_angle_and_its_recording_replays_to_the_same_end()
@@ -56,9 +56,26 @@ public sealed class LevelPlayTests
         Assert.Equal(1, result.Outcome.WeaponsFired);
     }
 
+    [Fact]
+    public void presses_come_no_sooner_after_a_release_than_a_person_could_make_them()
+    {
+        // Knife, dividing shuriken, knife: quick throws around a press that splits.
+        var content = new QueueOverride(Content, "1", Enums.Weapons.Knife, Enums.Weapons.DividingDoubleShuriken, Enums.Weapons.Knife);
+
+        var inputs = LevelPlay.Run(content, "1", ThrowList.Parse("150,90@0.15,150"), Pace.Accept).Replay.Inputs;
+
+        var presses = inputs.Where(e => e.Kind == PointerEventKind.Press).ToList();
+        var releases = inputs.Where(e => e.Kind == PointerEventKind.Release).ToList();
+        // Throw, throw, the press that splits, throw: 0.4 s before each throw's press, 0.15 s from a throw to its split.
+        Assert.Equal(4, presses.Count);
+        Assert.Equal([24, 9, 24], presses.Skip(1).Zip(releases, (press, release) => press.Frame - release.Frame));
+    }
+
     /// <summary>A real level whose queue is replaced once it is built, for weapons no level uses yet.</summary>
     private sealed class QueueOverride(ISceneProvider content, string level, params Enums.Weapons[] queue) : ISceneProvider
     {
+        public ContentLoader? Templates => content.Templates;
+
         public bool Has(string sceneName) => content.Has(sceneName);
 
         public Action<Scene> Prepare(string sceneName)

@@ -25,10 +25,7 @@ public static class Program
         try
         {
             Log.WriteToStderr = false;
-            ContentTypes.Register(typeof(LevelManager).Assembly);
-            GameSounds.RegisterClips();
-            var content = new ContentLoader(ContentRoot.Find(args));
-            Templates.Loader = content;
+            var content = GameContent.Open(ContentRoot.Find(args));
             var levels = Levels(content.Root, options.Level);
             if (options.Child)
             {

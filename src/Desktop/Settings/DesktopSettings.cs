@@ -13,6 +13,7 @@ public sealed class DesktopSettings
     public const string WindowHeightKey = "Settings.WindowHeight";
     public const string LanguageKey = "Settings.Language";
     public const string MsaaKey = "Settings.Msaa";
+    public const string ShowPathKey = "Settings.ShowPath";
 
     private float _masterVolume = 1f;
 
@@ -35,6 +36,9 @@ public sealed class DesktopSettings
     /// <summary>4× multisampling: smooth edges, but about three times the cost under a software renderer.</summary>
     public bool Msaa { get; set; } = true;
 
+    /// <summary>The aiming aid that draws the loaded weapon's predicted flight; off unless the player turns it on.</summary>
+    public bool ShowPath { get; set; }
+
     /// <summary>The volume sound actually plays at: 0 when muted.</summary>
     public float EffectiveVolume => Muted ? 0f : MasterVolume;
 
@@ -49,6 +53,7 @@ public sealed class DesktopSettings
         settings.Muted = store.GetInt(MuteKey) == 1;
         settings.Fullscreen = store.GetInt(FullscreenKey) == 1;
         settings.Msaa = store.GetInt(MsaaKey, 1) != 0;
+        settings.ShowPath = store.GetInt(ShowPathKey) == 1;
         int width = store.GetInt(WindowWidthKey);
         int height = store.GetInt(WindowHeightKey);
         var min = WindowSizing.MinimumSize;
@@ -61,17 +66,19 @@ public sealed class DesktopSettings
         return settings;
     }
 
-    public void Save(IKeyValueStore store)
+    /// <summary>Writes every setting in one batch of the store.</summary>
+    public void Save(IKeyValueStore store) => store.Batch(() =>
     {
         store.SetInt(VolumeKey, (int)MathF.Round(MasterVolume * 100f));
         store.SetInt(MuteKey, Muted ? 1 : 0);
         store.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
         store.SetInt(MsaaKey, Msaa ? 1 : 0);
+        store.SetInt(ShowPathKey, ShowPath ? 1 : 0);
         if (WindowSize is { } size)
         {
             store.SetInt(WindowWidthKey, size.Width);
             store.SetInt(WindowHeightKey, size.Height);
         }
         store.SetInt(LanguageKey, (int)Language);
-    }
+    });
 }

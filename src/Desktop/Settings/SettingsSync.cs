@@ -23,6 +23,7 @@ internal sealed class SettingsSync
         player.Muted = desktop.Muted;
         player.Fullscreen = desktop.Fullscreen;
         player.Language = (int)desktop.Language;
+        player.ShowPath = desktop.ShowPath;
         player.Changed += OnChanged;
     }
 
@@ -31,6 +32,7 @@ internal sealed class SettingsSync
         _desktop.MasterVolume = _player.MasterVolume;
         _desktop.Muted = _player.Muted;
         _desktop.Fullscreen = _player.Fullscreen;
+        _desktop.ShowPath = _player.ShowPath;
         // A number the desktop has no texts for keeps the language it had.
         if (Enum.IsDefined(typeof(DisplayLanguage), _player.Language))
         {

@@ -38,6 +38,7 @@ public abstract class Component : EngineObject
                 return;
             }
             _enabled = value;
+            GameObject?.Transform.NoteTreeChanged();
             GameObject?.RefreshEnabledState(this);
         }
     }

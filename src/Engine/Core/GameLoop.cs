@@ -6,9 +6,16 @@ namespace Throwline.Engine;
 /// physics-step hooks, the physics step, its buffered contact and trigger callbacks, then starts of
 /// components made meanwhile); frame hooks; due deferred calls, timed destructions and stepwise tasks;
 /// tweens; end-of-frame destruction; a requested scene load. The host draws after Tick returns.
+/// A loop runs on whichever thread ticks it, one thread at a time; loops on different threads are
+/// separate games (<see cref="Services"/>).
 /// </summary>
 public sealed class GameLoop : IDisposable
 {
+    // Flows with the code that made or ticked the loop (its thread, across awaits, and the tasks and
+    // threads it starts), so a loop made by other code, on another thread or in another test, never
+    // becomes this code's current one.
+    private static readonly AsyncLocal<GameLoop?> Running = new();
+
     public GameLoop(IAudioBackend? audio = null)
     {
         Current?.Dispose();
@@ -18,6 +25,7 @@ public sealed class GameLoop : IDisposable
         Deferred = new DeferredCalls(this);
         Tasks = new StepwiseTasks(this);
         Scenes = new SceneManager(this);
+        Services = new GameServices(Scenes);
         // A scene starts its physics on a whole step, whatever fraction of a step the scene before it
         // left behind: otherwise the same inputs would meet the physics at a different phase after
         // a different path through the menus, and a recorded level would not replay.
@@ -27,8 +35,18 @@ public sealed class GameLoop : IDisposable
         Audio = audio ?? new HeadlessAudio();
     }
 
-    /// <summary>The running loop; a new loop replaces (and disposes) the previous one.</summary>
-    public static GameLoop? Current { get; private set; }
+    /// <summary>
+    /// The loop running here: the last one made or ticked by this code (this thread, or the code that
+    /// started this thread or task) and not disposed. A new loop replaces (and disposes) the previous one made here.
+    /// </summary>
+    public static GameLoop? Current
+    {
+        get => Running.Value is { IsDisposed: false } loop ? loop : null;
+        private set => Running.Value = value;
+    }
+
+    /// <summary>This game's managers, templates, random source and per-game state.</summary>
+    public GameServices Services { get; }
 
     public FrameTime Time { get; }
 
@@ -61,11 +79,20 @@ public sealed class GameLoop : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>True once the game asked to close (its quit question was answered yes); the host ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game once the current frame is over; a host without a window ignores it.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>True while <see cref="Tick"/> runs; scene loads asked then wait for the end of the frame.</summary>
     public bool InFrame { get; private set; }
 
     /// <summary>Real seconds spent in the last frame's physics steps, for the performance overlay.</summary>
     public double LastPhysicsMilliseconds { get; private set; }
+
+    /// <summary>When set, every frame adds the time of each of its stages here (benchmarks).</summary>
+    public FrameStageTimes? StageTimes { get; set; }
 
     internal Lifecycle Lifecycle { get; }
 
@@ -79,30 +106,39 @@ public sealed class GameLoop : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Current = this;
         InFrame = true;
+        var stages = StageTimes;
         try
         {
             Time.BeginFrame(hostDeltaSeconds);
+            stages?.Enter(FrameStage.Interface);
             Input.Ui.Process(this);
+            stages?.Enter(FrameStage.Starts);
             Lifecycle.RunStarts();
-            RunPhysicsSteps();
+            RunPhysicsSteps(stages);
+            stages?.Enter(FrameStage.Updates);
             Lifecycle.RunUpdates();
+            stages?.Enter(FrameStage.Scheduled);
             Deferred.RunDue();
             Lifecycle.RunTimedDestroys();
             Tasks.Resume();
+            stages?.Enter(FrameStage.Tweens);
             Tweens.Update(Time.FrameDelta);
+            stages?.Enter(FrameStage.Destroys);
             Lifecycle.RunEndOfFrameDestroys();
         }
         finally
         {
             InFrame = false;
         }
+        stages?.Enter(FrameStage.SceneLoad);
         Scenes.ApplyPendingLoad();
         Lifecycle.Compact();
         Input.EndFrame();
         Time.EndFrame();
+        stages?.EndFrame();
     }
 
-    private void RunPhysicsSteps()
+    private void RunPhysicsSteps(FrameStageTimes? stages)
     {
         _accumulator += Time.FrameDelta;
         int steps = 0;
@@ -112,15 +148,18 @@ public sealed class GameLoop : IDisposable
             Time.InFixedStep = true;
             try
             {
+                stages?.Enter(FrameStage.FixedUpdates);
                 Lifecycle.RunFixedUpdates();
-                StepWorld(Scenes.Survivors);
-                StepWorld(Scenes.Active);
+                StepWorld(Scenes.Survivors, stages);
+                StepWorld(Scenes.Active, stages);
                 Time.AdvanceFixed();
             }
             finally
             {
                 Time.InFixedStep = false;
             }
+            stages?.Enter(FrameStage.Starts);
+            stages?.CountStep();
             Lifecycle.RunStarts();
             _accumulator -= Time.FixedDelta;
             steps++;
@@ -132,11 +171,12 @@ public sealed class GameLoop : IDisposable
         LastPhysicsMilliseconds = steps == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
-    private void StepWorld(Scene scene)
+    private void StepWorld(Scene scene, FrameStageTimes? stages)
     {
         if (scene.HasPhysics)
         {
-            scene.Physics.Step(Time.FixedDelta);
+            scene.Physics.Step(Time.FixedDelta, stages);
+            stages?.Enter(FrameStage.Callbacks);
             scene.Physics.DeliverCallbacks();
         }
     }
@@ -150,7 +190,7 @@ public sealed class GameLoop : IDisposable
         }
         catch (Exception ex) when (!RethrowHookExceptions)
         {
-            Log.Error($"{component}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            Log.Exception(component.ToString(), ex);
         }
     }
 
@@ -161,12 +201,18 @@ public sealed class GameLoop : IDisposable
         {
             return;
         }
-        Scenes.Active.Unload();
-        Scenes.Survivors.Unload();
-        IsDisposed = true;
-        if (Current == this)
+        // The unload's hooks reach this game's managers, whichever loop is current here.
+        var previous = Running.Value;
+        Running.Value = this;
+        try
         {
-            Current = null;
+            Scenes.Active.Unload();
+            Scenes.Survivors.Unload();
+        }
+        finally
+        {
+            IsDisposed = true;
+            Running.Value = previous == this ? null : previous;
         }
     }
 }

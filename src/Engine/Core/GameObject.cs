@@ -82,6 +82,7 @@ public sealed class GameObject : EngineObject
         }
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        Transform.NoteTreeChanged();
         OnHierarchyActivityMaybeChanged(was);
     }
 
@@ -101,7 +102,7 @@ public sealed class GameObject : EngineObject
         {
             throw new ArgumentException($"'{type.Name}' is not a component type that can be created.", nameof(type));
         }
-        var component = (Component)Activator.CreateInstance(type)!;
+        var component = ComponentCopier.For(type).Create();
         component.GameObject = this;
         component.OwnerLoop = OwnerLoop;
         return component;
@@ -110,6 +111,7 @@ public sealed class GameObject : EngineObject
     internal void Attach(Component component)
     {
         _components.Add(component);
+        Transform.NoteTreeChanged();
         if (!IsTemplate)
         {
             OwnerLoop?.Lifecycle.ComponentAdded(component);
@@ -361,6 +363,7 @@ public sealed class GameObject : EngineObject
         }
         component.MarkDestroyed();
         _components.Remove(component);
+        Transform.NoteTreeChanged();
     }
 
     public override string ToString() => $"GameObject '{Name}'";

@@ -29,6 +29,12 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or an ancestor moves; lets followers skip unchanged frames.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>
+    /// Set when this transform or anything under it moved, changed parent, activity or components
+    /// since a canvas last laid it out; a canvas whose own flag is clear has nothing new to lay out.
+    /// </summary>
+    internal bool TreeChanged { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -118,6 +124,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        Parent?.NoteTreeChanged();
         Parent?._children.Remove(this);
         if (Parent is null)
         {
@@ -178,16 +185,35 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
+        Parent?.NoteTreeChanged();
         Parent?._children.Remove(this);
         Parent = null;
     }
 
+    /// <summary>Marks this transform and every ancestor as changed, for the canvases above them.</summary>
+    internal void NoteTreeChanged()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            t.TreeChanged = true;
+        }
+    }
+
+    /// <summary>A canvas has laid this transform out as it now is.</summary>
+    internal void ClearTreeChanged() => TreeChanged = false;
+
     private void Touch()
+    {
+        BumpVersion();
+        NoteTreeChanged();
+    }
+
+    private void BumpVersion()
     {
         Version++;
         foreach (var child in _children)
         {
-            child.Touch();
+            child.BumpVersion();
         }
     }
 

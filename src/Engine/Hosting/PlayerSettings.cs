@@ -1,8 +1,8 @@
 namespace Throwline.Engine;
 
 /// <summary>
-/// The player's choices that the host applies: sound volume and mute, fullscreen and the language of
-/// translated texts. The host fills it at start and listens to <see cref="Changed"/>; the game's
+/// The player's choices that the host applies or the game reads: sound volume and mute, fullscreen,
+/// the language of translated texts and the aiming aid. The host fills it at start and listens to <see cref="Changed"/>; the game's
 /// screens change it without knowing which host runs them.
 /// </summary>
 public sealed class PlayerSettings
@@ -14,6 +14,7 @@ public sealed class PlayerSettings
     private bool _muted;
     private bool _fullscreen;
     private int _language;
+    private bool _showPath;
 
     /// <summary>Raised after a value really changed (setting the value it already has raises nothing).</summary>
     public event Action? Changed;
@@ -57,6 +58,16 @@ public sealed class PlayerSettings
                 Set(ref _language, value);
             }
         }
+    }
+
+    /// <summary>
+    /// The aiming aid: while aiming, the predicted flight of the loaded weapon is drawn up to its first
+    /// contact. Off by default, since the levels are tuned to the direction guide alone.
+    /// </summary>
+    public bool ShowPath
+    {
+        get => _showPath;
+        set => Set(ref _showPath, value);
     }
 
     /// <summary>The volume sound actually plays at: 0 when muted.</summary>

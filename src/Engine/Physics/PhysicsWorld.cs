@@ -101,12 +101,13 @@ public sealed class PhysicsWorld
     public bool IsCollisionIgnored(Collider2D a, Collider2D b) => _ignored.Contains(ColliderPair.Of(a, b));
 
     /// <summary>One fixed step: transforms and settings into the bodies, the Aether step, moving bodies back into their transforms.</summary>
-    internal void Step(float dt)
+    internal void Step(float dt, FrameStageTimes? stages = null)
     {
         if (_disposed)
         {
             return;
         }
+        stages?.Enter(FrameStage.PhysicsBefore);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -118,7 +119,9 @@ public sealed class PhysicsWorld
             body.BeforeStep(dt);
         }
         ApplyQueuedMoves();
+        stages?.Enter(FrameStage.AetherStep);
         _world.Step(dt);
+        stages?.Enter(FrameStage.PhysicsAfter);
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].AfterStep();

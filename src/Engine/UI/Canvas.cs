@@ -11,7 +11,11 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> Registered = new();
+    private readonly List<RectTransform> _elements = new();
+    private bool _laidOut;
+    private float _laidOutFactor;
+    private Vector2 _laidOutSize;
+    private int _laidOutVersion;
 
     public Vector2 ReferenceResolution = new(1080f, 1920f);
 
@@ -51,9 +55,9 @@ public sealed class Canvas : Component
     public static void GetCanvases(GameLoop loop, List<Canvas> into)
     {
         into.Clear();
-        foreach (var canvas in Registered)
+        foreach (var canvas in loop.Services.Canvases)
         {
-            if (canvas.OwnerLoop != loop || !canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -69,12 +73,20 @@ public sealed class Canvas : Component
     /// <summary>
     /// Places the canvas and brings every active element under it up to date: rectangles follow their
     /// layout and scroll views place their content. Runs at the start of every frame; a renderer
-    /// calls it again before drawing to show changes made during the frame.
+    /// calls it again before drawing to show changes made during the frame. Lays out only when
+    /// something under the canvas changed since the last pass (a move, a parent, an activity or a
+    /// component, a layout field of an element, the screen's size, a move of the canvas's parents); true when it did.
     /// </summary>
-    public void RefreshLayout()
+    public bool RefreshLayout()
     {
+        float factor = ScaleFactor;
+        var size = Size;
         var t = Transform;
-        var scale = new Vector3(ScaleFactor);
+        if (_laidOut && !t.TreeChanged && t.Version == _laidOutVersion && factor == _laidOutFactor && size == _laidOutSize && !ElementsChanged())
+        {
+            return false;
+        }
+        var scale = new Vector3(factor);
         if (t.Position != Vector3.Zero)
         {
             t.Position = Vector3.Zero;
@@ -87,19 +99,43 @@ public sealed class Canvas : Component
         {
             t.LocalScale = scale;
         }
-        var size = Size;
+        _elements.Clear();
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
             Refresh(children[i], size, Vector2.Zero);
         }
+        t.ClearTreeChanged();
+        _laidOut = true;
+        _laidOutFactor = factor;
+        _laidOutSize = size;
+        _laidOutVersion = t.Version;
+        LayoutVersion++;
+        return true;
     }
 
-    protected internal override void OnEnable() => Registered.Add(this);
+    /// <summary>Counts the layout passes, so the pointer routing knows when what it hit may have moved.</summary>
+    internal int LayoutVersion { get; private set; }
 
-    protected internal override void OnDisable() => Registered.Remove(this);
+    protected internal override void OnEnable() => Loop.Services.Canvases.Add(this);
 
-    private static void Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot)
+    protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
+
+    private bool ElementsChanged()
+    {
+        foreach (var rect in _elements)
+        {
+            if (rect.ChangedSinceLaidOut)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Depth first; each transform is marked laid out once everything under it is, so a move made
+    // by the pass itself (a rectangle writing its position) leaves no mark behind.
+    private void Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
@@ -111,6 +147,8 @@ public sealed class Canvas : Component
         if (go.GetComponent<RectTransform>() is { } rect)
         {
             rect.Place(parentSize, parentPivot);
+            rect.NoteLaidOut();
+            _elements.Add(rect);
             size = rect.LaidOutSize;
             pivot = rect.Pivot;
         }
@@ -123,5 +161,6 @@ public sealed class Canvas : Component
         {
             Refresh(children[i], size, pivot);
         }
+        t.ClearTreeChanged();
     }
 }

@@ -25,6 +25,7 @@ public sealed class RectTransform : Component
 
     private bool _placed;
     private Vector3 _placedLocal;
+    private RectLayoutFields _laidOut;
 
     public Vector2 AnchoredPosition
     {
@@ -152,6 +153,12 @@ public sealed class RectTransform : Component
         _placedLocal = wanted;
         _placed = true;
     }
+
+    /// <summary>Whether a layout field differs from what the canvas's last layout pass used.</summary>
+    internal bool ChangedSinceLaidOut => _laidOut != new RectLayoutFields(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
+
+    /// <summary>The canvas's layout pass placed this element with its fields as they now are.</summary>
+    internal void NoteLaidOut() => _laidOut = new RectLayoutFields(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
 
     /// <summary>The size found by the last layout pass, for the pointer routing that follows it.</summary>
     internal Vector2 LaidOutSize { get; private set; }

@@ -7,11 +7,13 @@ namespace Throwline.Engine;
 /// raycast target under the pointer (canvases by sorting order, later siblings above earlier ones,
 /// children above parents) receives it; a press that begins on one belongs to the interface
 /// (<see cref="InputState.PointerOwnedByUi"/>). A click is a press and release on the same button;
-/// a press that travels past a scroll view's drag threshold scrolls it instead.
+/// a press that travels past a scroll view's drag threshold scrolls it instead. Then the keyboard's
+/// focus follows the keys (<see cref="UiFocus"/>).
 /// </summary>
 internal sealed class UiEventSystem
 {
     private readonly List<Canvas> _canvases = new();
+    private readonly UiFocus _focus = new();
     private bool _pressActive;
     private Button? _pressed;
     private ScrollView? _dragTarget;
@@ -20,8 +22,18 @@ internal sealed class UiEventSystem
     private Vector2 _lastDragPoint;
     private float _dragScale = 1f;
     private Button? _shown;
+    private readonly List<(Canvas Canvas, int Layout)> _hitLayouts = new();
+    private bool _hitKnown;
+    private Vector2 _hitPoint;
+    private GameObject? _hit;
+    private float _hitScale = 1f;
+    private Button? _hitButton;
+    private ScrollView? _hitScroll;
 
-    /// <summary>Lays out every canvas of the loop, then handles this frame's pointer.</summary>
+    /// <summary>The button that shows the keyboard's focus, if any.</summary>
+    public Button? FocusShown => _focus.Shown;
+
+    /// <summary>Lays out every canvas of the loop, then handles this frame's pointer and keys.</summary>
     public void Process(GameLoop loop)
     {
         var input = loop.Input;
@@ -32,12 +44,19 @@ internal sealed class UiEventSystem
         }
         if (_canvases.Count == 0 && !_pressActive && _shown is null)
         {
+            _focus.Process(loop, _canvases);
             return;
         }
         var point = input.PointerPosition;
-        var hit = Raycast(point, out var scale);
-        var button = hit is null ? null : Nearest<Button>(hit);
-        var scroll = hit is null ? null : Nearest<ScrollView>(hit);
+        // What lies under a resting pointer changes only with the canvases' layout.
+        if (!_hitKnown || point != _hitPoint || input.PointerWentDown || input.PointerWentUp || LayoutsChanged())
+        {
+            FindHit(point);
+        }
+        var hit = _hit;
+        var scale = _hitScale;
+        var button = _hitButton;
+        var scroll = _hitScroll;
 
         if (input.PointerWentDown)
         {
@@ -56,6 +75,7 @@ internal sealed class UiEventSystem
             scroll.Wheel(input.MouseWheelDelta);
         }
         ShowStates(input, button);
+        _focus.Process(loop, _canvases);
     }
 
     private void BeginPress(InputState input, bool overUi, Button? button, ScrollView? scroll, Vector2 point, float scale)
@@ -100,6 +120,7 @@ internal sealed class UiEventSystem
         _dragging = false;
         if (click)
         {
+            _focus.Clicked(pressed!);
             pressed!.Click();
         }
     }
@@ -127,6 +148,37 @@ internal sealed class UiEventSystem
             _shown = lit;
         }
         lit?.ShowState(state);
+    }
+
+    private void FindHit(Vector2 point)
+    {
+        _hit = Raycast(point, out _hitScale);
+        _hitButton = _hit is null ? null : Nearest<Button>(_hit);
+        _hitScroll = _hit is null ? null : Nearest<ScrollView>(_hit);
+        _hitPoint = point;
+        _hitKnown = true;
+        _hitLayouts.Clear();
+        foreach (var canvas in _canvases)
+        {
+            _hitLayouts.Add((canvas, canvas.LayoutVersion));
+        }
+    }
+
+    /// <summary>Whether a canvas came, went or was laid out again since the last raycast.</summary>
+    private bool LayoutsChanged()
+    {
+        if (_hitLayouts.Count != _canvases.Count)
+        {
+            return true;
+        }
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            if (_hitLayouts[i].Canvas != _canvases[i] || _hitLayouts[i].Layout != _canvases[i].LayoutVersion)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The top-most raycast target under a screen point, and the scale factor of its canvas.</summary>

@@ -73,8 +73,14 @@ public static class Support
         return "";
     }
 
-    /// <summary>One "STARTS WITH +n Kind" line per entry, each ending with a line break.</summary>
-    public static string GetExtraWeaponExplanations(List<WeaponAmountData>? data)
+    /// <summary>
+    /// One "STARTS WITH +n NAME" line per entry, each ending with a line break, in the chosen language
+    /// with the weapon's display name in capitals.
+    /// </summary>
+    public static string GetExtraWeaponExplanations(List<WeaponAmountData>? data) =>
+        GetExtraWeaponExplanations(data, DisplayNames.Language);
+
+    public static string GetExtraWeaponExplanations(List<WeaponAmountData>? data, Enums.Languages language)
     {
         if (data is null || data.Count == 0)
         {
@@ -87,11 +93,8 @@ public static class Support
             {
                 continue;
             }
-            text.Append("STARTS WITH +")
-                .Append(entry.Amount.ToString(CultureInfo.InvariantCulture))
-                .Append(' ')
-                .Append(entry.Id.ToString())
-                .Append('\n');
+            string name = DisplayNames.Upper(DisplayNames.Weapon(entry.Id, language), language);
+            text.Append(string.Format(CultureInfo.InvariantCulture, Phrases.StartsWith.In(language), entry.Amount, name)).Append('\n');
         }
         return text.ToString();
     }

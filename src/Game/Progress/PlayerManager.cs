@@ -9,13 +9,15 @@ namespace Throwline.Game;
 /// whether it can be bought, and the selected character. A character missing from the roster reads as
 /// neutral: no name, level 0, no icon, white, no price, unlocked.
 /// </summary>
-public class PlayerManager : Component
+[LoadsTemplates(ResourcePaths.Characters)]
+public class PlayerManager : Component, IContentCheck
 {
     private static readonly Singleton<PlayerManager> Slot = new();
 
     public static PlayerManager? Instance => Slot.Instance;
 
     public Enums.Characters CurrentCharacter;
+    [Required("the characters' records")]
     public List<CharacterData> Characters = new();
     public List<Enums.Characters> InitiallyUnlockedCharacters = new();
 
@@ -46,7 +48,8 @@ public class PlayerManager : Component
 
     public void SetMainPlayer(PlayerController mainPlayer) => MainPlayer = mainPlayer;
 
-    public string GetCharacterName(Enums.Characters id) => GetCharacterData(id)?.Name ?? "";
+    /// <summary>The character's name in the chosen language; "" for a character missing from the roster.</summary>
+    public string GetCharacterName(Enums.Characters id) => GetCharacterData(id)?.DisplayName(DisplayNames.Language) ?? "";
 
     public int GetCharacterUnlockLevel(Enums.Characters id) => GetCharacterData(id)?.UnlockLevel ?? 0;
 
@@ -69,9 +72,9 @@ public class PlayerManager : Component
     }
 
     /// <summary>
-    /// Health, shield and starting weapons, one per line; a locked character adds an empty line and the
-    /// level that unlocks it. "" for a character missing from the roster. A record without health takes
-    /// health and shield from the totals of its template's counters, and keeps them.
+    /// Health, shield and starting weapons, one per line, in the chosen language; a locked character adds
+    /// an empty line and the level that unlocks it. "" for a character missing from the roster. A record
+    /// without health takes health and shield from the totals of its template's counters, and keeps them.
     /// </summary>
     public string GetCharacterExplanation(Enums.Characters id)
     {
@@ -84,13 +87,14 @@ public class PlayerManager : Component
         {
             FillHealthAndShieldFromTemplate(data);
         }
+        var language = DisplayNames.Language;
         var text = new StringBuilder()
-            .Append("HEALTH : ").Append(data.Health.ToString(CultureInfo.InvariantCulture)).Append('\n')
-            .Append("SHIELD : ").Append(data.Shield.ToString(CultureInfo.InvariantCulture)).Append('\n')
-            .Append(Support.GetExtraWeaponExplanations(data.ExtraWeapons));
+            .Append(Line(Phrases.Health, language, data.Health)).Append('\n')
+            .Append(Line(Phrases.Shield, language, data.Shield)).Append('\n')
+            .Append(Support.GetExtraWeaponExplanations(data.ExtraWeapons, language));
         if (!IsCharacterUnlocked(id))
         {
-            text.Append('\n').Append("(UNLOCKS AT LEVEL ").Append(data.UnlockLevel.ToString(CultureInfo.InvariantCulture)).Append(')');
+            text.Append('\n').Append(Line(Phrases.UnlocksAtLevel, language, data.UnlockLevel));
         }
         return text.ToString();
     }
@@ -133,6 +137,9 @@ public class PlayerManager : Component
         Prefs.SetSelectedCharacter(id);
     }
 
+    private static string Line(Phrase phrase, Enums.Languages language, int number) =>
+        string.Format(CultureInfo.InvariantCulture, phrase.In(language), number);
+
     private void FillHealthAndShieldFromTemplate(CharacterData data)
     {
         if (GetCharacter(data.Id)?.GetComponent<Player>() is not { } player)
@@ -155,5 +162,32 @@ public class PlayerManager : Component
         }
         return CoinManager.Instance?.IsCharacterBought(stored) == true
             || Prefs.GetPlayerAssetsData().BoughtCharacters.Contains(value);
+    }
+
+    /// <summary>Content check: every character of the roster has a template, and the weapons it brings or converts to have theirs.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        for (int i = 0; i < Characters.Count; i++)
+        {
+            if (Characters[i] is not { } character)
+            {
+                continue;
+            }
+            PlayTemplates.RequireCharacter(check, character.Id, $"Characters[{i}].Id");
+            for (int j = 0; j < (character.ExtraWeapons?.Count ?? 0); j++)
+            {
+                if (character.ExtraWeapons![j] is { } extra)
+                {
+                    PlayTemplates.RequireWeapon(check, extra.Id, $"Characters[{i}].ExtraWeapons[{j}].Id");
+                }
+            }
+            for (int j = 0; j < (character.WeaponsToConvert?.Count ?? 0); j++)
+            {
+                if (character.WeaponsToConvert![j] is { } conversion)
+                {
+                    PlayTemplates.RequireWeapon(check, conversion.To, $"Characters[{i}].WeaponsToConvert[{j}].To");
+                }
+            }
+        }
     }
 }

@@ -10,6 +10,7 @@ namespace Throwline.Game;
 /// <see cref="SteerSpeed"/>: once it has struck something it tumbles as the physics has it, so a blade
 /// that lands on stone lies still instead of flicking between the directions of its last jolts.
 /// </summary>
+[RequiresComponent(typeof(Rigidbody2D), "the body it moves")]
 public class LookAtGoingDirection : Component
 {
     /// <summary>Metres a second below which the body is not steered: it lies, slides or tumbles as the physics has it.</summary>

@@ -8,7 +8,7 @@ namespace Throwline.Game;
 /// level is not lost for want of weapons the player has already won. With nowhere to fly (the strip
 /// is empty) they join at once.
 /// </summary>
-public class WeaponCollectable : Collectable
+public class WeaponCollectable : Collectable, IContentCheck
 {
     /// <summary>The kind of weapon given.</summary>
     public Enums.Weapons Weapon;
@@ -97,4 +97,7 @@ public class WeaponCollectable : Collectable
             weapons.AddIncomingWeapons();
         }
     }
+
+    /// <summary>Content check: the kind it gives has a weapon template.</summary>
+    public void CheckContent(ContentCheck check) => PlayTemplates.RequireWeapon(check, Weapon, nameof(Weapon));
 }

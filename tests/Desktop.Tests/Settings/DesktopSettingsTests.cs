@@ -14,6 +14,7 @@ public class DesktopSettingsTests
             WindowSize = new PixelSize(720, 1280),
             Language = DisplayLanguage.Turkish,
             Msaa = false,
+            ShowPath = true,
         }.Save(store);
 
         var loaded = DesktopSettings.Load(store);
@@ -24,6 +25,7 @@ public class DesktopSettingsTests
         Assert.Equal(new PixelSize(720, 1280), loaded.WindowSize);
         Assert.Equal(DisplayLanguage.Turkish, loaded.Language);
         Assert.False(loaded.Msaa);
+        Assert.True(loaded.ShowPath);
         Assert.Equal(0f, loaded.EffectiveVolume);
     }
 
@@ -37,6 +39,7 @@ public class DesktopSettingsTests
         Assert.Null(loaded.WindowSize);
         Assert.Equal(DisplayLanguage.English, loaded.Language);
         Assert.True(loaded.Msaa);
+        Assert.False(loaded.ShowPath);
     }
 
     [Theory]

@@ -6,7 +6,7 @@ public class SettingsSyncTests
     public void the_game_starts_with_the_stored_settings_and_nothing_is_applied_or_saved_yet()
     {
         var store = new MemoryKeyValueStore();
-        var desktop = new DesktopSettings { MasterVolume = 0.3f, Muted = true, Fullscreen = true, Language = DisplayLanguage.Turkish };
+        var desktop = new DesktopSettings { MasterVolume = 0.3f, Muted = true, Fullscreen = true, Language = DisplayLanguage.Turkish, ShowPath = true };
         var player = new PlayerSettings();
         int applied = 0;
 
@@ -16,6 +16,7 @@ public class SettingsSyncTests
         Assert.True(player.Muted);
         Assert.True(player.Fullscreen);
         Assert.Equal((int)DisplayLanguage.Turkish, player.Language);
+        Assert.True(player.ShowPath);
         Assert.Equal(0, applied);
         Assert.False(store.HasKey(DesktopSettings.VolumeKey));
     }
@@ -32,13 +33,15 @@ public class SettingsSyncTests
         player.Language = (int)DisplayLanguage.Turkish;
         player.Fullscreen = true;
         player.Muted = true;
+        player.ShowPath = true;
 
-        Assert.Equal(new[] { 0.6f, 0.6f, 0.6f, 0f }, applied);
+        Assert.Equal(new[] { 0.6f, 0.6f, 0.6f, 0f, 0f }, applied);
         var reloaded = DesktopSettings.Load(store);
         Assert.Equal(0.6f, reloaded.MasterVolume, 3);
         Assert.True(reloaded.Muted);
         Assert.True(reloaded.Fullscreen);
         Assert.Equal(DisplayLanguage.Turkish, reloaded.Language);
+        Assert.True(reloaded.ShowPath);
     }
 
     [Fact]

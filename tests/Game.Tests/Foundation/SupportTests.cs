@@ -7,19 +7,22 @@ namespace Throwline.Game.Tests;
 public class SupportTests
 {
     [Theory]
-    [InlineData("", new int[0])]
-    [InlineData("STARTS WITH +3 Bomb\n", new[] { (int)Enums.Weapons.Bomb, 3 })]
-    [InlineData("STARTS WITH +2 Knife\nSTARTS WITH +1 Axe\n", new[] { (int)Enums.Weapons.Knife, 2, (int)Enums.Weapons.Axe, 1 })]
-    [InlineData("STARTS WITH +2 Schythe\n", new[] { (int)Enums.Weapons.Schythe, 2 })]
-    public void extra_weapon_explanations_are_one_line_per_entry_each_ending_in_a_break(string expected, int[] pairs)
+    [InlineData(Enums.Languages.English, "", new int[0])]
+    [InlineData(Enums.Languages.English, "STARTS WITH +3 BOMB\n", new[] { (int)Enums.Weapons.Bomb, 3 })]
+    [InlineData(Enums.Languages.English, "STARTS WITH +2 KNIFE\nSTARTS WITH +1 TRIPLE SHURIKEN\n", new[] { (int)Enums.Weapons.Knife, 2, (int)Enums.Weapons.TripleShuriken, 1 })]
+    [InlineData(Enums.Languages.English, "STARTS WITH +2 SCYTHE\n", new[] { (int)Enums.Weapons.Schythe, 2 })]
+    [InlineData(Enums.Languages.Turkish, "BAŞLANGIÇTA +1 BIÇAK\nBAŞLANGIÇTA +1 KILIÇ\n", new[] { (int)Enums.Weapons.Knife, 1, (int)Enums.Weapons.Sword, 1 })]
+    public void extra_weapon_explanations_are_one_line_per_entry_with_the_catalogue_name_in_capitals(Enums.Languages language, string expected, int[] pairs)
     {
+        using var game = new TestGame();
+        TestContent.Use();
         var data = new List<WeaponAmountData>();
         for (int i = 0; i < pairs.Length; i += 2)
         {
             data.Add(new WeaponAmountData { Id = (Enums.Weapons)pairs[i], Amount = pairs[i + 1] });
         }
-        Assert.Equal(expected, Support.GetExtraWeaponExplanations(data));
-        Assert.Equal("", Support.GetExtraWeaponExplanations(null));
+        Assert.Equal(expected, Support.GetExtraWeaponExplanations(data, language));
+        Assert.Equal("", Support.GetExtraWeaponExplanations(null, language));
     }
 
     [Fact]

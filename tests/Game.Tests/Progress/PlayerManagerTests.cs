@@ -40,17 +40,35 @@ public class PlayerManagerTests
     };
 
     [Theory]
-    [InlineData(4, 5, 3, 2, 2, "HEALTH : 3\nSHIELD : 2\nSTARTS WITH +2 Knife\n\n(UNLOCKS AT LEVEL 5)", "locked one level short")]
-    [InlineData(5, 5, 3, 2, 2, "HEALTH : 3\nSHIELD : 2\nSTARTS WITH +2 Knife\n", "unlocked at its level, ending with a line break")]
+    [InlineData(4, 5, 3, 2, 2, "HEALTH : 3\nSHIELD : 2\nSTARTS WITH +2 KNIFE\n\n(UNLOCKS AT LEVEL 5)", "locked one level short")]
+    [InlineData(5, 5, 3, 2, 2, "HEALTH : 3\nSHIELD : 2\nSTARTS WITH +2 KNIFE\n", "unlocked at its level, ending with a line break")]
     [InlineData(1, 10, 5, 0, 0, "HEALTH : 5\nSHIELD : 0\n\n(UNLOCKS AT LEVEL 10)", "no extra weapons")]
     [InlineData(0, 1, 1, 1, 0, "HEALTH : 1\nSHIELD : 1\n", "level 1 is unlocked on a fresh device")]
     [InlineData(0, 0, 1, 1, 0, "HEALTH : 1\nSHIELD : 1\n", "level 0 too")]
     public void the_explanation_lists_health_shield_and_extra_weapons_and_tells_a_locked_characters_level(int reached, int unlockLevel, int health, int shield, int knives, string expected, string why)
     {
         using var game = new TestGame();
+        TestContent.Use();
         var roster = Roster(game, reached, Record(unlockLevel, health, shield, knives));
 
         Assert.True(expected == roster.GetCharacterExplanation(Captain), why);
+    }
+
+    [Fact]
+    public void the_name_and_explanation_follow_the_chosen_language()
+    {
+        using var game = new TestGame();
+        TestContent.Use();
+        var record = Record(unlockLevel: 5);
+        record.TranslatedName = [new LanguageStringModel { Language = Enums.Languages.Turkish, Name = "KAPTAN" }];
+        var roster = Roster(game, reached: 4, record);
+
+        game.Loop.Settings.Language = (int)Enums.Languages.Turkish;
+
+        Assert.Equal("KAPTAN", roster.GetCharacterName(Captain));
+        Assert.Equal("CAN : 3\nKALKAN : 2\nBAŞLANGIÇTA +2 BIÇAK\n\n(AÇILDIĞI BÖLÜM: 5)", roster.GetCharacterExplanation(Captain));
+        game.Loop.Settings.Language = (int)Enums.Languages.English;
+        Assert.Equal("Captain", roster.GetCharacterName(Captain));
     }
 
     [Theory]
@@ -63,7 +81,7 @@ public class PlayerManagerTests
     public void a_record_without_health_takes_health_and_shield_from_its_own_template_and_keeps_them(Enums.Characters id, int recordHealth, int health, int shield)
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
         var record = new CharacterData { Id = id, Health = recordHealth, Shield = 9 };
         var roster = Roster(game, reached: 1, record);
 

@@ -1,0 +1,226 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// A level scene file being edited: its description (the comment that opens the file), its level
+/// settings, and the pieces placed after the level's frame (<see cref="LevelFrame"/>). Every change goes
+/// through this class, which keeps what makes a level file load: the frame first and in order, names
+/// unique among the pieces, and references to a piece following its renames and dropped with it.
+/// The text it writes is canonical (<see cref="ContentWriter"/>), so an unchanged level saves the same bytes.
+/// </summary>
+public sealed class LevelDocument
+{
+    private readonly ContentDocument _source;
+    private readonly JsonArray _objects;
+
+    private LevelDocument(ContentDocument source, JsonArray objects)
+    {
+        _source = source;
+        _objects = objects;
+    }
+
+    /// <summary>The first line of the file's comment: what the level is about.</summary>
+    public string Description
+    {
+        get => _source.Header.Count > 0 ? _source.Header[0] : "";
+        set => _source.Header = [value.ReplaceLineEndings(" ").Trim(), .. _source.Header.Skip(1)];
+    }
+
+    /// <summary>The level's settings, kept on its frame's objects.</summary>
+    public LevelSettings Settings => new(_objects);
+
+    /// <summary>The placed objects, in file order (which is their order of creation).</summary>
+    public IReadOnlyList<Piece> Pieces => _objects.Skip(LevelFrame.Names.Count).Select(static e => new Piece((JsonObject)e!)).ToList();
+
+    /// <summary>Reads a level file; one that does not open with the level's frame is refused with what it lacks.</summary>
+    public static LevelDocument Parse(string text, string file)
+    {
+        var source = ContentDocument.Parse(text, file);
+        if (source.Root is not JsonObject root || root["objects"] is not JsonArray objects)
+        {
+            throw new ContentException($"{file}: a level is a scene like {{ \"objects\": [ ... ] }}");
+        }
+        for (int i = 0; i < LevelFrame.Names.Count; i++)
+        {
+            var expected = LevelFrame.Names[i];
+            var found = i < objects.Count && objects[i] is JsonObject entry ? entry["name"]?.GetValue<string>() : null;
+            if (found != expected)
+            {
+                throw new ContentException(
+                    $"{file}: $.objects[{i}]: expected the level's '{expected}' here, got {(found is null ? "nothing" : $"'{found}'")}; a level opens with: {string.Join(", ", LevelFrame.Names)}");
+            }
+        }
+        foreach (var entry in objects.Skip(LevelFrame.Names.Count))
+        {
+            if (entry is not JsonObject)
+            {
+                throw new ContentException($"{file}: $.objects: every object entry is a JSON object");
+            }
+        }
+        return new LevelDocument(source, objects);
+    }
+
+    /// <summary>A new level: the frame, three knives and a floor.</summary>
+    public static LevelDocument New() => Parse(LevelFrame.EmptyLevel, "new level");
+
+    public string ToText() => _source.ToText();
+
+    public Piece? Find(string name) => Pieces.FirstOrDefault(p => p.Name == name);
+
+    /// <summary>Places a copy of <paramref name="template"/> ("World/Coin") at the end, named after it and unique.</summary>
+    public Piece Place(string template, Vector2 at)
+    {
+        var baseName = template[(template.LastIndexOf('/') + 1)..];
+        var entry = new JsonObject { ["name"] = UniqueName(baseName), ["template"] = template };
+        _objects.Add(entry);
+        var piece = new Piece(entry) { Position = at };
+        return piece;
+    }
+
+    /// <summary>Copies a piece (with its children and overrides) under a new unique name, moved by <paramref name="offset"/>.</summary>
+    public Piece Duplicate(Piece piece, Vector2 offset)
+    {
+        var entry = (JsonObject)piece.Entry.DeepClone();
+        var copy = new Piece(entry);
+        var name = UniqueName(piece.Name);
+        RewriteReferences(entry, piece.Name, name);
+        copy.Name = name;
+        copy.Position = piece.Position + offset;
+        _objects.Insert(_objects.IndexOf(piece.Entry) + 1, entry);
+        return copy;
+    }
+
+    /// <summary>Removes a piece; every reference to it (or into it) elsewhere is dropped, so the template's own value holds there.</summary>
+    public void Delete(Piece piece)
+    {
+        _objects.Remove(piece.Entry);
+        DropReferences(_source.Root, piece.Name);
+    }
+
+    /// <summary>Renames a piece and the references to it; a name that is taken, empty or holds '/' is refused.</summary>
+    public void Rename(Piece piece, string name)
+    {
+        name = name.Trim();
+        if (name == piece.Name)
+        {
+            return;
+        }
+        if (name.Length == 0 || name.Contains('/'))
+        {
+            throw new ArgumentException($"'{name}' cannot name a piece: a name is not empty and has no '/'", nameof(name));
+        }
+        if (IsTaken(name))
+        {
+            throw new ArgumentException($"'{name}' is already the name of another object of the level", nameof(name));
+        }
+        RewriteReferences(_source.Root, piece.Name, name);
+        piece.Name = name;
+    }
+
+    /// <summary>The name itself when no object of the level has it, else the first free "name 2", "name 3", ….</summary>
+    public string UniqueName(string name)
+    {
+        var stem = name;
+        var words = name.Split(' ');
+        if (words.Length > 1 && int.TryParse(words[^1], out _))
+        {
+            stem = string.Join(' ', words[..^1]);
+        }
+        if (!IsTaken(name))
+        {
+            return name;
+        }
+        for (int n = 2; ; n++)
+        {
+            var candidate = $"{stem} {n}";
+            if (!IsTaken(candidate))
+            {
+                return candidate;
+            }
+        }
+    }
+
+    private bool IsTaken(string name) =>
+        _objects.Any(e => e is JsonObject entry && entry["name"]?.GetValue<string>() == name);
+
+    /// <summary>Points references to <paramref name="from"/> (the object or a path into it) at <paramref name="to"/>.</summary>
+    private static void RewriteReferences(JsonNode node, string from, string to)
+    {
+        foreach (var reference in References(node))
+        {
+            var path = reference["ref"]!.GetValue<string>();
+            if (FirstStep(path) == from)
+            {
+                reference["ref"] = to + path[from.Length..];
+            }
+        }
+    }
+
+    private static void DropReferences(JsonNode root, string name)
+    {
+        foreach (var reference in References(root).Where(r => FirstStep(r["ref"]!.GetValue<string>()) == name).ToList())
+        {
+            switch (reference.Parent)
+            {
+                case JsonArray list:
+                    list.Remove(reference);
+                    break;
+                case JsonObject owner:
+                    owner.Remove(reference.GetPropertyName());
+                    RemoveEmptyOverrides(owner);
+                    break;
+            }
+        }
+    }
+
+    private static void RemoveEmptyOverrides(JsonObject fields)
+    {
+        if (fields.Count == 0 && fields.Parent is JsonObject overrides && overrides.Parent is JsonObject entry
+            && entry["overrides"] == overrides)
+        {
+            overrides.Remove(fields.GetPropertyName());
+            if (overrides.Count == 0)
+            {
+                entry.Remove("overrides");
+            }
+        }
+    }
+
+    private static string FirstStep(string path)
+    {
+        int slash = path.IndexOf('/');
+        return slash < 0 ? path : path[..slash];
+    }
+
+    /// <summary>Every <c>{ "ref": "Path" }</c> object under <paramref name="node"/>.</summary>
+    private static IEnumerable<JsonObject> References(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj when obj.Count == 1 && obj["ref"] is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.String:
+                yield return obj;
+                break;
+            case JsonObject obj:
+                foreach (var (_, member) in obj.ToList())
+                {
+                    foreach (var found in References(member))
+                    {
+                        yield return found;
+                    }
+                }
+                break;
+            case JsonArray array:
+                foreach (var item in array.ToList())
+                {
+                    foreach (var found in References(item))
+                    {
+                        yield return found;
+                    }
+                }
+                break;
+        }
+    }
+}
