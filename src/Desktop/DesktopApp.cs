@@ -123,6 +123,10 @@ internal sealed class DesktopApp
         // however fast the window draws; real time would make each play step differently.
         float? fixedFrame = screenshot ? ScreenshotFrameSeconds : session is not null ? replay!.FrameDelta : recording is not null ? Replay.DefaultFrameDelta : null;
 
+        // A hit's hold keeps the picture still for a few frames without ticking the game, so the game
+        // plays on exactly as without it.
+        var hold = new FrameHold();
+        bool tickedButton = false;
         int exitCode = 0;
         int frames = 0;
         bool replayReported = false;
@@ -139,27 +143,39 @@ internal sealed class DesktopApp
             {
                 _quit = true;
             }
-            if (session is null)
+            float frameSeconds = fixedFrame ?? (float)(intervalMs / 1000.0);
+            bool pointerChanged = mouse.Left != tickedButton;
+            if (!screenshot && session is null)
             {
-                MouseFeed.Apply(_prompt.IsOpen ? mouse.Idle : mouse, letterbox, loop.Input);
-                opening?.BeforeFrame();
-            }
-            else
-            {
-                MouseFeed.ApplyScreen(letterbox, loop.Input);
-                session.BeforeFrame();
+                loop.HasFocus = !window.IsAway;
             }
             HandleKeys(window, overlay, loop);
-            recording?.BeforeFrame();
-            loop.Tick(fixedFrame ?? (float)(intervalMs / 1000.0));
-            session?.AfterFrame();
-            if (session is { LevelEnded: true } && !replayReported)
+            if (!hold.HoldsFrame(frameSeconds, pointerChanged))
             {
-                // The same line as the headless player's, so the two hosts can be compared.
-                replayReported = true;
-                Log.Info($"replay: level {session.Replay.Level} {session.Outcome()}");
+                if (session is null)
+                {
+                    MouseFeed.Apply(_prompt.IsOpen ? mouse.Idle : mouse, letterbox, loop.Input);
+                    opening?.BeforeFrame();
+                }
+                else
+                {
+                    MouseFeed.ApplyScreen(letterbox, loop.Input);
+                    session.BeforeFrame();
+                }
+                recording?.BeforeFrame();
+                loop.Tick(frameSeconds);
+                tickedButton = mouse.Left;
+                session?.AfterFrame();
+                if (session is { LevelEnded: true } && !replayReported)
+                {
+                    // The same line as the headless player's, so the two hosts can be compared.
+                    replayReported = true;
+                    Log.Info($"replay: level {session.Replay.Level} {session.Outcome()}");
+                }
+                recording?.AfterFrame();
+                hold.Add(loop.ScreenEffects.TakeHold());
             }
-            recording?.AfterFrame();
+            loop.ScreenEffects.Advance(frameSeconds);
 
             Raylib.BeginDrawing();
             renderer.Draw(Letterbox.ForWindow(window.Size));
