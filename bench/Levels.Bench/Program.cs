@@ -10,7 +10,7 @@ using Throwline.Solver;
 // stage of its frames timed. Speeds are the median play's; the stage shares sum every timed frame.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-var content = new CachedScenes(SolverContent.Load(args));
+var content = new CachedScenes(SolverContent.Open(ContentRoot.Find(args)));
 var levels = new List<int>();
 double seconds = 1.0;
 for (int i = 0; i < args.Length; i++)

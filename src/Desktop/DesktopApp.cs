@@ -48,11 +48,7 @@ internal sealed class DesktopApp
 
     private int Run()
     {
-        var content = new ContentLoader(ContentRoot.Find());
-        ContentTypes.Register(typeof(LevelManager).Assembly);
-        ContentTypes.Register(typeof(DesktopApp).Assembly);
-        GameSounds.RegisterClips();
-        Templates.Loader = content;
+        var content = GameContent.Open(ContentRoot.Find(), typeof(DesktopApp).Assembly);
 
         var replay = _options.ReplayFile is string replayFile ? ReplayFile.Read(replayFile) : null;
         using var loop = new GameLoop

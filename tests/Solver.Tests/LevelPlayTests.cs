@@ -3,7 +3,7 @@ namespace Throwline.Solver.Tests;
 /// <summary>Throw lists played on the real level 1 (one target ahead of the character, three knives).</summary>
 public sealed class LevelPlayTests
 {
-    private static readonly ISceneProvider Content = new CachedScenes(SolverContent.Load([]));
+    private static readonly ISceneProvider Content = new CachedScenes(SolverContent.Open(ContentRoot.Find()));
 
     [Fact]
     public void a_throw_goes_along_its_angle_and_its_recording_replays_to_the_same_end()
@@ -59,6 +59,8 @@ public sealed class LevelPlayTests
     /// <summary>A real level whose queue is replaced once it is built, for weapons no level uses yet.</summary>
     private sealed class QueueOverride(ISceneProvider content, string level, params Enums.Weapons[] queue) : ISceneProvider
     {
+        public ContentLoader? Templates => content.Templates;
+
         public bool Has(string sceneName) => content.Has(sceneName);
 
         public Action<Scene> Prepare(string sceneName)

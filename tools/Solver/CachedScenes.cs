@@ -9,6 +9,8 @@ internal sealed class CachedScenes(ISceneProvider content) : ISceneProvider
 {
     private readonly Dictionary<string, Action<Scene>> _prepared = new(StringComparer.Ordinal);
 
+    public ContentLoader? Templates => content.Templates;
+
     public bool Has(string sceneName) => _prepared.ContainsKey(sceneName) || content.Has(sceneName);
 
     public Action<Scene> Prepare(string sceneName)

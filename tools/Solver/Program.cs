@@ -24,7 +24,7 @@ public static class Program
         }
         try
         {
-            var content = SolverContent.Load(args);
+            var content = SolverContent.Open(ContentRoot.Find(args));
             if (options.ReplayFile is string file)
             {
                 return PlayReplay(content, file, options.Repeat);

@@ -3,14 +3,10 @@ namespace Throwline.Solver;
 /// <summary>The game's content folder, made ready to load levels as the game does.</summary>
 internal static class SolverContent
 {
-    public static ContentLoader Load(IReadOnlyList<string> args)
+    /// <summary>A loader of <paramref name="root"/>; the game's own log lines ("WIN!") would drown the report, so they stay off stderr.</summary>
+    public static ContentLoader Open(string root)
     {
-        // The game's own log lines ("WIN!") would drown the report.
         Log.WriteToStderr = false;
-        ContentTypes.Register(typeof(LevelManager).Assembly);
-        GameSounds.RegisterClips();
-        var loader = new ContentLoader(ContentRoot.Find(args));
-        Templates.Loader = loader;
-        return loader;
+        return GameContent.Open(root);
     }
 }

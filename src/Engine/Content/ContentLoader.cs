@@ -5,7 +5,7 @@ namespace Throwline.Engine;
 /// <summary>
 /// Scenes and object templates read from a content folder: scenes in <c>scenes/NAME.json</c>,
 /// templates in <c>templates/FOLDER/NAME.json</c>. Templates are loaded once and cached for the
-/// life of the loader. Runs on the main thread only.
+/// life of the loader. Used by one thread at a time (one game, or one game after another).
 /// </summary>
 public sealed class ContentLoader : ISceneProvider
 {
@@ -24,9 +24,13 @@ public sealed class ContentLoader : ISceneProvider
         AssetValues.RegisterDefaults();
     }
 
-    /// <summary>Reads content from <paramref name="root"/>, the content folder itself.</summary>
-    public ContentLoader(string root)
+    /// <summary>
+    /// Reads content from <paramref name="root"/>, the content folder itself, naming component types
+    /// among <paramref name="types"/> (the engine's alone when none are given).
+    /// </summary>
+    public ContentLoader(string root, ContentTypes? types = null)
     {
+        Types = types ?? new ContentTypes();
         Root = Path.GetFullPath(root);
         if (!Directory.Exists(Root))
         {
@@ -37,6 +41,11 @@ public sealed class ContentLoader : ISceneProvider
 
     /// <summary>The full path of the content folder.</summary>
     public string Root { get; }
+
+    /// <summary>The component types its files can name.</summary>
+    public ContentTypes Types { get; }
+
+    ContentLoader ISceneProvider.Templates => this;
 
     internal string RealRoot { get; }
 

@@ -3,26 +3,32 @@ using System.Reflection;
 namespace Throwline.Engine;
 
 /// <summary>
-/// The component types content files can name, found by simple class name across registered
-/// assemblies. The engine's own assembly is registered from the start.
+/// The component types a loader's content files can name, found by simple class name across the
+/// registered assemblies. Each <see cref="ContentLoader"/> has its own (so two games in one process
+/// know only their own types); the engine's assembly is registered from the start.
 /// </summary>
-public static class ContentTypes
+public sealed class ContentTypes
 {
-    private static readonly object Gate = new();
-    private static readonly HashSet<Assembly> Assemblies = new();
-    private static readonly Dictionary<string, List<Type>> ByName = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private readonly HashSet<Assembly> _assemblies = new();
+    private readonly Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
 
-    static ContentTypes()
+    /// <summary>The engine's types and those of <paramref name="assemblies"/>.</summary>
+    public ContentTypes(params Assembly[] assemblies)
     {
         Register(typeof(Component).Assembly);
+        foreach (var assembly in assemblies)
+        {
+            Register(assembly);
+        }
     }
 
     /// <summary>Makes every concrete component class of <paramref name="assembly"/> nameable; registering twice does nothing.</summary>
-    public static void Register(Assembly assembly)
+    public void Register(Assembly assembly)
     {
-        lock (Gate)
+        lock (_gate)
         {
-            if (!Assemblies.Add(assembly))
+            if (!_assemblies.Add(assembly))
             {
                 return;
             }
@@ -30,9 +36,9 @@ public static class ContentTypes
             {
                 if (typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && !type.IsGenericTypeDefinition)
                 {
-                    if (!ByName.TryGetValue(type.Name, out var list))
+                    if (!_byName.TryGetValue(type.Name, out var list))
                     {
-                        ByName[type.Name] = list = new List<Type>(1);
+                        _byName[type.Name] = list = new List<Type>(1);
                     }
                     list.Add(type);
                 }
@@ -41,12 +47,12 @@ public static class ContentTypes
     }
 
     /// <summary>The component type called <paramref name="name"/>; null with the reason when it is unknown or ambiguous.</summary>
-    public static Type? FindComponent(string name, out string? problem)
+    public Type? FindComponent(string name, out string? problem)
     {
-        lock (Gate)
+        lock (_gate)
         {
             problem = null;
-            if (ByName.TryGetValue(name, out var list))
+            if (_byName.TryGetValue(name, out var list))
             {
                 if (list.Count == 1)
                 {
@@ -55,7 +61,7 @@ public static class ContentTypes
                 problem = $"component type '{name}' is ambiguous: it could be {string.Join(" or ", list.Select(t => t.FullName))}";
                 return null;
             }
-            var near = ByName.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+            var near = _byName.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
             problem = near is null
                 ? $"unknown component type '{name}'"
                 : $"unknown component type '{name}' (did you mean '{near}'?)";

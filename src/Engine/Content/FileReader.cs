@@ -200,7 +200,7 @@ internal sealed class FileReader
         }
         _context.Push("type");
         var typeName = ScalarValues.ReadString(typeValue, _context);
-        var type = ContentTypes.FindComponent(typeName, out var problem) ?? throw _context.Error(problem!);
+        var type = _context.Loader.Types.FindComponent(typeName, out var problem) ?? throw _context.Error(problem!);
         _context.Pop();
         var plan = new ComponentPlan(type);
         ReadComponentFields(value, plan, ComponentKeys);
@@ -216,7 +216,7 @@ internal sealed class FileReader
         foreach (var member in ContentJson.Members(value, _context))
         {
             _context.Push(member.Name);
-            var type = ContentTypes.FindComponent(member.Name, out var problem) ?? throw _context.Error(problem!);
+            var type = _context.Loader.Types.FindComponent(member.Name, out var problem) ?? throw _context.Error(problem!);
             int index = -1;
             for (int i = 0; i < template.Components.Count && index < 0; i++)
             {

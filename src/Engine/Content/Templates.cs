@@ -1,19 +1,17 @@
 namespace Throwline.Engine;
 
 /// <summary>
-/// The game's object templates, from <see cref="Loader"/> (the content folder found by
-/// <see cref="ContentRoot.Find(IReadOnlyList{string})"/> unless the host sets another one). Templates are cached once loaded.
+/// The running game's object templates, from its loop's loader (<see cref="GameServices.Templates"/>:
+/// the one the host set, else its scene provider's). Templates are cached by their loader once loaded.
 /// </summary>
 public static class Templates
 {
-    private static ContentLoader? _loader;
-
-    /// <summary>Where templates come from; setting null goes back to the content folder found at first use.</summary>
-    [System.Diagnostics.CodeAnalysis.AllowNull]
+    /// <summary>The running game's template loader; a game without one throws, naming what is missing.</summary>
     public static ContentLoader Loader
     {
-        get => _loader ??= new ContentLoader(ContentRoot.Find());
-        set => _loader = value;
+        get => Services.Templates ?? throw new InvalidOperationException(
+            "The running game has no template loader: its host sets GameServices.Templates or a content scene provider.");
+        set => Services.Templates = value;
     }
 
     /// <summary>The template at <c>templates/PATH.json</c>, like "Weapons/Knife".</summary>
@@ -21,4 +19,7 @@ public static class Templates
 
     /// <summary>Every template of a folder, like "Weapons", in file-name order.</summary>
     public static IReadOnlyList<GameObject> LoadFolder(string folder) => Loader.LoadTemplateFolder(folder);
+
+    private static GameServices Services => GameLoop.Current?.Services
+        ?? throw new InvalidOperationException("Templates are loaded through the running game loop, and none is running.");
 }

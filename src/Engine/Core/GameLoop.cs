@@ -6,9 +6,16 @@ namespace Throwline.Engine;
 /// physics-step hooks, the physics step, its buffered contact and trigger callbacks, then starts of
 /// components made meanwhile); frame hooks; due deferred calls, timed destructions and stepwise tasks;
 /// tweens; end-of-frame destruction; a requested scene load. The host draws after Tick returns.
+/// A loop runs on whichever thread ticks it, one thread at a time; loops on different threads are
+/// separate games (<see cref="Services"/>).
 /// </summary>
 public sealed class GameLoop : IDisposable
 {
+    // Flows with the code that made or ticked the loop (its thread, across awaits, and the tasks and
+    // threads it starts), so a loop made by other code, on another thread or in another test, never
+    // becomes this code's current one.
+    private static readonly AsyncLocal<GameLoop?> Running = new();
+
     public GameLoop(IAudioBackend? audio = null)
     {
         Current?.Dispose();
@@ -18,6 +25,7 @@ public sealed class GameLoop : IDisposable
         Deferred = new DeferredCalls(this);
         Tasks = new StepwiseTasks(this);
         Scenes = new SceneManager(this);
+        Services = new GameServices(Scenes);
         // A scene starts its physics on a whole step, whatever fraction of a step the scene before it
         // left behind: otherwise the same inputs would meet the physics at a different phase after
         // a different path through the menus, and a recorded level would not replay.
@@ -27,8 +35,18 @@ public sealed class GameLoop : IDisposable
         Audio = audio ?? new HeadlessAudio();
     }
 
-    /// <summary>The running loop; a new loop replaces (and disposes) the previous one.</summary>
-    public static GameLoop? Current { get; private set; }
+    /// <summary>
+    /// The loop running here: the last one made or ticked by this code (this thread, or the code that
+    /// started this thread or task) and not disposed. A new loop replaces (and disposes) the previous one made here.
+    /// </summary>
+    public static GameLoop? Current
+    {
+        get => Running.Value is { IsDisposed: false } loop ? loop : null;
+        private set => Running.Value = value;
+    }
+
+    /// <summary>This game's managers, templates, random source and per-game state.</summary>
+    public GameServices Services { get; }
 
     public FrameTime Time { get; }
 
@@ -202,12 +220,18 @@ public sealed class GameLoop : IDisposable
         {
             return;
         }
-        Scenes.Active.Unload();
-        Scenes.Survivors.Unload();
-        IsDisposed = true;
-        if (Current == this)
+        // The unload's hooks reach this game's managers, whichever loop is current here.
+        var previous = Running.Value;
+        Running.Value = this;
+        try
         {
-            Current = null;
+            Scenes.Active.Unload();
+            Scenes.Survivors.Unload();
+        }
+        finally
+        {
+            IsDisposed = true;
+            Running.Value = previous == this ? null : previous;
         }
     }
 }

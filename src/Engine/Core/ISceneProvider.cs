@@ -10,4 +10,7 @@ public interface ISceneProvider
     /// Throws <see cref="ContentException"/> with a clear message when the scene cannot be read, before anything is created.
     /// </summary>
     Action<Scene> Prepare(string sceneName);
+
+    /// <summary>The loader of the templates its scenes' objects use in play; a loop reads it as its <see cref="GameServices.Templates"/>.</summary>
+    ContentLoader? Templates => null;
 }

@@ -2,15 +2,15 @@ namespace Throwline.Engine;
 
 /// <summary>
 /// The diagnostic log of the process: every line goes to stderr (unless muted), to the log file
-/// when one is set, and to an in-memory list that tests read.
+/// when one is set, and to the running game's list of recent lines (<see cref="GameServices.LogLines"/>),
+/// which tests read: a game sees its own lines, not those of other games in the process.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<string> Recent = new();
     private static StreamWriter? _file;
 
-    /// <summary>Most lines kept in memory; older ones are dropped.</summary>
+    /// <summary>Most lines a game keeps in memory; older ones are dropped.</summary>
     public const int MaxRecentLines = 2000;
 
     public static bool WriteToStderr { get; set; } = true;
@@ -23,25 +23,11 @@ public static class Log
 
     public static void Error(string message) => Write("error: " + message);
 
-    /// <summary>Lines logged since the last <see cref="ClearRecent"/>, oldest first.</summary>
-    public static IReadOnlyList<string> RecentLines
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return Recent.ToArray();
-            }
-        }
-    }
+    /// <summary>The running game's lines since it started or since the last <see cref="ClearRecent"/>, oldest first; none without a game.</summary>
+    public static IReadOnlyList<string> RecentLines => GameLoop.Current?.Services.LogLines ?? [];
 
-    public static void ClearRecent()
-    {
-        lock (Gate)
-        {
-            Recent.Clear();
-        }
-    }
+    /// <summary>Forgets the running game's recent lines.</summary>
+    public static void ClearRecent() => GameLoop.Current?.Services.ClearLogLines();
 
     /// <summary>Most bytes a log file may hold when it is opened; a larger one is moved aside to "NAME.old" first.</summary>
     public const long MaxFileBytes = 1 << 20;
@@ -93,13 +79,10 @@ public static class Log
 
     private static void Write(string line)
     {
+        var game = GameLoop.Current?.Services;
+        game?.AddLogLine(line);
         lock (Gate)
         {
-            Recent.Add(line);
-            if (Recent.Count > MaxRecentLines)
-            {
-                Recent.RemoveRange(0, Recent.Count - MaxRecentLines);
-            }
             try
             {
                 _file?.WriteLine(line);
@@ -108,7 +91,7 @@ public static class Log
             {
                 // A full disk must not take the game down with its log; the file is dropped, stderr and memory go on.
                 DropFile();
-                Recent.Add("warning: the log file stopped taking lines: " + e.Message);
+                game?.AddLogLine("warning: the log file stopped taking lines: " + e.Message);
             }
         }
         if (WriteToStderr)

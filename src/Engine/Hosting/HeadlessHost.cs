@@ -14,10 +14,9 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 _pointer;
     private bool _pressed;
 
-    /// <summary>Starts a new loop (replacing the current one) and clears the recent log lines.</summary>
+    /// <summary>Starts a new loop, replacing (and disposing) the one made before it here.</summary>
     public HeadlessHost(ISceneProvider? provider = null)
     {
-        Log.ClearRecent();
         Loop = new GameLoop { RethrowHookExceptions = true };
         Loop.Scenes.Provider = provider;
     }
@@ -28,8 +27,8 @@ public sealed class HeadlessHost : IDisposable
 
     public IAudioBackend Audio => Loop.Audio;
 
-    /// <summary>Lines logged since the host started.</summary>
-    public IReadOnlyList<string> LogLines => Log.RecentLines;
+    /// <summary>Lines its game logged since the host started.</summary>
+    public IReadOnlyList<string> LogLines => Loop.Services.LogLines;
 
     /// <summary>Seconds of game time per frame; 1/60 by default.</summary>
     public float FrameDelta

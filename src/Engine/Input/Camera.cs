@@ -9,8 +9,6 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Registered = new();
-
     /// <summary>Half the height of the view in world units.</summary>
     public float OrthographicSize = 5f;
 
@@ -76,16 +74,16 @@ public sealed class Camera : Component
             Vector3.Dot(offset, t.Forward));
     }
 
-    protected internal override void OnEnable() => Registered.Add(this);
+    protected internal override void OnEnable() => Loop.Services.Cameras.Add(this);
 
-    protected internal override void OnDisable() => Registered.Remove(this);
+    protected internal override void OnDisable() => Loop.Services.Cameras.Remove(this);
 
     private static Camera? Find(GameLoop loop, Scene scene)
     {
         Camera? first = null;
-        foreach (var camera in Registered)
+        foreach (var camera in loop.Services.Cameras)
         {
-            if (camera.OwnerLoop != loop || camera.GameObject.Scene != scene || !camera.IsActiveAndEnabled)
+            if (camera.GameObject.Scene != scene || !camera.IsActiveAndEnabled)
             {
                 continue;
             }

@@ -11,8 +11,6 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private static readonly List<Canvas> Registered = new();
-
     private readonly List<RectTransform> _elements = new();
     private bool _laidOut;
     private float _laidOutFactor;
@@ -57,9 +55,9 @@ public sealed class Canvas : Component
     public static void GetCanvases(GameLoop loop, List<Canvas> into)
     {
         into.Clear();
-        foreach (var canvas in Registered)
+        foreach (var canvas in loop.Services.Canvases)
         {
-            if (canvas.OwnerLoop != loop || !canvas.IsActiveAndEnabled)
+            if (!canvas.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -119,9 +117,9 @@ public sealed class Canvas : Component
     /// <summary>Counts the layout passes, so the pointer routing knows when what it hit may have moved.</summary>
     internal int LayoutVersion { get; private set; }
 
-    protected internal override void OnEnable() => Registered.Add(this);
+    protected internal override void OnEnable() => Loop.Services.Canvases.Add(this);
 
-    protected internal override void OnDisable() => Registered.Remove(this);
+    protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
 
     private bool ElementsChanged()
     {

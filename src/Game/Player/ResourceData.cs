@@ -3,14 +3,17 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>
-/// The weapon and character templates, each list loaded once on first lookup and kept for the life
-/// of the process. Lookups by kind take the first match in load (file-name) order.
+/// The running game's weapon and character templates, each list loaded once on first lookup and kept
+/// for the life of the game. Lookups by kind take the first match in load (file-name) order.
 /// </summary>
 public static class ResourceData
 {
-    public static List<Weapon>? Weapons { get; private set; }
+    public static List<Weapon>? Weapons => Loaded.Weapons;
 
-    public static List<Player>? Players { get; private set; }
+    public static List<Player>? Players => Loaded.Players;
+
+    private static LoadedResources Loaded => GameLoop.Current?.Services.Get<LoadedResources>()
+        ?? throw new InvalidOperationException("Weapon and character templates are loaded through the running game loop, and none is running.");
 
     /// <summary>Loads every template carrying a <see cref="Weapon"/> from the weapons folder, unless already loaded.</summary>
     public static void InitializeWeapons()
@@ -19,7 +22,7 @@ public static class ResourceData
         {
             return;
         }
-        Weapons = Load<Weapon>(ResourcePaths.Weapons);
+        Loaded.Weapons = Load<Weapon>(ResourcePaths.Weapons);
     }
 
     /// <summary>The first weapon template of that kind; none when the folder has none.</summary>
@@ -36,7 +39,7 @@ public static class ResourceData
         {
             return;
         }
-        Players = Load<Player>(ResourcePaths.Characters);
+        Loaded.Players = Load<Player>(ResourcePaths.Characters);
     }
 
     public static Player? GetCharacter(Enums.Characters id)

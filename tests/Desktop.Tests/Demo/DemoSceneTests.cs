@@ -8,9 +8,7 @@ public sealed class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        ContentTypes.Register(typeof(DemoSpin).Assembly);
-        GameSounds.RegisterClips();
-        _host = new HeadlessHost(new ContentLoader(ContentRoot.FindFrom(AppContext.BaseDirectory)));
+        _host = new HeadlessHost(GameContent.Open(ContentRoot.FindFrom(AppContext.BaseDirectory), typeof(DemoSpin).Assembly));
     }
 
     public void Dispose() => _host.Dispose();

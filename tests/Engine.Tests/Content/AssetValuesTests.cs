@@ -20,7 +20,6 @@ public sealed class AssetValuesTests
     [Fact]
     public void sprite_and_clip_fields_take_names_and_share_one_asset_per_name()
     {
-        ContentTypes.Register(typeof(AssetValuesTests).Assembly);
         AudioClips.Register("thunk", 0.3f);
         using var content = new TempContent(("scenes/s.json", Scene), ("sprites/crate.json", Crate));
         using var loop = new GameLoop { RethrowHookExceptions = true };
@@ -40,7 +39,6 @@ public sealed class AssetValuesTests
     [InlineData("\"Sound\": \"no-such-clip\"", "there is no audio clip named 'no-such-clip'")]
     public void a_missing_or_malformed_asset_name_is_reported_at_its_place(string field, string expected)
     {
-        ContentTypes.Register(typeof(AssetValuesTests).Assembly);
         var scene = $$"""{ "objects": [ { "name": "A", "components": [ { "type": "Looks", {{field}} } ] } ] }""";
         using var content = new TempContent(("scenes/s.json", scene));
         var error = Assert.Throws<ContentException>(() => content.Loader().Prepare("s"));

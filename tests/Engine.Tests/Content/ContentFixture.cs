@@ -1,11 +1,10 @@
 namespace Throwline.Engine.Tests.Content;
 
-/// <summary>Registers the probe components and the probe asset converter once, and finds the fixture content folder.</summary>
+/// <summary>Registers the probe asset converters once, and opens the fixture content folder with the probe components known.</summary>
 public static class ContentFixture
 {
     static ContentFixture()
     {
-        ContentTypes.Register(typeof(ContentFixture).Assembly);
         ContentLoader.RegisterConverter<ProbeAsset>((value, context) =>
             value.ValueKind == System.Text.Json.JsonValueKind.String && value.GetString() is { Length: > 0 } name
                 ? new ProbeAsset(name)
@@ -15,7 +14,14 @@ public static class ContentFixture
 
     public static string FilesRoot => Path.Combine(AppContext.BaseDirectory, "Content", "files", "content");
 
-    public static ContentLoader Files() => new(FilesRoot);
+    public static ContentLoader Files() => Open(FilesRoot);
+
+    /// <summary>A loader of <paramref name="root"/> that knows the probe components of these tests.</summary>
+    public static ContentLoader Open(string root)
+    {
+        Ready();
+        return new ContentLoader(root, new ContentTypes(typeof(ContentFixture).Assembly));
+    }
 
     /// <summary>Touching this runs the static constructor.</summary>
     public static void Ready()
@@ -43,7 +49,7 @@ public sealed class TempContent : IDisposable
 
     public string Root { get; }
 
-    public ContentLoader Loader() => new(Root);
+    public ContentLoader Loader() => ContentFixture.Open(Root);
 
     public void Write(string path, string text)
     {

@@ -95,7 +95,10 @@ public sealed class ValueProbe : Component, IPokeable
 /// <summary>Reference fields, and a log of created and started hooks.</summary>
 public sealed class LinkProbe : Component
 {
-    public static readonly List<string> Hooks = new();
+    private static readonly AsyncLocal<List<string>> OwnHooks = new();
+
+    /// <summary>This test's log: tests run side by side, and each (with the game it ticks) writes its own.</summary>
+    public static List<string> Hooks => OwnHooks.Value ??= new();
 
     public GameObject? Other;
     public Transform? OtherTransform;

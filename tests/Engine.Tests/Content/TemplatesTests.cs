@@ -2,14 +2,15 @@ namespace Throwline.Engine.Tests.Content;
 
 public sealed class TemplatesTests : IDisposable
 {
+    private readonly GameLoop _loop = new() { RethrowHookExceptions = true };
+
     public TemplatesTests()
     {
-        ContentFixture.Ready();
         LinkProbe.Hooks.Clear();
         Templates.Loader = ContentFixture.Files();
     }
 
-    public void Dispose() => Templates.Loader = null;
+    public void Dispose() => _loop.Dispose();
 
     [Fact]
     public void a_template_folder_loads_every_template_in_file_name_order_and_each_only_once()
@@ -25,14 +26,13 @@ public sealed class TemplatesTests : IDisposable
     [Fact]
     public void templates_live_outside_every_scene_and_never_run_hooks()
     {
-        using var loop = new GameLoop { RethrowHookExceptions = true };
         var knife = Templates.Load("Weapons/Knife");
-        loop.Tick(0.016f);
+        _loop.Tick(0.016f);
 
         Assert.True(knife.IsTemplate);
         Assert.Null(knife.Scene);
         Assert.True(knife.Transform.Find("Blade")!.GameObject.IsTemplate);
-        Assert.Empty(loop.Scenes.Active.RootObjects);
+        Assert.Empty(_loop.Scenes.Active.RootObjects);
         Assert.Empty(LinkProbe.Hooks);
     }
 
@@ -54,8 +54,6 @@ public sealed class TemplatesTests : IDisposable
     [Fact]
     public void a_copy_made_at_run_time_gets_the_template_values_and_runs_its_hooks()
     {
-        using var loop = new GameLoop { RethrowHookExceptions = true };
-
         var copy = GameObject.Instantiate(Templates.Load("Weapons/Knife"));
 
         Assert.Equal("knife", copy.GetComponent<ValueProbe>()!.Record.Name);

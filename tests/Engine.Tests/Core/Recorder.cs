@@ -4,7 +4,10 @@ namespace Throwline.Engine.Tests.Core;
 /// <summary>Writes every hook it receives into a shared journal, tagged with its object's name.</summary>
 public class Recorder : Component
 {
-    public static readonly List<string> Journal = new();
+    private static readonly AsyncLocal<List<string>> OwnJournal = new();
+
+    /// <summary>This test's journal: tests run side by side, and each (with the game it ticks) writes its own.</summary>
+    public static List<string> Journal => OwnJournal.Value ??= new();
 
     public string Tag = "";
 

@@ -12,7 +12,7 @@ public sealed class CharacterAnimationTests
     public void a_character_idles_flinches_at_a_hit_and_shows_its_dead_look_when_its_health_runs_out(string character)
     {
         GameObject? model = null;
-        using var host = new HeadlessHost(GameContent.Loader) { FrameDelta = TestGame.Step };
+        using var host = new HeadlessHost(TestContent.Loader) { FrameDelta = TestGame.Step };
         host.Register("stage", _ => model = GameObject.Instantiate(Templates.Load("Characters/" + character)));
         host.LoadScene("stage");
         host.Advance(1f); // past the immunity its health starts with

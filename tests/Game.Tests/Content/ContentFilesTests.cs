@@ -5,8 +5,6 @@ namespace Throwline.Game.Tests.Content;
 /// <summary>Every scene and template file builds, so broken content is caught before it lands.</summary>
 public sealed class ContentFilesTests
 {
-    private static readonly ContentLoader Loader = MakeLoader();
-
     // The renderer's showcase uses components of the desktop front-end, whose own tests load it.
     private const string DesktopOnlyScene = "demo";
 
@@ -35,12 +33,5 @@ public sealed class ContentFilesTests
         Assert.True(template.IsTemplate, $"{path} did not build a template");
     }
 
-    private static ContentLoader MakeLoader()
-    {
-        ContentTypes.Register(typeof(LevelManager).Assembly);
-        GameSounds.RegisterClips();
-        var loader = new ContentLoader(ContentRoot.Find());
-        Templates.Loader = loader;
-        return loader;
-    }
+    private static ContentLoader Loader => TestContent.Loader;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throwline.Engine;
 
-using static Throwline.Game.Tests.Content.GameContent;
+using static Throwline.Game.Tests.TestContent;
 
 namespace Throwline.Game.Tests.Content;
 
@@ -11,7 +11,7 @@ public sealed class FirstLevelPlayTests
     [Fact]
     public void a_new_player_wins_level_one_with_one_throw_and_moves_on_to_level_two()
     {
-        using var host = new HeadlessHost(GameContent.Loader);
+        using var host = new HeadlessHost(TestContent.Loader);
         host.LoadScene("Initial");
         host.Advance(1f);
         Assert.Equal("LevelSelection", host.Loop.Scenes.ActiveSceneName);

@@ -16,7 +16,7 @@ public sealed class LevelCatalogueTests
         for (int level = 1; level <= max; level++)
         {
             string scene = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!GameContent.Loader.SceneNames().Contains(scene))
+            if (!TestContent.Loader.SceneNames().Contains(scene))
             {
                 problems.Add($"level {level}: no scene file scenes/{scene}.json");
                 continue;
@@ -67,8 +67,8 @@ public sealed class LevelCatalogueTests
     // are registered by then.
     private static HeadlessHost Build(string scene)
     {
-        var host = new HeadlessHost(GameContent.Loader);
-        host.Loop.Scenes.Register("check", GameContent.Loader.Prepare(scene));
+        var host = new HeadlessHost(TestContent.Loader);
+        host.Loop.Scenes.Register("check", TestContent.Loader.Prepare(scene));
         host.LoadScene("check");
         return host;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throwline.Engine;
 
-using static Throwline.Game.Tests.Content.GameContent;
+using static Throwline.Game.Tests.TestContent;
 
 namespace Throwline.Game.Tests.Content;
 

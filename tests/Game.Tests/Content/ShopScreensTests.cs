@@ -1,5 +1,5 @@
 using Throwline.Engine;
-using static Throwline.Game.Tests.Content.GameContent;
+using static Throwline.Game.Tests.TestContent;
 
 namespace Throwline.Game.Tests.Content;
 

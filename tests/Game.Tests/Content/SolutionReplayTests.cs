@@ -19,10 +19,10 @@ public sealed class SolutionReplayTests
     [MemberData(nameof(Solutions))]
     public void each_level_is_won_by_its_stored_solution(string level)
     {
-        var replay = ReplayFile.Read(Path.Combine(GameContent.Loader.Root, "solutions", level + ".json"));
+        var replay = ReplayFile.Read(Path.Combine(TestContent.Loader.Root, "solutions", level + ".json"));
         Assert.Equal(level, replay.Level);
 
-        var outcome = ReplayRunner.Run(GameContent.Loader, replay);
+        var outcome = ReplayRunner.Run(TestContent.Loader, replay);
 
         Assert.True(outcome.Won, $"level {level} is not won by its solution: {outcome}");
     }
@@ -30,8 +30,8 @@ public sealed class SolutionReplayTests
     [Fact]
     public void the_same_replay_played_twice_ends_the_same_to_the_frame()
     {
-        var replay = ReplayFile.Read(Path.Combine(GameContent.Loader.Root, "solutions", "4.json"));
+        var replay = ReplayFile.Read(Path.Combine(TestContent.Loader.Root, "solutions", "4.json"));
 
-        Assert.Equal(ReplayRunner.Run(GameContent.Loader, replay), ReplayRunner.Run(GameContent.Loader, replay));
+        Assert.Equal(ReplayRunner.Run(TestContent.Loader, replay), ReplayRunner.Run(TestContent.Loader, replay));
     }
 }

@@ -15,7 +15,7 @@ internal sealed class TemplateLevel : IDisposable
     public TemplateLevel(Action<Scene> more, bool gravity = false)
     {
         Log.WriteToStderr = false;
-        Host = new HeadlessHost(GameContent.Loader) { FrameDelta = TestGame.Step };
+        Host = new HeadlessHost(TestContent.Loader) { FrameDelta = TestGame.Step };
         Host.Register("template-level", scene =>
         {
             if (!gravity)

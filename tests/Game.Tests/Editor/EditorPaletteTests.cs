@@ -5,7 +5,7 @@ public sealed class EditorPaletteTests
     [Fact]
     public void the_palette_offers_every_placeable_template_once_and_nothing_that_does_not_exist()
     {
-        var loader = Content.GameContent.Loader;
+        var loader = TestContent.Loader;
         var placeable = loader.TemplatePaths()
             .Where(p => EditorPalette.Folders.Contains(p.Split('/')[0]) && !EditorPalette.NotPlaceable.Contains(p))
             .Order(StringComparer.Ordinal);

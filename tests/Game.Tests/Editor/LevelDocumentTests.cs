@@ -7,10 +7,10 @@ namespace Throwline.Game.Tests.Editor;
 public sealed class LevelDocumentTests
 {
     private static LevelDocument Level(int number) =>
-        LevelDocument.Parse(File.ReadAllText(Path.Combine(Content.GameContent.Loader.Root, "scenes", $"{number}.json")), $"scenes/{number}.json");
+        LevelDocument.Parse(File.ReadAllText(Path.Combine(TestContent.Loader.Root, "scenes", $"{number}.json")), $"scenes/{number}.json");
 
     /// <summary>The document's text must load as a scene through the real content loader.</summary>
-    private static void AssertLoads(LevelDocument document) => Content.GameContent.Loader.PrepareText("edited.json", document.ToText());
+    private static void AssertLoads(LevelDocument document) => TestContent.Loader.PrepareText("edited.json", document.ToText());
 
     [Fact]
     public void a_built_in_level_reads_its_settings_and_pieces()
@@ -163,7 +163,7 @@ public sealed class LevelDocumentTests
     [Fact]
     public void every_built_in_level_opens_as_a_document()
     {
-        foreach (var name in Content.GameContent.Loader.SceneNames().Where(n => int.TryParse(n, out _)))
+        foreach (var name in TestContent.Loader.SceneNames().Where(n => int.TryParse(n, out _)))
         {
             var level = Level(int.Parse(name));
             Assert.Equal(int.Parse(name), level.Settings.LevelNumber);

@@ -14,7 +14,8 @@ public class SupportTests
     [InlineData(Enums.Languages.Turkish, "BAŞLANGIÇTA +1 BIÇAK\nBAŞLANGIÇTA +1 KILIÇ\n", new[] { (int)Enums.Weapons.Knife, 1, (int)Enums.Weapons.Sword, 1 })]
     public void extra_weapon_explanations_are_one_line_per_entry_with_the_catalogue_name_in_capitals(Enums.Languages language, string expected, int[] pairs)
     {
-        GameContent.Use();
+        using var game = new TestGame();
+        TestContent.Use();
         var data = new List<WeaponAmountData>();
         for (int i = 0; i < pairs.Length; i += 2)
         {

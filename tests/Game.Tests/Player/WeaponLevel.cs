@@ -22,8 +22,8 @@ internal sealed class WeaponLevel : IDisposable
         Action<Scene>? more = null, Action<PlayerManager>? roster = null, Action<GameplayManager>? gameplay = null, bool isLevel = true)
     {
         Log.WriteToStderr = false;
-        GameContent.Use();
         Host = new HeadlessHost { FrameDelta = TestGame.Step };
+        TestContent.Use();
         Host.Register("7", scene =>
         {
             scene.Physics.Gravity = Vector2.Zero;

@@ -8,7 +8,7 @@ public class CharacterGeneratorTests
     public void without_a_character_screen_it_makes_the_rosters_selected_character_and_a_character_without_a_template_hides_the_last_one()
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
         PlayerManager roster = null!;
         CharacterGenerator generator = null!;
         game.Register("Level", _ =>

@@ -60,7 +60,7 @@ internal sealed class CharacterScreen
     public static CharacterScreen Open(TestGame game, int reached = 1, int coins = 0, int diamonds = 0,
         Enums.Characters[]? owned = null, Enums.Characters? selected = null)
     {
-        GameContent.Use();
+        TestContent.Use();
         game.Store.SetInt(Prefs.LastPlayedLevelKey, reached);
         if (owned is not null)
         {

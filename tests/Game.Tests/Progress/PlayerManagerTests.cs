@@ -48,7 +48,7 @@ public class PlayerManagerTests
     public void the_explanation_lists_health_shield_and_extra_weapons_and_tells_a_locked_characters_level(int reached, int unlockLevel, int health, int shield, int knives, string expected, string why)
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
         var roster = Roster(game, reached, Record(unlockLevel, health, shield, knives));
 
         Assert.True(expected == roster.GetCharacterExplanation(Captain), why);
@@ -58,7 +58,7 @@ public class PlayerManagerTests
     public void the_name_and_explanation_follow_the_chosen_language()
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
         var record = Record(unlockLevel: 5);
         record.TranslatedName = [new LanguageStringModel { Language = Enums.Languages.Turkish, Name = "KAPTAN" }];
         var roster = Roster(game, reached: 4, record);
@@ -81,7 +81,7 @@ public class PlayerManagerTests
     public void a_record_without_health_takes_health_and_shield_from_its_own_template_and_keeps_them(Enums.Characters id, int recordHealth, int health, int shield)
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
         var record = new CharacterData { Id = id, Health = recordHealth, Shield = 9 };
         var roster = Roster(game, reached: 1, record);
 

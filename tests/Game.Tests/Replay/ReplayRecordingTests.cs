@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throwline.Engine;
 
-using static Throwline.Game.Tests.Content.GameContent;
+using static Throwline.Game.Tests.TestContent;
 
 namespace Throwline.Game.Tests.replay;
 
@@ -13,7 +13,7 @@ public sealed class ReplayRecordingTests
         Replay? recorded = null;
         int endFrame;
         {
-            using var host = new HeadlessHost(Content.GameContent.Loader);
+            using var host = new HeadlessHost(TestContent.Loader);
             var recording = new ReplayRecording(host.Loop, seed: 11, Replay.DefaultFrameDelta);
             recording.Finished += r => recorded = r;
             host.FrameStarting += recording.BeforeFrame;
@@ -39,8 +39,8 @@ public sealed class ReplayRecordingTests
         Assert.Equal(("1", 11, Enums.Characters.Jack), (recorded.Level, recorded.Seed, recorded.Character));
         Assert.Equal([PointerEventKind.Press, .. Enumerable.Repeat(PointerEventKind.Move, 5), PointerEventKind.Release], recorded.Inputs.Select(e => e.Kind));
 
-        var first = ReplayRunner.Run(Content.GameContent.Loader, recorded);
-        var second = ReplayRunner.Run(Content.GameContent.Loader, ReplayFile.Parse(ReplayFile.Format(recorded), "recorded.json"));
+        var first = ReplayRunner.Run(TestContent.Loader, recorded);
+        var second = ReplayRunner.Run(TestContent.Loader, ReplayFile.Parse(ReplayFile.Format(recorded), "recorded.json"));
 
         Assert.True(first.Won, first.ToString());
         Assert.Equal(first, second);

@@ -10,7 +10,7 @@ public sealed class ReplaySessionTests
     [InlineData(Enums.Characters.Philippe)]
     public void a_replay_plays_its_level_with_its_own_character(Enums.Characters character)
     {
-        using var host = new HeadlessHost(Content.GameContent.Loader);
+        using var host = new HeadlessHost(TestContent.Loader);
         var session = new ReplaySession(new Replay("2", 5, character, Replay.DefaultFrameDelta, []), host.Loop);
         host.FrameStarting += session.BeforeFrame;
         host.FrameEnded += session.AfterFrame;

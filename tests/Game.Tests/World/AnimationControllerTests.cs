@@ -17,8 +17,8 @@ public class AnimationControllerTests
         var seen = new HashSet<string>();
         for (int seed = 0; seed < 40; seed++)
         {
-            GameRandom.SetSeed(seed);
             using var game = new TestGame();
+            GameRandom.SetSeed(seed);
             AnimationPlayer? animator = null;
             game.Register("t", _ =>
             {
@@ -64,7 +64,7 @@ public class AnimationControllerTests
         health!.ChangeHealth(-5);
         Assert.Equal("Die", animator.CurrentState);
 
-        GameContent.Use();
+        TestContent.Use();
         animator.Play("Idle");
         thrower!.Generation(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitX, Enums.Weapons.Knife, -1f);
         Assert.Equal("Hit", animator.CurrentState);

@@ -35,9 +35,9 @@ public class CoinGeneratorTests
         var seen = new HashSet<int>();
         for (int seed = 0; seed < 40; seed++)
         {
-            GameRandom.SetSeed(seed);
             var (game, generator, parent) = Generator(g => (g.HowManyMin, g.HowManyMax) = (min, max));
             using var _ = game;
+            GameRandom.SetSeed(seed);
 
             generator.Generation();
 
@@ -50,10 +50,10 @@ public class CoinGeneratorTests
     [Fact]
     public void copies_fly_from_the_generator_into_the_square_around_it_each_of_a_drawn_template()
     {
-        GameRandom.SetSeed(5);
         var (game, generator, parent) = Generator(g =>
             (g.HowManyMin, g.HowManyMax, g.GoToRandomRadius, g.GoDurationMin, g.GoDurationMax) = (12, 12, 1f, 0.2f, 0.4f));
         using var _ = game;
+        GameRandom.SetSeed(5);
         int raised = 0;
         generator.OnGenerated += () => raised++;
 

@@ -279,8 +279,8 @@ public class CollectableTests
     [Fact]
     public void a_treasure_bursts_into_a_spray_of_coins_that_can_each_be_collected()
     {
-        GameRandom.SetSeed(3);
         using var level = new CollectableLevel(() => CollectableLevel.Place<EffectGeneratingCollectable>("TreasurePickup", At));
+        GameRandom.SetSeed(3);
 
         level.ThrowThrough(At);
         level.Host.Advance(0.1f);
@@ -297,8 +297,6 @@ public class CollectableTests
     [Fact]
     public void every_world_template_loads()
     {
-        GameContent.Use();
-
-        Assert.NotEmpty(Templates.LoadFolder("World"));
+        Assert.NotEmpty(TestContent.Loader.LoadTemplateFolder("World"));
     }
 }

@@ -200,10 +200,10 @@ public class PhysicsBehaviourTests
     {
         for (int seed = 0; seed < 20; seed++)
         {
-            GameRandom.SetSeed(seed);
             ForceAdderController adder = null!;
             using var game = Scene(scene =>
             {
+                GameRandom.SetSeed(seed);
                 scene.Physics.Gravity = Vector2.Zero;
                 adder = Ball("Pushed", Vector2.Zero).AddComponent<ForceAdderController>();
                 (adder.MinForce, adder.MaxForce, adder.RandomDirection, adder.AddForceOnStart) = (3f, 4f, true, true);

@@ -110,6 +110,28 @@ public class LevelSelectionManager : Component
                 .SetDelay(NoInternetConnectionDisplayTime));
     }
 
+    /// <summary>
+    /// The message's play-offline control: levels open from now on without a connection (the choice is
+    /// kept, and the settings panel turns it off again), and the message goes away.
+    /// </summary>
+    public void PlayOffline()
+    {
+        Prefs.SetPlayOffline(true);
+        HideNoInternetConnection();
+    }
+
+    /// <summary>Shrinks the message away now, cutting its hold short.</summary>
+    public void HideNoInternetConnection()
+    {
+        if (!IsLive(NoInternetConnectionText))
+        {
+            return;
+        }
+        var message = NoInternetConnectionText.Transform;
+        message.KillTweens();
+        message.LocalScaleTo(Vector3.Zero, NoInternetConnectionShowTime).SetEase(Ease.InBack);
+    }
+
     /// <summary>Whether levels may be opened: the network is reachable, or the player chose to play offline.</summary>
     public static bool CanOpenLevels() => Support.IsConnectedToInternet() || Prefs.GetPlayOffline();
 }

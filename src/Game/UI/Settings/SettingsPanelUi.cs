@@ -4,10 +4,10 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>
-/// The settings panel of the level selection: volume down and up, mute, fullscreen, language and
-/// play offline, each with a text (and a check box where it is on or off) that shows its value. The
-/// sound, window and language choices go to the loop's player settings, which the host applies and
-/// keeps; play offline is kept in the save store. The panel follows changes made elsewhere (a key).
+/// The settings panel (the level selection's, and a level's pause panel's): volume down and up, mute,
+/// fullscreen, language, play offline and the "Show the path" aiming aid, each with a text (and a check
+/// box where it is on or off) that shows its value. The sound, window, language and aiming choices go to
+/// the loop's player settings, which the host applies and keeps; play offline is kept in the save store. The panel follows changes made elsewhere (a key).
 /// </summary>
 public class SettingsPanelUi : Component
 {
@@ -18,10 +18,12 @@ public class SettingsPanelUi : Component
     public Text? FullscreenText;
     public Text? LanguageText;
     public Text? PlayOfflineText;
+    public Text? ShowPathText;
 
     public Image? MuteCheck;
     public Image? FullscreenCheck;
     public Image? PlayOfflineCheck;
+    public Image? ShowPathCheck;
     public Sprite? CheckOn;
     public Sprite? CheckOff;
 
@@ -88,6 +90,8 @@ public class SettingsPanelUi : Component
         Loop.Settings.Language = (Loop.Settings.Language + 1) % count;
     }
 
+    public void ToggleShowPath() => Loop.Settings.ShowPath = !Loop.Settings.ShowPath;
+
     public void TogglePlayOffline()
     {
         Prefs.SetPlayOffline(!Prefs.GetPlayOffline());
@@ -102,6 +106,7 @@ public class SettingsPanelUi : Component
         DisplaySwitch(MuteText, MuteCheck, settings.Muted);
         DisplaySwitch(FullscreenText, FullscreenCheck, settings.Fullscreen);
         DisplaySwitch(PlayOfflineText, PlayOfflineCheck, Prefs.GetPlayOffline());
+        DisplaySwitch(ShowPathText, ShowPathCheck, settings.ShowPath);
         int language = settings.Language;
         Support.DisplayText(LanguageText, language < LanguageNames.Count ? LanguageNames[language] : language.ToString(CultureInfo.InvariantCulture));
     }

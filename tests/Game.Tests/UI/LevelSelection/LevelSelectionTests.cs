@@ -101,19 +101,19 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void with_the_play_offline_choice_turned_on_an_offline_press_opens_the_level()
+    public void offline_the_messages_play_offline_choice_sends_the_message_away_and_then_a_press_opens_the_level()
     {
         var screen = new LevelSelectionScreen().Open(_host);
-        var label = new GameObject("Offline").AddComponent<Text>();
-        var toggle = label.GameObject.AddComponent<PlayOfflineToggleUi>();
-        toggle.Label = label;
         _host.Advance(1f);
         _host.Loop.Network = new FixedNetworkReachability(false);
-        Assert.Equal("PLAY OFFLINE: OFF", label.Content);
+        Press(screen, 1);
+        _host.Advance(0.5f);
+        Assert.Equal(1f, screen.Message.Transform.LocalScale.X, 4);
 
-        toggle.Toggle();
+        screen.Manager.PlayOffline();
+        _host.Advance(0.3f);
 
-        Assert.Equal("PLAY OFFLINE: ON", label.Content);
+        Assert.Equal(0f, screen.Message.Transform.LocalScale.X, 4);
         Assert.Equal(1, _host.Loop.Store.GetInt(Prefs.PlayOfflineKey));
         Press(screen, 1);
         Assert.Equal("1", _host.Loop.Scenes.ActiveSceneName);

@@ -10,7 +10,7 @@ public sealed class SettingsPanelUiTests : IDisposable
     private readonly TestGame _game = new();
     private SettingsPanelUi _ui = null!;
     private GameObject _panel = null!;
-    private Text _volume = null!, _mute = null!, _fullscreen = null!, _language = null!, _offline = null!;
+    private Text _volume = null!, _mute = null!, _fullscreen = null!, _language = null!, _offline = null!, _path = null!;
     private Image _muteCheck = null!, _offlineCheck = null!;
 
     public SettingsPanelUiTests()
@@ -24,11 +24,12 @@ public sealed class SettingsPanelUiTests : IDisposable
             _fullscreen = MakeText("Fullscreen");
             _language = MakeText("Language");
             _offline = MakeText("Offline");
+            _path = MakeText("Path");
             _muteCheck = new GameObject("MuteCheck", _panel.Transform).AddComponent<Image>();
             _offlineCheck = new GameObject("OfflineCheck", _panel.Transform).AddComponent<Image>();
             _ui = new GameObject("Screen").AddComponent<SettingsPanelUi>();
             _ui.Panel = _panel;
-            (_ui.VolumeText, _ui.MuteText, _ui.FullscreenText, _ui.LanguageText, _ui.PlayOfflineText) = (_volume, _mute, _fullscreen, _language, _offline);
+            (_ui.VolumeText, _ui.MuteText, _ui.FullscreenText, _ui.LanguageText, _ui.PlayOfflineText, _ui.ShowPathText) = (_volume, _mute, _fullscreen, _language, _offline, _path);
             (_ui.MuteCheck, _ui.PlayOfflineCheck, _ui.CheckOn, _ui.CheckOff) = (_muteCheck, _offlineCheck, On, Off);
         });
     }
@@ -70,11 +71,13 @@ public sealed class SettingsPanelUiTests : IDisposable
         _ui.ToggleFullscreen();
         _ui.NextLanguage();
         _ui.TogglePlayOffline();
+        _ui.ToggleShowPath();
         Assert.True(settings.Muted);
+        Assert.True(settings.ShowPath);
         Assert.True(settings.Fullscreen);
         Assert.Equal(1, settings.Language);
         Assert.True(Prefs.GetPlayOffline());
-        Assert.Equal(new[] { "ON", "ON", "TÜRKÇE", "ON" }, new[] { _mute.Content, _fullscreen.Content, _language.Content, _offline.Content });
+        Assert.Equal(new[] { "ON", "ON", "TÜRKÇE", "ON", "ON" }, new[] { _mute.Content, _fullscreen.Content, _language.Content, _offline.Content, _path.Content });
         Assert.Same(On, _muteCheck.Sprite);
         Assert.Same(On, _offlineCheck.Sprite);
 

@@ -12,7 +12,7 @@ public class DisplayNamesTests
     public void a_weapon_is_named_by_the_catalogue_template_where_no_scene_has_one(Enums.Weapons kind, Enums.Languages language, string expected)
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
 
         Assert.Equal(expected, DisplayNames.Weapon(kind, language));
     }
@@ -38,7 +38,7 @@ public class DisplayNamesTests
     public void a_character_is_named_by_the_roster_in_the_language(Enums.Characters id, Enums.Languages language, string expected)
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
 
         Assert.Equal(expected, DisplayNames.Character(id, language));
     }
@@ -47,7 +47,7 @@ public class DisplayNamesTests
     public void every_weapon_and_character_has_a_name_in_every_language()
     {
         using var game = new TestGame();
-        GameContent.Use();
+        TestContent.Use();
         var catalogue = Templates.Load(DisplayNames.WeaponCatalogueTemplate).GetComponent<MainWeaponManager>()!;
         var roster = Templates.Load(DisplayNames.RosterTemplate).GetComponent<PlayerManager>()!;
 

@@ -1,11 +1,21 @@
 using Throwline.Engine;
 
-namespace Throwline.Game.Tests.Content;
+namespace Throwline.Game.Tests;
 
-/// <summary>The real content folder, loaded once for every test that plays through the scene files.</summary>
-internal static class GameContent
+/// <summary>
+/// The repository's content folder opened through the game's own bootstrap, one loader per test
+/// thread (a loader and its templates serve one game at a time), and helpers for tests that play
+/// through the scene files.
+/// </summary>
+internal static class TestContent
 {
-    public static readonly ContentLoader Loader = Make();
+    [ThreadStatic]
+    private static ContentLoader? _loader;
+
+    public static ContentLoader Loader => _loader ??= GameContent.Open(ContentRoot.Find());
+
+    /// <summary>Lets the running game load the content's templates.</summary>
+    public static void Use() => Templates.Loader = Loader;
 
     public static List<T> Find<T>() where T : Component =>
         GameLoop.Current!.Scenes.Active.FindAll<T>(includeInactive: true);
@@ -24,14 +34,5 @@ internal static class GameContent
         host.Frame(2);
         Assert.Equal("1", host.Loop.Scenes.ActiveSceneName);
         return host;
-    }
-
-    private static ContentLoader Make()
-    {
-        ContentTypes.Register(typeof(LevelManager).Assembly);
-        GameSounds.RegisterClips();
-        var loader = new ContentLoader(ContentRoot.Find());
-        Templates.Loader = loader;
-        return loader;
     }
 }
