@@ -53,7 +53,7 @@ public sealed class ReplayRecordingTests
         Replay? recorded = null;
         int endFrame;
         {
-            using var host = new HeadlessHost(Content.GameContent.Loader);
+            using var host = new HeadlessHost(TestContent.Loader);
             var recording = new ReplayRecording(host.Loop, seed: 5, Replay.DefaultFrameDelta);
             recording.Finished += r => recorded = r;
             host.FrameStarting += recording.BeforeFrame;
@@ -77,7 +77,7 @@ public sealed class ReplayRecordingTests
             endFrame = recording.Frames;
         }
 
-        var replayed = ReplayRunner.Run(Content.GameContent.Loader, recorded!);
+        var replayed = ReplayRunner.Run(TestContent.Loader, recorded!);
 
         Assert.True(replayed.Won, replayed.ToString());
         Assert.Equal(endFrame, replayed.Frames);

@@ -59,6 +59,9 @@ public class UIManager : Component
     /// <summary>Raised when a level skip has been paid for.</summary>
     public event Action? OnSkipButtonPressed;
 
+    /// <summary>Raised when the skip control was pressed but the wallet does not cover the price (the skip control says why).</summary>
+    public event Action? OnSkipButtonRefused;
+
     /// <summary>Created: registers as the HUD when none is registered; a paid skip skips the level.</summary>
     protected override void Awake()
     {
@@ -243,7 +246,8 @@ public class UIManager : Component
 
     /// <summary>
     /// The skip control's handler: while scene changes are allowed and the wallet covers the level's skip
-    /// price, announces the paid skip (which skips the level); otherwise nothing.
+    /// price, announces the paid skip (which skips the level); otherwise the wallet is untouched and only
+    /// the refusal is announced, so the control can say why.
     /// </summary>
     public void SkipLevelButtonPressed()
     {
@@ -257,6 +261,10 @@ public class UIManager : Component
         if (wallet.Assets.IsEnoughCoin(level.GetLevelSkipCoinAmount()))
         {
             OnSkipButtonPressed?.Invoke();
+        }
+        else
+        {
+            OnSkipButtonRefused?.Invoke();
         }
     }
 
@@ -294,9 +302,19 @@ public class UIManager : Component
     private void DisplayAmount(Text? text, Enums.CoinType type)
     {
         var wallet = CoinManager.Instance;
-        if (wallet is not null && EngineObject.IsLive(text))
+        if (wallet is null || !EngineObject.IsLive(text))
         {
-            text.Content = wallet.GetCoinAmount(type).ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        int amount = wallet.GetCoinAmount(type);
+        // A counter that counts up shows what was earned adding up; a plain text just shows the amount.
+        if (text.GetComponent<CountUpText>() is { } counter)
+        {
+            counter.Show(amount);
+        }
+        else
+        {
+            text.Content = amount.ToString(CultureInfo.InvariantCulture);
         }
     }
 }
