@@ -53,6 +53,15 @@ public class UIManager : Component
 
     public NewCharacterUnlocked? NewCharacterUnlock;
 
+    /// <summary>
+    /// A character offered by a win opens over the end screen, <see cref="OfferDelay"/> seconds after it
+    /// has popped up, so the win is seen first; clear, the offer opens at once.
+    /// </summary>
+    public bool OfferAfterEndScreen;
+    public float OfferDelay;
+
+    private Enums.Characters? _pendingOffer;
+
     /// <summary>Where the next weapon's icon flies when a weapon is loaded; nothing sets it by default.</summary>
     public Transform? LoadedWeaponGoesTo { get; set; }
 
@@ -141,6 +150,10 @@ public class UIManager : Component
         panel.GameObject.SetActive(true);
         (panel.PopTo ?? panel.Transform).LocalScale = default;
         panel.Pop();
+        if (_pendingOffer is not null)
+        {
+            Invoke(nameof(OpenPendingOffer), OfferDelay);
+        }
     }
 
     public void DeactivateEndScreen()
@@ -206,16 +219,37 @@ public class UIManager : Component
             destroyed.ToString(CultureInfo.InvariantCulture) + TotemSeparatorPhrase + targets.MaxTargetNumber.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Shows the new-character popup for <paramref name="unlockedCharacter"/>, which fills itself and pops in.</summary>
+    /// <summary>
+    /// Offers <paramref name="unlockedCharacter"/> in the new-character popup, which fills itself and pops
+    /// in over the gameplay screen (hidden while it is open); with <see cref="OfferAfterEndScreen"/> the
+    /// offer waits for the end screen to have popped up.
+    /// </summary>
     public void DisplayNewCharacterUnlock(Enums.Characters unlockedCharacter)
     {
-        var popup = NewCharacterUnlock;
-        if (!EngineObject.IsLive(popup))
+        if (!EngineObject.IsLive(NewCharacterUnlock))
         {
             return;
         }
-        popup.GameObject.SetActive(true);
-        popup.SetUnlockedCharacter(unlockedCharacter);
+        if (OfferAfterEndScreen && EngineObject.IsLive(EndScreenParent) && !EndScreenParent.GameObject.ActiveSelf)
+        {
+            _pendingOffer = unlockedCharacter;
+            return;
+        }
+        OpenOffer(unlockedCharacter);
+    }
+
+    /// <summary>Whether the new-character popup is open now.</summary>
+    public bool IsOfferOpen() => EngineObject.IsLive(NewCharacterUnlock) && NewCharacterUnlock.GameObject.ActiveSelf;
+
+    /// <summary>Closes the new-character popup when it is open, as its close control does; true when it was.</summary>
+    public bool CloseOffer()
+    {
+        if (!IsOfferOpen())
+        {
+            return false;
+        }
+        NewCharacterUnlock!.OnCloseButtonPressed();
+        return true;
     }
 
     /// <summary>When a loaded weapon has arrived, the level's queue gives up its last weapon.</summary>
@@ -291,6 +325,23 @@ public class UIManager : Component
     /// <summary>The skip control is shown exactly when this level is the furthest reached.</summary>
     public void DisplaySkipLevel() =>
         Support.SetActivationOfObjects(SkipButton, LevelManager.Instance?.CanSkipLevel() ?? false);
+
+    private void OpenPendingOffer()
+    {
+        if (_pendingOffer is { } character)
+        {
+            _pendingOffer = null;
+            OpenOffer(character);
+        }
+    }
+
+    private void OpenOffer(Enums.Characters character)
+    {
+        var popup = NewCharacterUnlock!;
+        popup.AddElementsDeactivatedWhileOpeningThis(GameplayCanvas);
+        popup.GameObject.SetActive(true);
+        popup.SetUnlockedCharacter(character);
+    }
 
     private void OnActiveSceneChanged(Scene previous, Scene next)
     {
