@@ -7,7 +7,7 @@ internal sealed record SolverOptions
 {
     public const string Usage = """
         Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--pace accept|settle] [--content-dir DIR]
-               Solver --replay FILE [--repeat N]
+               Solver --replay FILE [--repeat N] [--warm-up N]
 
           --level N          the level content/scenes/N.json
           --all              every numbered level in content/scenes
@@ -21,6 +21,8 @@ internal sealed record SolverOptions
                              a search without --pace runs both and keeps the better win
           --replay FILE      play a replay file headless and print how it ended and how fast it ran
           --repeat N         with --replay: play it N times and time them all (default 1)
+          --warm-up N        with --replay: first play it N times untimed, so the timed plays run
+                             compiled code (default 20)
           --content-dir DIR  the content folder (default: found above the program)
         """;
 
@@ -38,6 +40,8 @@ internal sealed record SolverOptions
     public string? ReplayFile { get; init; }
 
     public int Repeat { get; init; } = 1;
+
+    public int WarmUp { get; init; } = 20;
 
     public string? ReportFile { get; init; }
 
@@ -64,6 +68,7 @@ internal sealed record SolverOptions
                 "--write" => options with { Write = true },
                 "--replay" => options with { ReplayFile = Value() },
                 "--repeat" => options with { Repeat = Count("--repeat", Value()) },
+                "--warm-up" => options with { WarmUp = Count("--warm-up", Value(), least: 0) },
                 "--report" => options with { ReportFile = Value() },
                 "--jobs" => options with { Jobs = Count("--jobs", Value()) },
                 "--child" => options with { Child = true },
@@ -103,8 +108,8 @@ internal sealed record SolverOptions
             ? n
             : throw new ArgumentException($"--level: expected a level number from 1, got '{text}'");
 
-    private static int Count(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+    private static int Count(string option, string text, int least = 1) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= least
             ? n
-            : throw new ArgumentException($"{option}: expected a whole number from 1, got '{text}'");
+            : throw new ArgumentException($"{option}: expected a whole number from {least}, got '{text}'");
 }

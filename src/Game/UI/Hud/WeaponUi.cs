@@ -11,6 +11,7 @@ public class WeaponUi : Component
     /// <summary>The icon's own rectangle; looked up on creation when not set.</summary>
     public RectTransform? Rect;
 
+    [Required("the image that shows the kind")]
     public Image? Icon;
 
     /// <summary>Shown on the icon of the weapon thrown next, and on no other.</summary>
