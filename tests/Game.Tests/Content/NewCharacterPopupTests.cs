@@ -55,6 +55,36 @@ public sealed class NewCharacterPopupTests
         Assert.True(host.Click(hud.WinScreenParent.Transform.Find("Next")!.GameObject.GetComponent<Button>()!), "the end screen takes presses again");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void over_the_offer_the_back_key_closes_it_and_the_restart_key_restarts(bool back)
+    {
+        using var host = StartLevelOne();
+        PlayerManager.Instance!.Characters.Single(c => c.Id == Enums.Characters.Bob).UnlockLevel = LevelManager.Instance!.CurrentLevel;
+        WinByThrowingAtEveryTarget(host);
+        host.Advance(2.5f);
+        var hud = UIManager.Instance!;
+        var level = LevelManager.Instance;
+        Assert.True(hud.IsOfferOpen());
+
+        if (back)
+        {
+            host.Input.SetAction(InputAction.Cancel, true);
+            host.Frame();
+            Assert.True(host.Input.CancelTakenByUi, "the offer takes the key, the level is not left");
+            Assert.False(hud.IsOfferOpen());
+            Assert.Same(level, LevelManager.Instance);
+        }
+        else
+        {
+            PauseMenu.Instance!.Restart();
+            host.Frame(2);
+            Assert.NotSame(level, LevelManager.Instance);
+            Assert.Equal("1", host.Loop.Scenes.ActiveSceneName);
+        }
+    }
+
     // One knife at each live target in turn, from the character, a little above it as the knife drops.
     private static void WinByThrowingAtEveryTarget(HeadlessHost host)
     {
