@@ -11,8 +11,11 @@ public static class ReplayRunner
     /// <summary>Frames the start-up may take to reach the level.</summary>
     private const int StartFrameLimit = 600;
 
-    /// <summary>Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs and the settling time run out.</summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay)
+    /// <summary>
+    /// Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs
+    /// and <paramref name="settleSeconds"/> after the last of them (from the level's start without inputs) run out.
+    /// </summary>
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds)
     {
         if (!provider.Has(replay.Level))
         {
@@ -20,7 +23,7 @@ public static class ReplayRunner
         }
         using var host = new HeadlessHost(provider) { FrameDelta = replay.FrameDelta };
         var session = new ReplaySession(replay, host.Loop);
-        int settleFrames = (int)MathF.Ceiling(SettleSeconds / replay.FrameDelta);
+        int settleFrames = (int)MathF.Ceiling(settleSeconds / replay.FrameDelta);
         int frames = 0;
         while (true)
         {
