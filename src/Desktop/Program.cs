@@ -33,6 +33,14 @@ public static class Program
             {
                 return ContentCheckCommand.Run(options.ContentDir);
             }
+            if (options.WriteSchema)
+            {
+                foreach (var file in ContentSchema.WriteInto(DesktopContent.Open(options.ContentDir)))
+                {
+                    Console.Out.WriteLine($"wrote {file}");
+                }
+                return 0;
+            }
             if (options.AnalyticsReport)
             {
                 using var store = SaveStoreFactory.Open(args, logToFile: false);

@@ -48,7 +48,7 @@ internal static class JournalMemory
         for (int play = 1; play <= plays; play++)
         {
             var store = mode == "per-play" ? new MemoryKeyValueStore() : shared;
-            ReplayRunner.Run(content, solutions[(play - 1) % solutions.Count], store);
+            ReplayRunner.Run(content, solutions[(play - 1) % solutions.Count], store: store);
             if (play == first || (play > first && (play - first) % step == 0))
             {
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

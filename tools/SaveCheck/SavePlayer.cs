@@ -19,7 +19,7 @@ internal static class SavePlayer
         output.Flush();
         for (long play = 0; ; play++)
         {
-            ReplayRunner.Run(content, plays[(int)(play % plays.Count)], store);
+            ReplayRunner.Run(content, plays[(int)(play % plays.Count)], store: store);
             output.Write("stored " + SaveState.Of(store).ToLine() + "\n");
             output.Flush();
         }

@@ -35,6 +35,9 @@ public sealed record Options
     /// <summary>Check the whole content folder, list every problem and exit (1 when there are any).</summary>
     public bool Check { get; init; }
 
+    /// <summary>Write the JSON Schemas of scene and template files into the content folder's schema/ and exit.</summary>
+    public bool WriteSchema { get; init; }
+
     /// <summary>The content folder given on the command line; none finds it as usual.</summary>
     public string? ContentDir { get; init; }
 

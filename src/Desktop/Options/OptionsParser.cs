@@ -30,6 +30,7 @@ public static class OptionsParser
         new("--record", "FILE", "record the first level played into the replay FILE (fixed 1/60 s frames)", false, (o, v) => o with { RecordFile = NonEmpty("--record", v) }),
         new("--content-dir", "DIR", "read scenes and templates from the content folder DIR", false, (o, v) => o with { ContentDir = NonEmpty("--content-dir", v) }),
         new("--check", null, "check every scene, template and solution of the content, list each problem and exit (1 if any)", false, (o, _) => o with { Check = true }),
+        new("--write-schema", null, "write the JSON Schemas of scene and template files into DIR/schema (with --content-dir DIR) and exit", false, (o, _) => o with { WriteSchema = true }),
         new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
         new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
@@ -89,9 +90,17 @@ public static class OptionsParser
             {
                 throw new OptionException($"{(options.Scene is not null ? "--scene" : "--seed")}: a replay sets its own level and seed");
             }
-            if (options.Check && seen.FirstOrDefault(n => n is not ("--check" or "--content-dir")) is string other)
+            if (options.WriteSchema && options.ContentDir is null)
             {
-                throw new OptionException($"{other}: --check only checks the content and exits; it takes --content-dir alone");
+                // The program's own folder holds a build's copy of the content; the schemas belong in the source.
+                throw new OptionException("--write-schema: name the content folder to write into with --content-dir DIR");
+            }
+            foreach (var tool in new[] { "--check", "--write-schema" }.Where(seen.Contains))
+            {
+                if (seen.FirstOrDefault(n => n != tool && n != "--content-dir") is string other)
+                {
+                    throw new OptionException($"{other}: {tool} works on the content and exits; it takes --content-dir alone");
+                }
             }
             if (seen.Contains("--frames") && options.ScreenshotFile is null)
             {

@@ -23,6 +23,9 @@ internal sealed class TypeFields
     /// <summary>The settable field names, for error messages.</summary>
     public string Names { get; }
 
+    /// <summary>Every settable field, in the order <see cref="Names"/> lists them.</summary>
+    public IEnumerable<FieldInfo> All => _byName.Values;
+
     public static TypeFields For(Type type) => Cache.GetOrAdd(type, static t => new TypeFields(t));
 
     public FieldInfo? Find(string name) => _byName.GetValueOrDefault(name);

@@ -12,11 +12,11 @@ public static class ReplayRunner
     private const int StartFrameLimit = 600;
 
     /// <summary>
-    /// Plays <paramref name="replay"/> until its level ends or the inputs and the settling time run out:
-    /// from a fresh in-memory save, or on <paramref name="store"/> when one is given (what the play
-    /// stores then stays there).
+    /// Plays <paramref name="replay"/> until its level ends or the inputs and <paramref name="settleSeconds"/>
+    /// after the last of them (from the level's start without inputs) run out: from a fresh in-memory
+    /// save, or on <paramref name="store"/> when one is given (what the play stores then stays there).
     /// </summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, IKeyValueStore? store = null)
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null)
     {
         if (!provider.Has(replay.Level))
         {
@@ -28,7 +28,7 @@ public static class ReplayRunner
             host.Loop.Store = store;
         }
         var session = new ReplaySession(replay, host.Loop);
-        int settleFrames = (int)MathF.Ceiling(SettleSeconds / replay.FrameDelta);
+        int settleFrames = (int)MathF.Ceiling(settleSeconds / replay.FrameDelta);
         int frames = 0;
         while (true)
         {

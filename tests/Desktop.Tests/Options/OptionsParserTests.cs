@@ -71,7 +71,9 @@ public class OptionsParserTests
     [InlineData("--replay a.json --scene 3", "--scene: a replay sets its own level and seed")]
     [InlineData("--replay a.json --seed 3", "--seed: a replay sets its own level and seed")]
     [InlineData("--record", "--record: needs a value FILE")]
-    [InlineData("--check --scene 3", "--scene: --check only checks the content and exits; it takes --content-dir alone")]
+    [InlineData("--check --scene 3", "--scene: --check works on the content and exits; it takes --content-dir alone")]
+    [InlineData("--write-schema --check --content-dir c", "--write-schema: --check works on the content and exits; it takes --content-dir alone")]
+    [InlineData("--write-schema", "--write-schema: name the content folder to write into with --content-dir DIR")]
     [InlineData("--check=yes", "--check: takes no value")]
     [InlineData("--content-dir", "--content-dir: needs a value DIR")]
     public void a_bad_command_line_gets_one_line_naming_the_option(string line, string expected)

@@ -136,7 +136,16 @@ public class LevelButtonUi : Component
         }
     }
 
-    private void ActivateSelected() => Support.SetActivationOfObjects(Selected, IsSelected());
+    // The keyboard's focus goes with the selection, so Enter opens the selected level.
+    private void ActivateSelected()
+    {
+        bool selected = IsSelected();
+        Support.SetActivationOfObjects(Selected, selected);
+        if (selected && GetComponent<Button>() is { } button)
+        {
+            button.GameObject.GetComponentInParent<FocusScope>()?.Select(button);
+        }
+    }
 
     private bool IsSelected() => Level == LevelSelectionManager.Instance?.SelectedLevel;
 
