@@ -9,6 +9,12 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
 
     public Pace Pace { get; init; }
 
+    public StoredSolution? Before { get; init; }
+
+    public StoredSolution? After { get; init; }
+
+    public string? IdleFault { get; init; }
+
     public const string Marker = "solver-result ";
 
     public static ChildReport From(LevelResult r) => new(
@@ -17,6 +23,9 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
     {
         Sturdy = r.Sturdy is null ? null : From(r.Sturdy),
         Pace = r.Pace,
+        Before = r.Before,
+        After = r.After,
+        IdleFault = r.IdleFault,
     };
 
     public string ToLine() => Marker + JsonSerializer.Serialize(this);
@@ -30,5 +39,8 @@ internal sealed record ChildReport(string Level, bool Won, int FewestThrows, int
     {
         Sturdy = Sturdy?.ToResult(),
         Pace = Pace,
+        Before = Before,
+        After = After,
+        IdleFault = IdleFault,
     };
 }

@@ -13,7 +13,7 @@ internal sealed class SceneRenderer(SpritePainter sprites, TextPainter texts) : 
     private static readonly Color NoCameraBackground = new(0.12f, 0.14f, 0.18f);
 
     private readonly List<SpriteRenderer> _queue = new();
-    private readonly UiRenderer _ui = new(sprites, texts);
+    private readonly UiRenderer _ui = new(sprites, texts, Raylib_cs.Raylib.GetTime);
     private bool _reportedBadCamera;
 
     public Color Background => Camera.Main?.BackgroundColor ?? NoCameraBackground;
@@ -28,7 +28,9 @@ internal sealed class SceneRenderer(SpritePainter sprites, TextPainter texts) : 
         var designToWindow = canvas.Letterbox.DesignToWindowMatrix();
         if (Camera.Main is { } camera && WorldToDesign(loop, camera) is { } worldToDesign)
         {
-            var worldToWindow = worldToDesign * designToWindow;
+            // A shake pushes the world's picture only: the interface stays put, and the game never sees it.
+            var shake = loop.ScreenEffects.ShakeOffset();
+            var worldToWindow = worldToDesign * Matrix3x2.CreateTranslation(shake) * designToWindow;
             RenderQueue.Collect(loop.Scenes.Active, _queue);
             foreach (var renderer in _queue)
             {

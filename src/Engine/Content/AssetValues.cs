@@ -26,7 +26,7 @@ internal static class AssetValues
         }
         catch (ContentException e)
         {
-            throw context.Error($"the sprite '{value.GetString()}' cannot be read: {e.Message}");
+            throw context.Error($"the sprite {EchoText.Quote(value.GetString()!, '\'')} cannot be read: {e.Message}");
         }
     }
 
@@ -39,6 +39,6 @@ internal static class AssetValues
         var name = value.GetString()!;
         return AudioClips.TryGet(name, out var clip)
             ? clip
-            : throw context.Error($"there is no audio clip named '{name}' (known: {string.Join(", ", AudioClips.Names.Order(StringComparer.Ordinal))})");
+            : throw context.Error($"there is no audio clip named {EchoText.Quote(name, '\'')} (known: {string.Join(", ", AudioClips.Names.Order(StringComparer.Ordinal))})");
     }
 }

@@ -8,6 +8,7 @@ namespace Throwline.Game;
 /// press began, was held and ended, in screen points (origin bottom-left, y up, z 0). A press that
 /// begins on a user-interface control belongs to the control and raises nothing here.
 /// </summary>
+[SceneNeeds(typeof(Camera), "it turns screen points into world points through the main camera")]
 public abstract class ClickEventsController : Component, IClickEventsController, IClickPosition
 {
     private static readonly Singleton<ClickEventsController> Slot = new();
@@ -243,22 +244,39 @@ public abstract class ClickEventsController : Component, IClickEventsController,
     {
         if (input.GetMouseButtonDown(InputState.LeftButton))
         {
-            OnClickDown();
-            OnInitialClickPositionSetByClickDown();
+            RaiseLeftPress();
         }
         else if (input.GetMouseButtonUp(InputState.LeftButton))
         {
-            OnClickUp();
-            OnClickUpLate();
-            OnEndClickPositionSetClickUp();
-            if (!CheckSwipes())
-            {
-                OnClickUpNoSwiped();
-            }
+            RaiseLeftRelease();
         }
         if (input.GetMouseButton(InputState.LeftButton))
         {
-            OnClickHold();
+            RaiseLeftHold();
         }
     }
+
+    /// <summary>A left press began: the press events, as the mouse reader raises them.</summary>
+    protected void RaiseLeftPress()
+    {
+        OnClickDown();
+        OnInitialClickPositionSetByClickDown();
+    }
+
+    protected void RaiseLeftHold() => OnClickHold();
+
+    /// <summary>A left release: the release events and the swipe test, as the mouse reader raises them.</summary>
+    protected void RaiseLeftRelease()
+    {
+        OnClickUp();
+        OnClickUpLate();
+        OnEndClickPositionSetClickUp();
+        if (!CheckSwipes())
+        {
+            OnClickUpNoSwiped();
+        }
+    }
+
+    /// <summary>A left press that ends without a release the player meant: the guide hides and nothing is thrown.</summary>
+    protected void RaiseLeftCancel() => OnClickUp();
 }

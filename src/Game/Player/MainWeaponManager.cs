@@ -13,8 +13,11 @@ public class MainWeaponManager : Component
 
     public static MainWeaponManager? Instance => Slot.Instance;
 
+    [Required("the weapons' names and icons")]
     public List<MainWeaponData>? WeaponData;
+    [Minimum(0)]
     public float WeaponLoadGoDuration;
+    [Minimum(0)]
     public float WeaponLoadGoDelay;
 
     /// <summary>Seconds after a press-reacting weapon dies before throwing is allowed again.</summary>

@@ -11,16 +11,24 @@ public static class ReplayRunner
     /// <summary>Frames the start-up may take to reach the level.</summary>
     private const int StartFrameLimit = 600;
 
-    /// <summary>Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs and the settling time run out.</summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay)
+    /// <summary>
+    /// Plays <paramref name="replay"/> until its level ends or the inputs and <paramref name="settleSeconds"/>
+    /// after the last of them (from the level's start without inputs) run out: from a fresh in-memory
+    /// save, or on <paramref name="store"/> when one is given (what the play stores then stays there).
+    /// </summary>
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null)
     {
         if (!provider.Has(replay.Level))
         {
-            throw new ArgumentException($"The replay's level '{replay.Level}' is not a scene of the content.", nameof(replay));
+            throw new InvalidOperationException($"The replay's level {EchoText.Quote(replay.Level, '\'')} is not a scene of the content.");
         }
         using var host = new HeadlessHost(provider) { FrameDelta = replay.FrameDelta };
+        if (store is not null)
+        {
+            host.Loop.Store = store;
+        }
         var session = new ReplaySession(replay, host.Loop);
-        int settleFrames = (int)MathF.Ceiling(SettleSeconds / replay.FrameDelta);
+        int settleFrames = (int)MathF.Ceiling(settleSeconds / replay.FrameDelta);
         int frames = 0;
         while (true)
         {
@@ -32,7 +40,7 @@ public static class ReplayRunner
             {
                 if (frames > StartFrameLimit)
                 {
-                    throw new InvalidOperationException($"The start-up never reached the level '{replay.Level}' (still in '{host.Loop.Scenes.ActiveSceneName}').");
+                    throw new InvalidOperationException($"The start-up never reached the level {EchoText.Quote(replay.Level, '\'')} (still in {EchoText.Quote(host.Loop.Scenes.ActiveSceneName, '\'')}).");
                 }
                 continue;
             }

@@ -18,9 +18,13 @@ public class UIManager : Component
     /// <summary>Where collected coins fly to.</summary>
     public RectTransform? CoinParent;
 
+    [Required("the wallet's coins")]
     public Text? CoinText;
+    [Required("the wallet's blue diamonds")]
     public Text? BlueDiamondText;
+    [Required("the restart control", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? RestartButton;
+    [Required("the way back to the level selection", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? MenuButton;
 
     /// <summary>The gameplay screen, hidden while the new-character popup is open.</summary>
@@ -30,34 +34,55 @@ public class UIManager : Component
     public float WeaponDifference;
 
     /// <summary>The weapon strip.</summary>
+    [Required("the weapon strip", WhenSceneHas = typeof(GameplayManager))]
     public WeaponUIGenerator? WeaponGenerator;
 
     /// <summary>Raised when the loaded weapon's icon has arrived; other components add handlers directly.</summary>
     public Action? OnLoadedWeaponWent;
 
+    [Required("the end screen", WhenSceneHas = typeof(GameplayManager))]
     public PopController? EndScreenParent;
+    [Required("the end screen's win part", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? WinScreenParent;
+    [Required("the end screen's loss part", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? LoseScreenParent;
+    [Required("the skip-level control", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? SkipButton;
     public GameObject? EarnedElementsParent;
     public List<EarnedTextController> EarnedTexts = new();
 
     /// <summary>The end screen's star images, first star first.</summary>
+    [Required("the end screen's star images", WhenSceneHas = typeof(GameplayManager))]
     public List<PopController> Stars = new();
 
+    [Required("the level's title", WhenSceneHas = typeof(GameplayManager))]
     public Text? LevelText;
+    [Required("the targets counter", WhenSceneHas = typeof(GameplayManager))]
     public Text? TotemText;
 
     /// <summary>Placed between the destroyed and the total count of the targets counter.</summary>
     public string TotemSeparatorPhrase = "";
 
+    [Required("the popup that announces an unlocked character", WhenSceneHas = typeof(GameplayManager))]
     public NewCharacterUnlocked? NewCharacterUnlock;
+
+    /// <summary>
+    /// A character offered by a win opens over the end screen, <see cref="OfferDelay"/> seconds after it
+    /// has popped up, so the win is seen first; clear, the offer opens at once.
+    /// </summary>
+    public bool OfferAfterEndScreen;
+    public float OfferDelay;
+
+    private Enums.Characters? _pendingOffer;
 
     /// <summary>Where the next weapon's icon flies when a weapon is loaded; nothing sets it by default.</summary>
     public Transform? LoadedWeaponGoesTo { get; set; }
 
     /// <summary>Raised when a level skip has been paid for.</summary>
     public event Action? OnSkipButtonPressed;
+
+    /// <summary>Raised when the skip control was pressed but the wallet does not cover the price (the skip control says why).</summary>
+    public event Action? OnSkipButtonRefused;
 
     /// <summary>Created: registers as the HUD when none is registered; a paid skip skips the level.</summary>
     protected override void Awake()
@@ -138,6 +163,10 @@ public class UIManager : Component
         panel.GameObject.SetActive(true);
         (panel.PopTo ?? panel.Transform).LocalScale = default;
         panel.Pop();
+        if (_pendingOffer is not null)
+        {
+            Invoke(nameof(OpenPendingOffer), OfferDelay);
+        }
     }
 
     public void DeactivateEndScreen()
@@ -203,16 +232,37 @@ public class UIManager : Component
             destroyed.ToString(CultureInfo.InvariantCulture) + TotemSeparatorPhrase + targets.MaxTargetNumber.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Shows the new-character popup for <paramref name="unlockedCharacter"/>, which fills itself and pops in.</summary>
+    /// <summary>
+    /// Offers <paramref name="unlockedCharacter"/> in the new-character popup, which fills itself and pops
+    /// in over the gameplay screen (hidden while it is open); with <see cref="OfferAfterEndScreen"/> the
+    /// offer waits for the end screen to have popped up.
+    /// </summary>
     public void DisplayNewCharacterUnlock(Enums.Characters unlockedCharacter)
     {
-        var popup = NewCharacterUnlock;
-        if (!EngineObject.IsLive(popup))
+        if (!EngineObject.IsLive(NewCharacterUnlock))
         {
             return;
         }
-        popup.GameObject.SetActive(true);
-        popup.SetUnlockedCharacter(unlockedCharacter);
+        if (OfferAfterEndScreen && EngineObject.IsLive(EndScreenParent) && !EndScreenParent.GameObject.ActiveSelf)
+        {
+            _pendingOffer = unlockedCharacter;
+            return;
+        }
+        OpenOffer(unlockedCharacter);
+    }
+
+    /// <summary>Whether the new-character popup is open now.</summary>
+    public bool IsOfferOpen() => EngineObject.IsLive(NewCharacterUnlock) && NewCharacterUnlock.GameObject.ActiveSelf;
+
+    /// <summary>Closes the new-character popup when it is open, as its close control does; true when it was.</summary>
+    public bool CloseOffer()
+    {
+        if (!IsOfferOpen())
+        {
+            return false;
+        }
+        NewCharacterUnlock!.OnCloseButtonPressed();
+        return true;
     }
 
     /// <summary>When a loaded weapon has arrived, the level's queue gives up its last weapon.</summary>
@@ -243,7 +293,8 @@ public class UIManager : Component
 
     /// <summary>
     /// The skip control's handler: while scene changes are allowed and the wallet covers the level's skip
-    /// price, announces the paid skip (which skips the level); otherwise nothing.
+    /// price, announces the paid skip (which skips the level); otherwise the wallet is untouched and only
+    /// the refusal is announced, so the control can say why.
     /// </summary>
     public void SkipLevelButtonPressed()
     {
@@ -257,6 +308,10 @@ public class UIManager : Component
         if (wallet.Assets.IsEnoughCoin(level.GetLevelSkipCoinAmount()))
         {
             OnSkipButtonPressed?.Invoke();
+        }
+        else
+        {
+            OnSkipButtonRefused?.Invoke();
         }
     }
 
@@ -275,14 +330,35 @@ public class UIManager : Component
         {
             return;
         }
-        wallet.SubstractCoin(cost);
-        level.SetLastLevelAsCurrentLevelDirect();
+        // The price and the level reached are stored together: a skip is never paid for without happening.
+        Prefs.SaveTogether(() =>
+        {
+            wallet.SubstractCoin(cost);
+            level.SetLastLevelAsCurrentLevelDirect();
+        });
         level.OpenNextLevel();
     }
 
     /// <summary>The skip control is shown exactly when this level is the furthest reached.</summary>
     public void DisplaySkipLevel() =>
         Support.SetActivationOfObjects(SkipButton, LevelManager.Instance?.CanSkipLevel() ?? false);
+
+    private void OpenPendingOffer()
+    {
+        if (_pendingOffer is { } character)
+        {
+            _pendingOffer = null;
+            OpenOffer(character);
+        }
+    }
+
+    private void OpenOffer(Enums.Characters character)
+    {
+        var popup = NewCharacterUnlock!;
+        popup.AddElementsDeactivatedWhileOpeningThis(GameplayCanvas);
+        popup.GameObject.SetActive(true);
+        popup.SetUnlockedCharacter(character);
+    }
 
     private void OnActiveSceneChanged(Scene previous, Scene next)
     {
@@ -294,9 +370,19 @@ public class UIManager : Component
     private void DisplayAmount(Text? text, Enums.CoinType type)
     {
         var wallet = CoinManager.Instance;
-        if (wallet is not null && EngineObject.IsLive(text))
+        if (wallet is null || !EngineObject.IsLive(text))
         {
-            text.Content = wallet.GetCoinAmount(type).ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        int amount = wallet.GetCoinAmount(type);
+        // A counter that counts up shows what was earned adding up; a plain text just shows the amount.
+        if (text.GetComponent<CountUpText>() is { } counter)
+        {
+            counter.Show(amount);
+        }
+        else
+        {
+            text.Content = amount.ToString(CultureInfo.InvariantCulture);
         }
     }
 }
