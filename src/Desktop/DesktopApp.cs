@@ -169,7 +169,7 @@ internal sealed class DesktopApp
             renderer.Draw(Letterbox.ForWindow(window.Size));
             // What the game and the renderer allocated; the overlay's own text is left out.
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            overlay?.Draw(fonts, loop, Raylib.GetTime());
+            overlay?.Draw(fonts, loop, Raylib.GetTime(), Letterbox.ForWindow(window.Size).Area);
             frames++;
             if (screenshot && frames >= _options.Frames)
             {
