@@ -88,6 +88,7 @@ internal sealed class DesktopApp
 
         bool screenshot = _options.ScreenshotFile is not null;
         using var window = GameWindow.Open(_options.Size, _settings.WindowSize, _settings.Msaa);
+        window.SetIcon(Path.Combine(content.Root, "icons", "throwline.png"));
         if (_settings.Fullscreen && !screenshot && _options.Size is null)
         {
             window.ToggleFullscreen();
