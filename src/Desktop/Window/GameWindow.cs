@@ -9,8 +9,24 @@ internal sealed class GameWindow : IDisposable
 
     public static readonly TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
 
+    private bool _hadFocus;
+
     private GameWindow()
     {
+    }
+
+    /// <summary>
+    /// True while the window is minimised, or has lost the focus it once had. A window that never got
+    /// the focus (a display without a window manager, as under Xvfb) is not away.
+    /// </summary>
+    public bool IsAway
+    {
+        get
+        {
+            bool focused = Raylib.IsWindowFocused();
+            _hadFocus |= focused;
+            return Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        }
     }
 
     public PixelSize Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -195,7 +195,7 @@ public class LevelManager : Component
     private bool IsPlaying => IsLevelStarted && !IsLevelEnded;
 
     // Once per level: the first character of the roster unlocked at this level, unless already owned,
-    // is offered in the popup, which hides the gameplay screen while it is open.
+    // is offered in the HUD's popup (which hides the gameplay screen while it is open).
     private void DisplayNewCharacterUnlockedIfRequired()
     {
         var roster = PlayerManager.Instance;
@@ -210,10 +210,6 @@ public class LevelManager : Component
             return;
         }
         IsPopUpDisplayedForThisLevel = true;
-        if (EngineObject.IsLive(hud.NewCharacterUnlock))
-        {
-            hud.NewCharacterUnlock.AddElementsDeactivatedWhileOpeningThis(hud.GameplayCanvas);
-        }
         hud.DisplayNewCharacterUnlock(character.Id);
     }
 

@@ -20,6 +20,7 @@ public abstract class Collectable : Component
     public Transform? GoToTransform;
 
     /// <summary>Seconds of the flight.</summary>
+    [Minimum(0)]
     public float GoTime;
     public bool DestroyOnGone;
 
