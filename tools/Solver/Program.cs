@@ -24,21 +24,25 @@ public static class Program
         }
         try
         {
-            var content = SolverContent.Open(ContentRoot.Find(args));
+            var root = ContentRoot.Find(args);
+            if (options.Determinism)
+            {
+                return Determinism.Check(root, options.Repeat ?? 3, options.Jobs);
+            }
+            if (options.Solutions)
+            {
+                return Determinism.PrintSolutions(root);
+            }
+            var content = SolverContent.Open(root);
             if (options.ReplayFile is string file)
             {
-                return PlayReplay(content, file, options.Repeat);
+                return PlayReplay(content, file, options.Repeat ?? 1);
             }
             if (options.Try is string list)
             {
                 return TryThrows(content, options.Levels[0], list, options.Pace ?? Pace.Accept);
             }
             var levels = options.All ? NumberedLevels(content.Root) : options.Levels;
-            if (options.Child)
-            {
-                Console.Out.WriteLine(ChildReport.From(Search(content, levels[0], options.Pace)).ToLine());
-                return 0;
-            }
             return SearchAndReport(content, levels, options);
         }
         catch (Exception ex) when (ex is ContentException or FormatException or InvalidOperationException or IOException or ReplayFormatException)
@@ -55,10 +59,9 @@ public static class Program
             RequireLevel(content, level);
         }
         var clock = Stopwatch.StartNew();
-        var results = levels.Count == 1
-            ? [Search(content, levels[0], options.Pace)]
-            : Children.SearchAll(levels, Math.Min(options.Jobs, levels.Count), content.Root, options.Pace);
-        var report = Report.Format(results, clock.Elapsed, levels.Count == 1 ? 1 : Math.Min(options.Jobs, levels.Count), level => LevelSummary.Of(content.Root, level));
+        int jobs = Math.Min(options.Jobs, levels.Count);
+        var results = LevelThreads.SearchAll(levels, jobs, content.Root, options.Pace);
+        var report = Report.Format(results, clock.Elapsed, jobs, level => LevelSummary.Of(content.Root, level));
         Console.Out.Write(report);
         if (options.ReportFile is string file)
         {
@@ -83,29 +86,6 @@ public static class Program
             }
         }
         return failures == 0 ? 0 : 1;
-    }
-
-    // Without a pace both are searched: quick throws win some levels in fewer throws, waiting for each
-    // weapon to land wins the ones with doors and movers to time.
-    private static LevelResult Search(ContentLoader content, int level, Pace? pace)
-    {
-        var scenes = new CachedScenes(content);
-        string name = level.ToString(CultureInfo.InvariantCulture);
-        var results = (pace is Pace one ? [one] : new[] { Pace.Accept, Pace.Settle })
-            .Select(p => new LevelSearch(scenes, name, new SearchSettings { Pace = p }).Run())
-            .ToList();
-        var best = results.OrderByDescending(r => r.Won)
-            .ThenBy(r => r.FewestThrows)
-            .ThenByDescending(r => r.Window >= new SearchSettings().SturdyWindow)
-            .ThenByDescending(r => r.Window)
-            .First();
-        float sturdy = new SearchSettings().SturdyWindow;
-        if (best.Won && best.Solution.Window < sturdy
-            && results.Select(r => r.Solution).Where(r => r.Won && r.Window >= sturdy).OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).FirstOrDefault() is { } other)
-        {
-            best = best with { Sturdy = other };
-        }
-        return best with { SearchTime = TimeSpan.FromTicks(results.Sum(r => r.SearchTime.Ticks)), Plays = results.Sum(r => r.Plays) };
     }
 
     private static List<int> NumberedLevels(string contentRoot) =>

@@ -11,8 +11,11 @@ public static class ReplayRunner
     /// <summary>Frames the start-up may take to reach the level.</summary>
     private const int StartFrameLimit = 600;
 
-    /// <summary>Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs and the settling time run out.</summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay)
+    /// <summary>
+    /// Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs and
+    /// the settling time run out; <paramref name="atEnd"/> then sees the game as it ended.
+    /// </summary>
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, Action<GameLoop>? atEnd = null)
     {
         if (!provider.Has(replay.Level))
         {
@@ -38,7 +41,9 @@ public static class ReplayRunner
             }
             if (session.LevelEnded || session.LevelFrame > session.LastInputFrame + settleFrames)
             {
-                return session.Outcome();
+                var outcome = session.Outcome();
+                atEnd?.Invoke(host.Loop);
+                return outcome;
             }
         }
     }
