@@ -1,36 +1,30 @@
 #!/usr/bin/env bash
 # Renders the game's screens and every level under Xvfb into docs/screenshots/, each from a fresh data
 # folder: the menus, each level as it opens, and for a few levels the stored solution's replay caught
-# mid-throw and on the won end screen. Needs Xvfb (apt-get install -y xvfb).
+# mid-throw and on the won end screen. Needs Xvfb and xvfb-run (apt-get install -y xvfb xauth).
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# Every shot runs under one virtual display that xvfb-run picks among the free ones.
+if [ -z "${THROWLINE_SCREENSHOTS_DISPLAY:-}" ]; then
+    exec env THROWLINE_SCREENSHOTS_DISPLAY=1 xvfb-run -a -s "-screen 0 1280x2000x24" "$PWD/tools/screenshots.sh" "$@"
+fi
+
 dotnet build src/Desktop -c Release -v quiet -nologo
 bin=src/Desktop/bin/Release/net10.0/Throwline
 out=docs/screenshots
 mkdir -p "$out"
 
-display=:${SCREENSHOT_DISPLAY:-64}
-Xvfb "$display" -screen 0 1280x2000x24 >/dev/null 2>&1 &
-xvfb=$!
-trap 'kill "$xvfb" 2>/dev/null || true' EXIT
-sleep 1
-export DISPLAY=$display
-
 shoot() { # name frames arguments...
     local name=$1 frames=$2 data
     shift 2
-    # A rare crash inside the software renderer under Xvfb (about one run in fifty) is retried.
-    local try
-    for try in 1 2 3; do
-        data=$(mktemp -d)
-        if "$bin" --size 540x960 --data-dir "$data" --screenshot "$out/$name.png" --frames "$frames" "$@" >/dev/null 2>&1; then
-            rm -rf "$data"
-            return
-        fi
+    data=$(mktemp -d)
+    if ! "$bin" --size 540x960 --data-dir "$data" --screenshot "$out/$name.png" --frames "$frames" "$@" >"$data/output" 2>&1; then
+        echo "could not render $name:" >&2
+        cat "$data/output" >&2
         rm -rf "$data"
-    done
-    echo "could not render $name" >&2
-    exit 1
+        exit 1
+    fi
+    rm -rf "$data"
 }
 
 # The frame of a replay's last release: the throw is in the air a little after it.

@@ -37,7 +37,7 @@ if (levels.Count == 0)
     levels.AddRange(Directory.GetFiles(solutions, "*.json").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f), CultureInfo.InvariantCulture)).Order());
 }
 
-Console.WriteLine($"Throwline levels headless ({Environment.ProcessorCount} cores, .NET {Environment.Version}, tiered compilation {(TieredCompilationOff() ? "off" : "on")}, {seconds:0.##} s measured per pass)");
+Console.WriteLine($"Throwline levels headless ({Environment.ProcessorCount} cores, .NET {Environment.Version}, {JitMode()}, {seconds:0.##} s measured per pass)");
 Console.WriteLine();
 var stages = Enum.GetValues<FrameStage>();
 Console.WriteLine("| level | level frames | warm-up plays | plays | sim s per real s, in the level | counting start-up and load | ms a play | frame ÷ Aether | step ÷ Aether | " + string.Join(" | ", stages) + " |");
@@ -83,11 +83,15 @@ static LevelFigures Measure(ISceneProvider content, int level, string file, doub
         Median(plays.Select(p => p.LevelSeconds)), Median(plays.Select(p => p.PlaySeconds)), stages);
 }
 
-// As the runtime reads it: the environment overrides the program's own setting.
-static bool TieredCompilationOff() =>
-    Environment.GetEnvironmentVariable("DOTNET_TieredCompilation") is string set
-        ? set == "0"
-        : AppContext.TryGetSwitch("System.Runtime.TieredCompilation", out bool tiered) && !tiered;
+// As the runtime reads them: the environment overrides the program's own settings.
+static string JitMode()
+{
+    static bool On(string variable, string key) => Environment.GetEnvironmentVariable(variable) is string set
+        ? set != "0"
+        : !AppContext.TryGetSwitch(key, out bool on) || on;
+    return !On("DOTNET_TieredCompilation", "System.Runtime.TieredCompilation") ? "tiered compilation off"
+        : On("DOTNET_TC_QuickJit", "System.Runtime.TieredCompilation.QuickJit") ? "tiered compilation with quick JIT" : "quick JIT off";
+}
 
 static TimedPlay Check(TimedPlay play, ReplayOutcome first, string file) =>
     play.Outcome == first ? play : throw new InvalidOperationException($"{file}: a play ended differently ({play.Outcome}) from the first ({first})");

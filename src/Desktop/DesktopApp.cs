@@ -8,8 +8,8 @@ namespace Throwline.Desktop;
 
 /// <summary>
 /// The desktop game: opens the save store, the content and the window, drives the game loop with
-/// real frame time, feeds it mouse and keys, and draws each frame. Runs until the player quits or
-/// the window closes, or for the screenshot's frames only.
+/// real frame time, feeds it the mouse, the keys and a gamepad, and draws each frame. Runs until the
+/// player quits or the window closes, or for the screenshot's frames only.
 /// </summary>
 internal sealed class DesktopApp
 {
@@ -20,35 +20,39 @@ internal sealed class DesktopApp
     private static readonly MouseSnapshot ParkedMouse = new(new Vector2(-10000f, -10000f), false, false, false, 0f);
 
     private readonly Options _options;
-    private readonly IKeyValueStore _store;
+    private readonly GuardedStore _store;
     private readonly DesktopSettings _settings;
     private readonly QuitPrompt _prompt = new();
+    private readonly KeyboardFeed _keys = new();
+    private readonly List<KeyboardKey> _pressed = new();
+    private readonly SaveNotice _notice = new();
     private bool _quit;
 
-    private DesktopApp(Options options, IKeyValueStore store, DesktopSettings settings)
+    private DesktopApp(Options options, IKeyValueStore store)
     {
         _options = options;
-        _store = store;
-        _settings = settings;
-        _prompt.Language = settings.Language;
+        // A write the disk refuses is told in the window and the log; the game goes on.
+        _store = new GuardedStore(store);
+        _store.WriteFailed += failure => _notice.Show(failure.Kind);
+        _settings = DesktopSettings.Load(_store);
+        if (options.Msaa is bool msaa && msaa != _settings.Msaa)
+        {
+            _settings.Msaa = msaa;
+            _settings.Save(_store);
+        }
+        _notice.Language = _settings.Language;
     }
 
-    /// <summary>Runs the game and returns the process's exit code; a store or content that cannot be used throws.</summary>
+    /// <summary>Runs the game and returns the process's exit code; a data folder, store or content that cannot be used throws.</summary>
     public static int Run(Options options, IReadOnlyList<string> args)
     {
         using var store = SaveStoreFactory.Open(args, logToFile: true);
-        var settings = DesktopSettings.Load(store);
-        if (options.Msaa is bool msaa && msaa != settings.Msaa)
-        {
-            settings.Msaa = msaa;
-            settings.Save(store);
-        }
-        return new DesktopApp(options, store, settings).Run();
+        return new DesktopApp(options, store).Run();
     }
 
     private int Run()
     {
-        var content = GameContent.Open(ContentRoot.Find(), typeof(DesktopApp).Assembly);
+        var content = DesktopContent.Open(_options.ContentDir);
 
         var replay = _options.ReplayFile is string replayFile ? ReplayFile.Read(replayFile) : null;
         using var loop = new GameLoop
@@ -98,7 +102,7 @@ internal sealed class DesktopApp
         {
             audio.MasterVolume = settings.MasterVolume;
             audio.Muted = settings.Muted;
-            _prompt.Language = _settings.Language;
+            _notice.Language = _settings.Language;
             if (settings.Fullscreen != fullscreenWanted)
             {
                 fullscreenWanted = settings.Fullscreen;
@@ -112,7 +116,7 @@ internal sealed class DesktopApp
         using var textures = new TextureCache(content.Root);
         var sprites = new SpritePainter(new SpriteMeshCache(), textures);
         var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
-        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _prompt, sprites);
+        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _notice);
         var overlay = _options.Perf ? new PerfOverlay() : null;
         var opening = session is null ? SceneThroughStart.Open(loop, scene) : null;
         // Replays and recordings run on fixed frames, so a frame of the file is a frame of the game
@@ -124,20 +128,19 @@ internal sealed class DesktopApp
         bool replayReported = false;
         long lastPresent = 0;
         double intervalMs = 0;
-        while (!_quit && !window.CloseRequested)
+        // A replay is pointer events only, and a recording records only those: the keys and a gamepad
+        // stay out of both so that what is played is what is stored.
+        bool feedKeys = session is null && recording is null;
+        while (!_quit && !window.CloseRequested && !loop.QuitRequested)
         {
             long workStart = Stopwatch.GetTimestamp();
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             audio.Update();
             var letterbox = Letterbox.ForWindow(window.Size);
             var mouse = screenshot ? ParkedMouse : RaylibMouse.Read();
-            if (_prompt.FollowPointer(letterbox.WindowToDesign(mouse.Position), mouse.Left))
-            {
-                _quit = true;
-            }
             if (session is null)
             {
-                MouseFeed.Apply(_prompt.IsOpen ? mouse.Idle : mouse, letterbox, loop.Input);
+                MouseFeed.Apply(mouse, letterbox, loop.Input);
                 opening?.BeforeFrame();
             }
             else
@@ -145,9 +148,14 @@ internal sealed class DesktopApp
                 MouseFeed.ApplyScreen(letterbox, loop.Input);
                 session.BeforeFrame();
             }
-            HandleKeys(window, overlay, loop);
+            HandleKeys(window, overlay, loop, feedKeys);
             recording?.BeforeFrame();
             loop.Tick(fixedFrame ?? (float)(intervalMs / 1000.0));
+            // The back key after the frame, so that a panel the frame closed with it keeps it.
+            if (_keys.BackPressed && !loop.Input.CancelTakenByUi)
+            {
+                GoBack(loop);
+            }
             session?.AfterFrame();
             if (session is { LevelEnded: true } && !replayReported)
             {
@@ -214,36 +222,43 @@ internal sealed class DesktopApp
         return recording;
     }
 
-    /// <summary>Acts on every key pressed since the last frame, from Raylib's queue, so a tap shorter than a frame still counts.</summary>
-    private void HandleKeys(GameWindow window, PerfOverlay? overlay, GameLoop loop)
+    /// <summary>
+    /// Acts on every key pressed since the last frame, from Raylib's queue, so a tap shorter than a
+    /// frame still counts, and hands the keys and the gamepad to the engine as actions.
+    /// </summary>
+    private void HandleKeys(GameWindow window, PerfOverlay? overlay, GameLoop loop, bool feed)
     {
+        _pressed.Clear();
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            _pressed.Add(key);
             HandleKey(key, window, overlay, loop);
+        }
+        _keys.Apply(_pressed, feed ? loop.Input : null);
+    }
+
+    /// <summary>Esc, or a gamepad's B or Start, that no open panel took: a level or a screen back to the level selection, then the quit question, then out.</summary>
+    private void GoBack(GameLoop loop)
+    {
+        switch (BackNavigation.Decide(_prompt.IsOpen, GameScreens.LevelSelectionReachable(loop), GameScreens.OnLevelSelection(loop)))
+        {
+            case BackStep.OpenLevelSelection:
+                GameScreens.OpenLevelSelection();
+                break;
+            case BackStep.AskToQuit:
+                _prompt.Open();
+                break;
+            case BackStep.Quit:
+                _quit = true;
+                break;
         }
     }
 
     private void HandleKey(KeyboardKey key, GameWindow window, PerfOverlay? overlay, GameLoop loop)
     {
-        if (key == KeyboardKey.Escape)
-        {
-            switch (BackNavigation.Decide(_prompt.IsOpen, GameScreens.LevelSelectionReachable(loop), GameScreens.OnLevelSelection(loop)))
-            {
-                case BackStep.OpenLevelSelection:
-                    GameScreens.OpenLevelSelection();
-                    break;
-                case BackStep.AskToQuit:
-                    _prompt.Open();
-                    break;
-                case BackStep.Quit:
-                    _quit = true;
-                    break;
-            }
-            return;
-        }
         if (_prompt.IsOpen)
         {
-            if (key is KeyboardKey.Y or KeyboardKey.Enter or KeyboardKey.KpEnter)
+            if (key == KeyboardKey.Y)
             {
                 _quit = true;
             }

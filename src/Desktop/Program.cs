@@ -6,6 +6,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // An exception no code expects, on any thread, ends the game with one line and a report in the log.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            Crash(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
+            Log.CloseFile();
+            Environment.Exit(1);
+        };
         if (!OptionsParser.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("Throwline: " + error);
@@ -22,6 +29,18 @@ public static class Program
         }
         try
         {
+            if (options.Check)
+            {
+                return ContentCheckCommand.Run(options.ContentDir);
+            }
+            if (options.WriteSchema)
+            {
+                foreach (var file in ContentSchema.WriteInto(DesktopContent.Open(options.ContentDir)))
+                {
+                    Console.Out.WriteLine($"wrote {file}");
+                }
+                return 0;
+            }
             if (options.AnalyticsReport)
             {
                 using var store = SaveStoreFactory.Open(args, logToFile: false);
@@ -35,9 +54,29 @@ public static class Program
             Console.Error.WriteLine("Throwline: " + ex.Message);
             return 1;
         }
+        catch (Exception ex)
+        {
+            Crash(ex);
+            return 1;
+        }
         finally
         {
             Log.CloseFile();
         }
+    }
+
+    private const string CrashContext = "Throwline stopped on an error it did not expect";
+
+    /// <summary>One line on stderr and in the log, the full report in the log; without a log file, the report goes to stderr.</summary>
+    private static void Crash(Exception exception)
+    {
+        if (Log.FilePath is not string file)
+        {
+            Log.Exception(CrashContext, exception);
+            return;
+        }
+        Log.WriteToStderr = false;
+        Log.Exception(CrashContext, exception);
+        Console.Error.WriteLine($"{CrashContext}: {exception.GetType().Name}: {exception.Message} (the report is in {file})");
     }
 }

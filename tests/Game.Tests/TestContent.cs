@@ -24,10 +24,14 @@ internal static class TestContent
         GameLoop.Current!.Scenes.Active.RootObjects.Single(o => o.Name == path.Split('/')[0])
             .Transform.Find(string.Join('/', path.Split('/').Skip(1)))!.GameObject.GetComponent<Button>()!;
 
-    /// <summary>A new player's start: the first scene, then level 1 from the level selection (already selected, so one press opens it).</summary>
-    public static HeadlessHost StartLevelOne()
+    /// <summary>A new player's start (on <paramref name="store"/>, or in memory): the first scene, then level 1 from the level selection (already selected, so one press opens it).</summary>
+    public static HeadlessHost StartLevelOne(IKeyValueStore? store = null)
     {
         var host = new HeadlessHost(Loader);
+        if (store is not null)
+        {
+            host.Loop.Store = store;
+        }
         host.LoadScene("Initial");
         host.Advance(1f);
         Assert.True(host.Click(Assert.Single(Find<LevelButtonUi>(), b => b.Level == 1).GetComponent<Button>()!));

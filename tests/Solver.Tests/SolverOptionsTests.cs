@@ -27,6 +27,7 @@ public sealed class SolverOptionsTests
     [InlineData("--level 0", "--level: expected a level number from 1, got '0'")]
     [InlineData("--all --jobs none", "--jobs: expected a whole number from 1, got 'none'")]
     [InlineData("--replay r.json --repeat 0", "--repeat: expected a whole number from 1, got '0'")]
+    [InlineData("--replay r.json --warm-up -1", "--warm-up: expected a whole number from 0, got '-1'")]
     [InlineData("--all --pace fast", "--pace: expected accept or settle, got 'fast'")]
     [InlineData("--all --report", "--report: needs a value")]
     [InlineData("--al", "unknown argument '--al'")]

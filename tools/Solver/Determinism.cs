@@ -24,7 +24,7 @@ internal static class Determinism
     public static int Check(string root, int repeat, int jobs)
     {
         var files = SolutionFiles(root);
-        var replays = files.Select(ReplayFile.Read).ToList();
+        var replays = files.Select(f => ReplayFile.Read(f)).ToList();
         var differences = new List<string>();
         void Compare(string how, IReadOnlyList<string> expected, IReadOnlyList<string> got)
         {

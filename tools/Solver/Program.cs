@@ -36,7 +36,7 @@ public static class Program
             var content = SolverContent.Open(root);
             if (options.ReplayFile is string file)
             {
-                return PlayReplay(content, file, options.Repeat ?? 1);
+                return PlayReplay(content, file, options.Repeat ?? 1, options.WarmUp);
             }
             if (options.Try is string list)
             {
@@ -102,11 +102,19 @@ public static class Program
         }
     }
 
-    private static int PlayReplay(ContentLoader files, string file, int repeat)
+    private static int PlayReplay(ContentLoader files, string file, int repeat, int warmUp)
     {
         var content = new CachedScenes(files);
         var replay = ReplayFile.Read(file);
         var first = ReplayRunner.Run(content, replay);
+        for (int i = 0; i < warmUp; i++)
+        {
+            var (outcome, _, _) = TimedRun(content, replay);
+            if (outcome != first)
+            {
+                throw new InvalidOperationException($"{file}: warm-up play {i + 1} ended differently ({outcome}) from the first ({first})");
+            }
+        }
         var inLevel = TimeSpan.Zero;
         double physicsMs = 0;
         var clock = Stopwatch.StartNew();
@@ -124,7 +132,7 @@ public static class Program
         double simulated = repeat * first.Frames * replay.FrameDelta;
         Console.Out.WriteLine($"{file}: {first}");
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {repeat} plays, {simulated:0.0} s of level: {simulated / inLevel.TotalSeconds:0} simulated seconds per real second in the level, {simulated / real:0} counting the start-up and the level's load ({real / repeat * 1000:0.0} ms a play); physics steps take {physicsMs / inLevel.TotalMilliseconds:P0} of the level's frames"));
+            $"  {repeat} plays after {warmUp} untimed warm-up plays, {simulated:0.0} s of level: {simulated / inLevel.TotalSeconds:0} simulated seconds per real second in the level, {simulated / real:0} counting the start-up and the level's load ({real / repeat * 1000:0.0} ms a play); physics steps take {physicsMs / inLevel.TotalMilliseconds:P0} of the level's frames"));
         return 0;
     }
 

@@ -7,7 +7,7 @@ internal sealed record SolverOptions
 {
     public const string Usage = """
         Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--pace accept|settle] [--content-dir DIR]
-               Solver --replay FILE [--repeat N]
+               Solver --replay FILE [--repeat N] [--warm-up N]
                Solver --determinism [--repeat N] [--jobs K]
                Solver --solutions
 
@@ -24,6 +24,8 @@ internal sealed record SolverOptions
           --replay FILE      play a replay file headless and print how it ended and how fast it ran
           --repeat N         with --replay: play it N times and time them all (default 1);
                              with --determinism: plays of each solution in sequence and on threads (default 3)
+          --warm-up N        with --replay: first play it N times untimed, so the timed plays run
+                             compiled code (default 20)
           --determinism      play every stored solution again and again, one after another, on K threads
                              at once and in K processes at once, and check every play ends the same
                              (outcome, frames and the final state of every object); exit 1 if any differs
@@ -51,6 +53,8 @@ internal sealed record SolverOptions
 
     public bool Solutions { get; init; }
 
+    public int WarmUp { get; init; } = 20;
+
     public string? ReportFile { get; init; }
 
     public int Jobs { get; init; } = Environment.ProcessorCount;
@@ -73,6 +77,7 @@ internal sealed record SolverOptions
                 "--write" => options with { Write = true },
                 "--replay" => options with { ReplayFile = Value() },
                 "--repeat" => options with { Repeat = Count("--repeat", Value()) },
+                "--warm-up" => options with { WarmUp = Count("--warm-up", Value(), least: 0) },
                 "--report" => options with { ReportFile = Value() },
                 "--jobs" => options with { Jobs = Count("--jobs", Value()) },
                 "--pace" => options with { Pace = PaceOf(Value()) },
@@ -114,8 +119,8 @@ internal sealed record SolverOptions
             ? n
             : throw new ArgumentException($"--level: expected a level number from 1, got '{text}'");
 
-    private static int Count(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1
+    private static int Count(string option, string text, int least = 1) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= least
             ? n
-            : throw new ArgumentException($"{option}: expected a whole number from 1, got '{text}'");
+            : throw new ArgumentException($"{option}: expected a whole number from {least}, got '{text}'");
 }

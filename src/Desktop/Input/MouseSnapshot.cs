@@ -3,8 +3,4 @@ using System.Numerics;
 namespace Throwline.Desktop;
 
 /// <summary>The mouse as the window saw it this frame: where (window pixels, y down), which buttons are held, and the wheel's turn.</summary>
-internal readonly record struct MouseSnapshot(Vector2 Position, bool Left, bool Right, bool Middle, float Wheel)
-{
-    /// <summary>The same position with every button up and no wheel: what the game sees while a prompt covers it.</summary>
-    public MouseSnapshot Idle => new(Position, false, false, false, 0f);
-}
+internal readonly record struct MouseSnapshot(Vector2 Position, bool Left, bool Right, bool Middle, float Wheel);

@@ -32,6 +32,15 @@ public sealed record Options
     /// <summary>Record the first level played into this replay file.</summary>
     public string? RecordFile { get; init; }
 
+    /// <summary>Check the whole content folder, list every problem and exit (1 when there are any).</summary>
+    public bool Check { get; init; }
+
+    /// <summary>Write the JSON Schemas of scene and template files into the content folder's schema/ and exit.</summary>
+    public bool WriteSchema { get; init; }
+
+    /// <summary>The content folder given on the command line; none finds it as usual.</summary>
+    public string? ContentDir { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Hidden tool for the smoke script: print how many distinct colours a PNG holds, then exit.</summary>

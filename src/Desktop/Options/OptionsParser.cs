@@ -28,6 +28,9 @@ public static class OptionsParser
         new("--msaa", "on|off", "smooth edges by 4x multisampling (default on; remembered)", false, (o, v) => o with { Msaa = ParseOnOff("--msaa", v) }),
         new("--replay", "FILE", "play the replay FILE in the window (the mouse is ignored) and stay on its end screen", false, (o, v) => o with { ReplayFile = NonEmpty("--replay", v) }),
         new("--record", "FILE", "record the first level played into the replay FILE (fixed 1/60 s frames)", false, (o, v) => o with { RecordFile = NonEmpty("--record", v) }),
+        new("--content-dir", "DIR", "read scenes and templates from the content folder DIR", false, (o, v) => o with { ContentDir = NonEmpty("--content-dir", v) }),
+        new("--check", null, "check every scene, template and solution of the content, list each problem and exit (1 if any)", false, (o, _) => o with { Check = true }),
+        new("--write-schema", null, "write the JSON Schemas of scene and template files into DIR/schema (with --content-dir DIR) and exit", false, (o, _) => o with { WriteSchema = true }),
         new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
         new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
@@ -51,8 +54,8 @@ public static class OptionsParser
                 var (name, inlineValue) = Split(args[i]);
                 var rule = Rules.FirstOrDefault(s => s.Name == name)
                     ?? throw new OptionException(name.StartsWith("--", StringComparison.Ordinal)
-                        ? $"unknown option '{name}'"
-                        : $"unexpected argument '{args[i]}'");
+                        ? $"unknown option {EchoText.Quote(name, '\'')}"
+                        : $"unexpected argument {EchoText.Quote(args[i], '\'')}");
                 if (!seen.Add(rule.Name))
                 {
                     throw new OptionException($"{rule.Name}: given more than once");
@@ -86,6 +89,18 @@ public static class OptionsParser
             if (options.ReplayFile is not null && (options.Scene is not null || options.Seed is not null))
             {
                 throw new OptionException($"{(options.Scene is not null ? "--scene" : "--seed")}: a replay sets its own level and seed");
+            }
+            if (options.WriteSchema && options.ContentDir is null)
+            {
+                // The program's own folder holds a build's copy of the content; the schemas belong in the source.
+                throw new OptionException("--write-schema: name the content folder to write into with --content-dir DIR");
+            }
+            foreach (var tool in new[] { "--check", "--write-schema" }.Where(seen.Contains))
+            {
+                if (seen.FirstOrDefault(n => n != tool && n != "--content-dir") is string other)
+                {
+                    throw new OptionException($"{other}: {tool} works on the content and exits; it takes --content-dir alone");
+                }
             }
             if (seen.Contains("--frames") && options.ScreenshotFile is null)
             {
@@ -131,7 +146,7 @@ public static class OptionsParser
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
         {
-            throw new OptionException($"{option}: expected a whole number, got '{value}'");
+            throw new OptionException($"{option}: expected a whole number, got {EchoText.Quote(value, '\'')}");
         }
         if (n < min || n > max)
         {
@@ -144,7 +159,7 @@ public static class OptionsParser
     {
         "on" => true,
         "off" => false,
-        _ => throw new OptionException($"{option}: expected on or off, got '{value}'"),
+        _ => throw new OptionException($"{option}: expected on or off, got {EchoText.Quote(value, '\'')}"),
     };
 
     private static string ParsePng(string option, string value)
@@ -152,7 +167,7 @@ public static class OptionsParser
         NonEmpty(option, value);
         return value.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
             ? value
-            : throw new OptionException($"{option}: the file name must end in .png, got '{value}'");
+            : throw new OptionException($"{option}: the file name must end in .png, got {EchoText.Quote(value, '\'')}");
     }
 
     private static PixelSize ParseSize(string option, string value)
@@ -162,7 +177,7 @@ public static class OptionsParser
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
         {
-            throw new OptionException($"{option}: expected WIDTHxHEIGHT such as 540x960, got '{value}'");
+            throw new OptionException($"{option}: expected WIDTHxHEIGHT such as 540x960, got {EchoText.Quote(value, '\'')}");
         }
         var min = WindowSizing.MinimumSize;
         if (w < min.Width || h < min.Height || w > MaxWindowSide || h > MaxWindowSide)

@@ -3,8 +3,8 @@ using Color = Throwline.Engine.Color;
 
 namespace Throwline.Desktop;
 
-/// <summary>Draws one window frame: bars in the background's colour, then the content clipped to the design area, then the quit question over it.</summary>
-internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, QuitPrompt prompt, SpritePainter sprites)
+/// <summary>Draws one window frame: bars in the background's colour, then the content clipped to the design area, then the save notice over it.</summary>
+internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, SaveNotice notice)
 {
     /// <summary>
     /// The bars are the scene's background a shade darker, no more: the scene reads as filling the
@@ -38,7 +38,7 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
         }
         Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
         content.Draw(canvas);
-        prompt.Draw(canvas, sprites);
+        notice.Draw(canvas);
         Raylib.EndScissorMode();
     }
 }

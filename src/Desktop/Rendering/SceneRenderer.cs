@@ -13,7 +13,7 @@ internal sealed class SceneRenderer(SpritePainter sprites, TextPainter texts) : 
     private static readonly Color NoCameraBackground = new(0.12f, 0.14f, 0.18f);
 
     private readonly List<SpriteRenderer> _queue = new();
-    private readonly UiRenderer _ui = new(sprites, texts);
+    private readonly UiRenderer _ui = new(sprites, texts, Raylib_cs.Raylib.GetTime);
     private bool _reportedBadCamera;
 
     public Color Background => Camera.Main?.BackgroundColor ?? NoCameraBackground;

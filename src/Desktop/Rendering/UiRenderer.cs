@@ -6,9 +6,10 @@ namespace Throwline.Desktop;
 /// <summary>
 /// Draws every canvas over the scene, lowest sorting order first, in design points. Within a canvas,
 /// parents come before children and earlier siblings before later ones; a scroll view's content is
-/// clipped to its viewport; a pressed button and what it holds shrink a little.
+/// clipped to its viewport; a pressed button and what it holds shrink a little; the button with the
+/// keyboard's focus gets its ring over everything it holds.
 /// </summary>
-internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts)
+internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<double> clock)
 {
     /// <summary>How much a pressed button shrinks about its centre, for the feel of a key going down.</summary>
     private const float PressedScale = 0.96f;
@@ -17,6 +18,7 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts)
 
     private readonly List<Canvas> _canvases = new();
     private readonly ClipStack _clips = new();
+    private readonly FocusMark _focus = new(sprites);
 
     public void Draw(GameLoop loop, Matrix3x2 designToWindow, PixelRect area)
     {
@@ -43,7 +45,8 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts)
         var rect = go.GetComponent<RectTransform>();
         var local = rect?.Rect ?? default;
         var toWindow = Projection.LocalToWorld(t) * designToWindow;
-        var state = go.GetComponent<Button>() is { Enabled: true } button ? button.State : ButtonVisualState.Normal;
+        var button = go.GetComponent<Button>() is { Enabled: true } found ? found : null;
+        var state = button?.State ?? ButtonVisualState.Normal;
         if (state == ButtonVisualState.Pressed && rect is not null)
         {
             var centre = Vector2.Transform(local.Center, Projection.LocalToWorld(t));
@@ -55,6 +58,16 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts)
             DrawImage(go, local, toWindow, state);
             DrawText(go, local, toWindow);
         }
+        DrawChildren(t, rect, local, toWindow, designToWindow);
+        if (button is { ShowsFocus: true } && rect is not null)
+        {
+            _focus.Draw(local, button.FocusRoundness, toWindow, clock());
+        }
+    }
+
+    private void DrawChildren(Transform t, RectTransform? rect, Rect local, Matrix3x2 toWindow, Matrix3x2 designToWindow)
+    {
+        var go = t.GameObject;
         var children = t.Children;
         if (children.Count == 0)
         {

@@ -66,7 +66,8 @@ public sealed class DesktopSettings
         return settings;
     }
 
-    public void Save(IKeyValueStore store)
+    /// <summary>Writes every setting in one batch of the store.</summary>
+    public void Save(IKeyValueStore store) => store.Batch(() =>
     {
         store.SetInt(VolumeKey, (int)MathF.Round(MasterVolume * 100f));
         store.SetInt(MuteKey, Muted ? 1 : 0);
@@ -79,5 +80,5 @@ public sealed class DesktopSettings
             store.SetInt(WindowHeightKey, size.Height);
         }
         store.SetInt(LanguageKey, (int)Language);
-    }
+    });
 }

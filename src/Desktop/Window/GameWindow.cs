@@ -23,10 +23,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Opens the window hidden, sizes it for its monitor, centres it, then shows it.</summary>
     public static GameWindow Open(PixelSize? requested, PixelSize? remembered, bool msaa)
     {
-        if (DisplayProbe.WhyNoDisplay() is string why)
-        {
-            throw new InvalidOperationException(why);
-        }
+        // Held until the window has its own connection to the display (see DisplayProbe).
+        using var probe = DisplayProbe.Connect();
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         var initial = requested ?? remembered ?? WindowSizing.Fallback;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
@@ -55,6 +53,7 @@ internal sealed class GameWindow : IDisposable
         // Esc is the game's back key, so Raylib must not close the window on it.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        Log.Info($"window: {size.Width}x{size.Height} on {GlInfo.Describe()}");
         return new GameWindow();
     }
 

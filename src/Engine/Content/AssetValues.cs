@@ -39,6 +39,6 @@ internal static class AssetValues
         var name = value.GetString()!;
         return AudioClips.TryGet(name, out var clip)
             ? clip
-            : throw context.Error($"there is no audio clip named '{name}' (known: {string.Join(", ", AudioClips.Names.Order(StringComparer.Ordinal))})");
+            : throw context.Error($"there is no audio clip named {EchoText.Quote(name, '\'')} (known: {string.Join(", ", AudioClips.Names.Order(StringComparer.Ordinal))})");
     }
 }

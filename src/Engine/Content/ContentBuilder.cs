@@ -11,7 +11,7 @@ internal static class ContentBuilder
     {
         using (scene.Loop.Lifecycle.Batch())
         {
-            var roots = Build(plan, asTemplate: false);
+            var roots = Build(plan, asTemplate: false, places: null);
             for (int i = 0; i < roots.Count; i++)
             {
                 if (plan.Roots[i].Survives)
@@ -22,17 +22,23 @@ internal static class ContentBuilder
         }
     }
 
-    /// <summary>Builds a template file's object outside every scene.</summary>
-    public static GameObject BuildTemplate(FilePlan plan) => Build(plan, asTemplate: true)[0];
+    /// <summary>Builds a template file's object outside every scene, noting where each of its parts came from.</summary>
+    public static GameObject BuildTemplate(FilePlan plan, PlaceRecorder places) => Build(plan, asTemplate: true, places)[0];
 
-    private static List<GameObject> Build(FilePlan plan, bool asTemplate)
+    /// <summary>
+    /// Builds a scene's objects outside every scene, as templates that run no hooks, so the content
+    /// check can look at them as the scene would make them.
+    /// </summary>
+    public static IReadOnlyList<GameObject> BuildForCheck(FilePlan plan, PlaceRecorder places) => Build(plan, asTemplate: true, places);
+
+    private static List<GameObject> Build(FilePlan plan, bool asTemplate, PlaceRecorder? places)
     {
         var state = new BuildState(plan.All.Count);
         var added = new List<Component>();
         var roots = new List<GameObject>(plan.Roots.Count);
         foreach (var root in plan.Roots)
         {
-            roots.Add(Create(root, parent: null, asTemplate, state, added));
+            roots.Add(Create(plan.File, root, parent: null, asTemplate, state, added, places));
         }
         int next = 0;
         foreach (var entry in plan.All)
@@ -40,7 +46,9 @@ internal static class ContentBuilder
             var go = state.Objects[entry.Index];
             foreach (var change in entry.Overrides)
             {
-                change.ApplyTo(go.Components[change.ExistingIndex], state);
+                var component = go.Components[change.ExistingIndex];
+                change.ApplyTo(component, state);
+                places?.Into.Set(component, new ContentPlace(plan.File, change.Location));
             }
             foreach (var component in entry.Components)
             {
@@ -50,9 +58,10 @@ internal static class ContentBuilder
         return roots;
     }
 
-    private static GameObject Create(ObjectPlan plan, Transform? parent, bool asTemplate, BuildState state, List<Component> added)
+    private static GameObject Create(string file, ObjectPlan plan, Transform? parent, bool asTemplate, BuildState state, List<Component> added, PlaceRecorder? places)
     {
         GameObject go;
+        var place = new ContentPlace(file, plan.Location);
         if (plan.Template is { } template)
         {
             go = Copy(template, parent, asTemplate);
@@ -61,6 +70,7 @@ internal static class ContentBuilder
             {
                 go.SetActive(active);
             }
+            places?.Into.SetCopy(template, go, places.Templates, place);
         }
         else
         {
@@ -68,6 +78,7 @@ internal static class ContentBuilder
                 : asTemplate ? GameObject.CreateTemplate(plan.Name)
                 : new GameObject(plan.Name);
             go.SetActive(plan.Active ?? true);
+            places?.Into.Set(go, place);
         }
         if (plan.Position is { } position)
         {
@@ -84,11 +95,13 @@ internal static class ContentBuilder
         state.Objects[plan.Index] = go;
         foreach (var component in plan.Components)
         {
-            added.Add(go.AddComponent(component.Type));
+            var made = go.AddComponent(component.Type);
+            added.Add(made);
+            places?.Into.Set(made, new ContentPlace(file, component.Location));
         }
         foreach (var child in plan.Children)
         {
-            Create(child, go.Transform, asTemplate, state, added);
+            Create(file, child, go.Transform, asTemplate, state, added, places);
         }
         return go;
     }

@@ -58,7 +58,7 @@ public sealed class ContentContext
         }
         if (!System.IO.File.Exists(full))
         {
-            throw Error($"there is no file '{relativePath}' in the content folder");
+            throw Error($"there is no file {EchoText.Quote(relativePath, '\'')} in the content folder");
         }
         return full;
     }
@@ -76,10 +76,10 @@ public sealed class ContentContext
         JsonValueKind.Array => "an array",
         JsonValueKind.String => Quote(value.GetString()!),
         JsonValueKind.Null => "null",
-        _ => value.GetRawText(),
+        _ => EchoText.Cut(value.GetRawText()),
     };
 
-    internal static string Quote(string text) => text.Length <= 40 ? $"\"{text}\"" : $"\"{text[..37]}...\"";
+    internal static string Quote(string text, char quote = '"') => EchoText.Quote(text, quote);
 
     private static void AppendSegment(StringBuilder text, object segment)
     {
@@ -89,11 +89,11 @@ public sealed class ContentContext
         }
         else if (segment is string name && IsPlainName(name))
         {
-            text.Append('.').Append(name);
+            text.Append('.').Append(EchoText.Cut(name));
         }
         else
         {
-            text.Append("['").Append(((string)segment).Replace("'", "\\'")).Append("']");
+            text.Append("['").Append(EchoText.Cut((string)segment).Replace("'", "\\'")).Append("']");
         }
     }
 

@@ -37,7 +37,7 @@ internal static class ContentJson
                 if (earlier.Name == member.Name)
                 {
                     context.Push(member.Name);
-                    throw context.Error($"'{member.Name}' is given twice");
+                    throw context.Error($"{EchoText.Quote(member.Name, '\'')} is given twice");
                 }
             }
             members.Add(member);

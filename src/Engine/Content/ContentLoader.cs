@@ -18,6 +18,8 @@ public sealed class ContentLoader : ISceneProvider
     private readonly Dictionary<string, IReadOnlyList<GameObject>> _folders = new(StringComparer.Ordinal);
     private readonly List<string> _loading = new();
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, string> _templatePaths = new(ReferenceEqualityComparer.Instance);
+    private readonly ContentChecker _checker;
 
     static ContentLoader()
     {
@@ -37,6 +39,7 @@ public sealed class ContentLoader : ISceneProvider
             throw new ContentException($"The content folder '{Root}' does not exist.");
         }
         RealRoot = ContentPaths.RealPath(Root);
+        _checker = new ContentChecker(this);
     }
 
     /// <summary>The full path of the content folder.</summary>
@@ -48,6 +51,9 @@ public sealed class ContentLoader : ISceneProvider
     ContentLoader ISceneProvider.Templates => this;
 
     internal string RealRoot { get; }
+
+    /// <summary>Where each part of every loaded template came from.</summary>
+    internal ContentPlaces TemplatePlaces { get; } = new();
 
     /// <summary>
     /// Lets content files set fields of <paramref name="type"/> (an asset type another subsystem
@@ -67,33 +73,69 @@ public sealed class ContentLoader : ISceneProvider
     }
 
     /// <summary>
-    /// Reads and checks the scene file completely (and loads the templates it uses) and returns the
-    /// builder that creates its objects in file order. Throws one <see cref="ContentException"/> for the first problem.
+    /// Reads and checks the scene file completely (its values, the content rules its components
+    /// declare, and every template it can reach in play) and returns the builder that creates its
+    /// objects in file order. Throws one <see cref="ContentException"/> naming the first problem.
     /// </summary>
-    public Action<Scene> Prepare(string sceneName)
-    {
-        var file = SceneFile(sceneName);
-        if (ContentPaths.CheckName(sceneName) is { } badName)
-        {
-            throw new ContentException($"{file}: {badName}");
-        }
-        return PrepareText(file, ReadFile(file, $"scene '{sceneName}'"));
-    }
+    public Action<Scene> Prepare(string sceneName) => Checked(ReadScene(sceneName));
 
     /// <summary>
     /// Reads and checks a scene given as text (a level being edited, a player's own level) exactly as
     /// <see cref="Prepare"/> does a scene file; <paramref name="file"/> names it in errors.
     /// </summary>
-    public Action<Scene> PrepareText(string file, string text)
+    public Action<Scene> PrepareText(string file, string text) => Checked(FileReader.ReadScene(this, file, text));
+
+    private Action<Scene> Checked(FilePlan plan)
     {
-        var plan = FileReader.ReadScene(this, file, text);
+        var problems = _checker.CheckScene(plan, TemplatePlaces);
+        if (problems.Count > 0)
+        {
+            var more = problems.Count == 1 ? "" : $" (and {problems.Count - 1} more {(problems.Count == 2 ? "problem" : "problems")})";
+            throw new ContentException(problems[0] + more);
+        }
         return scene => ContentBuilder.BuildScene(plan, scene);
     }
+
+    /// <summary>
+    /// The scene's objects as its file makes them, built outside every scene as templates that run no
+    /// hooks: for tools that read what content configured. Throws a <see cref="ContentException"/> for a file that cannot be read.
+    /// </summary>
+    public IReadOnlyList<GameObject> BuildDetached(string sceneName) =>
+        ContentBuilder.BuildForCheck(ReadScene(sceneName), new PlaceRecorder(new ContentPlaces(), TemplatePlaces));
+
+    /// <summary>Every problem of a scene file: the first one that stops it being read, else every content rule it breaks.</summary>
+    public IReadOnlyList<ContentProblem> CheckScene(string sceneName)
+    {
+        try
+        {
+            return _checker.CheckScene(ReadScene(sceneName), TemplatePlaces);
+        }
+        catch (ContentException e)
+        {
+            return [new ContentProblem(e.Message)];
+        }
+    }
+
+    /// <summary>Every problem of a template file as play copies it on its own: the first one that stops it being read, else every content rule it breaks.</summary>
+    public IReadOnlyList<ContentProblem> CheckTemplate(string path)
+    {
+        try
+        {
+            return _checker.CheckTemplate(LoadTemplate(path));
+        }
+        catch (ContentException e)
+        {
+            return [new ContentProblem(e.Message)];
+        }
+    }
+
+    /// <summary>The path ("Weapons/Knife") a template was loaded from; null for an object that is no loaded template.</summary>
+    public string? TemplatePathOf(GameObject template) => _templatePaths.GetValueOrDefault(template);
 
     /// <summary>The template at <c>templates/PATH.json</c> (like "Weapons/Knife"), loaded on first use.</summary>
     public GameObject LoadTemplate(string path)
     {
-        if (CheckTemplate(path) is { } problem)
+        if (TemplateNameProblem(path) is { } problem)
         {
             throw new ContentException($"{TemplateFile(path)}: {problem}");
         }
@@ -138,13 +180,13 @@ public sealed class ContentLoader : ISceneProvider
     /// <summary>A template named inside a file: problems with the name itself are reported at <paramref name="from"/>'s place.</summary>
     internal GameObject LoadTemplateFor(string path, ContentContext from)
     {
-        if (CheckTemplate(path) is { } problem)
+        if (TemplateNameProblem(path) is { } problem)
         {
             throw from.Error(problem);
         }
         if (_loading.Contains(path))
         {
-            throw from.Error($"template '{path}' includes itself: {string.Join(" → ", _loading.SkipWhile(p => p != path))} → {path}");
+            throw from.Error($"template {EchoText.Quote(path, '\'')} includes itself: {string.Join(" → ", _loading.SkipWhile(p => p != path))} → {path}");
         }
         try
         {
@@ -181,10 +223,10 @@ public sealed class ContentLoader : ISceneProvider
         }
         if (ContentPaths.CheckName(name) is { } badName)
         {
-            throw new ContentException($"sprite '{name}': {badName}");
+            throw new ContentException($"sprite {EchoText.Quote(name, '\'')}: {badName}");
         }
         var file = $"{SpritesFolder}/{name}{Extension}";
-        using var document = ContentJson.Parse(ReadFile(file, $"sprite '{name}'"), file);
+        using var document = ContentJson.Parse(ReadFile(file, $"sprite {EchoText.Quote(name, '\'')}"), file);
         var context = new ContentContext(this, file);
         // The record itself, not the by-name converter that sprite fields use.
         var plan = new RecordReader(typeof(Sprite)).Read(document.RootElement, context);
@@ -213,10 +255,11 @@ public sealed class ContentLoader : ISceneProvider
         _loading.Add(path);
         try
         {
-            var text = ReadFile(file, $"template '{path}'");
+            var text = ReadFile(file, $"template {EchoText.Quote(path, '\'')}");
             var plan = FileReader.ReadTemplate(this, file, text, path[(path.LastIndexOf('/') + 1)..]);
-            var template = ContentBuilder.BuildTemplate(plan);
+            var template = ContentBuilder.BuildTemplate(plan, new PlaceRecorder(TemplatePlaces, TemplatePlaces));
             _templates[path] = template;
+            _templatePaths[template] = path;
             return template;
         }
         finally
@@ -226,7 +269,7 @@ public sealed class ContentLoader : ISceneProvider
     }
 
     /// <summary>Why a template name cannot be used (unsafe, leading outside, or no such file), or null.</summary>
-    private string? CheckTemplate(string path)
+    private string? TemplateNameProblem(string path)
     {
         if (_templates.ContainsKey(path))
         {
@@ -244,9 +287,19 @@ public sealed class ContentLoader : ISceneProvider
         if (!File.Exists(full))
         {
             var hint = path.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) ? $" (leave out '{Extension}')" : "";
-            return $"there is no template '{path}' ({TemplateFile(path)} does not exist){hint}";
+            return $"there is no template {EchoText.Quote(path, '\'')} ({EchoText.Cut(TemplateFile(path))} does not exist){hint}";
         }
         return null;
+    }
+
+    private FilePlan ReadScene(string sceneName)
+    {
+        var file = SceneFile(sceneName);
+        if (ContentPaths.CheckName(sceneName) is { } badName)
+        {
+            throw new ContentException($"{EchoText.Cut(file)}: {badName}");
+        }
+        return FileReader.ReadScene(this, file, ReadFile(file, $"scene {EchoText.Quote(sceneName, '\'')}"));
     }
 
     private string ReadFile(string relative, string what)

@@ -23,7 +23,7 @@ internal static class ContentPaths
         var real = RealPath(full);
         if (!IsInside(realRoot, real))
         {
-            problem = $"'{relative}' leads outside the content folder";
+            problem = $"{EchoText.Quote(relative, '\'')} leads outside the content folder";
             return null;
         }
         return real;
@@ -38,17 +38,17 @@ internal static class ContentPaths
         }
         if (relative.Contains('\\') || relative.Contains(':') || relative.Contains('\0'))
         {
-            return $"'{relative}' may not contain '\\' or ':' (separate folders with '/')";
+            return $"{EchoText.Quote(relative, '\'')} may not contain '\\' or ':' (separate folders with '/')";
         }
         if (relative.StartsWith('/') || relative.StartsWith('~') || Path.IsPathRooted(relative))
         {
-            return $"'{relative}' must be relative to the content folder";
+            return $"{EchoText.Quote(relative, '\'')} must be relative to the content folder";
         }
         foreach (var segment in relative.Split('/'))
         {
             if (segment.Length == 0 || segment == "." || segment == "..")
             {
-                return $"'{relative}' may not contain empty, '.' or '..' parts";
+                return $"{EchoText.Quote(relative, '\'')} may not contain empty, '.' or '..' parts";
             }
         }
         return null;

@@ -26,7 +26,7 @@ public static class ContentRoot
         var full = Path.GetFullPath(given);
         return Directory.Exists(full)
             ? full
-            : throw new ContentException($"The content folder '{given}' given by {source} does not exist.");
+            : throw new ContentException($"The content folder {EchoText.QuotePath(given)} given by {source} does not exist.");
     }
 
     /// <summary>The first <c>content</c> folder in <paramref name="startFolder"/> or above it.</summary>

@@ -46,6 +46,18 @@ public sealed class ContentTypes
         }
     }
 
+    /// <summary>Every component type content can name (a name two types share is left out), in name order.</summary>
+    public IReadOnlyList<Type> Nameable
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _byName.Where(p => p.Value.Count == 1).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Value[0]).ToList();
+            }
+        }
+    }
+
     /// <summary>The component type called <paramref name="name"/>; null with the reason when it is unknown or ambiguous.</summary>
     public Type? FindComponent(string name, out string? problem)
     {

@@ -87,7 +87,7 @@ internal sealed class EnumReader : ValueReader
         decimal d = ScalarValues.ReadWhole(value, context, min, max);
         ulong bits = Bits(underlying == typeof(ulong) ? Enum.ToObject(Type, (ulong)d) : Enum.ToObject(Type, (long)d));
         bool known = _flags ? (bits & ~_allBits) == 0 : _defined.Contains(bits);
-        return known ? bits : throw context.Error($"{Type.Name} has no value {value.GetRawText()}; expected {Expected}");
+        return known ? bits : throw context.Error($"{Type.Name} has no value {EchoText.Cut(value.GetRawText())}; expected {Expected}");
     }
 
     private ContentException Wrong(JsonElement value, ContentContext context) =>

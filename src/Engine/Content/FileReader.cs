@@ -10,6 +10,9 @@ internal sealed class FileReader
 {
     private const string ObjectMembers = "name, active, position, rotation, scale, survives, template, overrides, components, children";
 
+    /// <summary>A file's root may name the JSON Schema editors check it against; the loader ignores it.</summary>
+    public const string SchemaKey = "$schema";
+
     private static readonly HashSet<string> ObjectKeys = new(ObjectMembers.Split(", "), StringComparer.Ordinal);
     private static readonly HashSet<string> ComponentKeys = new(["type", "enabled"], StringComparer.Ordinal);
     private static readonly HashSet<string> OverrideKeys = new(["enabled"], StringComparer.Ordinal);
@@ -35,7 +38,7 @@ internal sealed class FileReader
     {
         var reader = new FileReader(loader, file);
         using var document = ContentJson.Parse(text, file);
-        var root = reader.ReadObject(document.RootElement, sceneRoot: false, defaultName);
+        var root = reader.ReadObject(document.RootElement, sceneRoot: false, defaultName, fileRoot: true);
         return reader.Finish([root]);
     }
 
@@ -48,10 +51,15 @@ internal sealed class FileReader
         JsonElement? objects = null;
         foreach (var member in ContentJson.Members(value, _context))
         {
+            if (member.Name == SchemaKey)
+            {
+                At(SchemaKey, member.Value, ScalarValues.ReadString);
+                continue;
+            }
             if (member.Name != "objects")
             {
                 _context.Push(member.Name);
-                throw _context.Error($"unknown member '{member.Name}'; a scene file has: objects");
+                throw _context.Error($"unknown member {ContentContext.Quote(member.Name, '\'')}; a scene file has: objects");
             }
             objects = member.Value;
         }
@@ -71,7 +79,7 @@ internal sealed class FileReader
         {
             reference.Resolve(roots);
         }
-        return new FilePlan(roots, _all);
+        return new FilePlan(_context.File, roots, _all);
     }
 
     private List<ObjectPlan> ReadObjectList(JsonElement value, bool sceneRoot)
@@ -85,14 +93,15 @@ internal sealed class FileReader
         foreach (var item in value.EnumerateArray())
         {
             _context.Push(i++);
-            list.Add(ReadObject(item, sceneRoot, defaultName: null));
+            list.Add(ReadObject(item, sceneRoot, defaultName: null, fileRoot: false));
             _context.Pop();
         }
         return list;
     }
 
-    private ObjectPlan ReadObject(JsonElement value, bool sceneRoot, string? defaultName)
+    private ObjectPlan ReadObject(JsonElement value, bool sceneRoot, string? defaultName, bool fileRoot)
     {
+        var location = _context.JsonPath;
         if (value.ValueKind != JsonValueKind.Object)
         {
             throw _context.Error($"expected an object entry like {{ \"name\": \"Box\", \"components\": [ ... ] }}, got {ContentContext.Describe(value)}");
@@ -100,10 +109,15 @@ internal sealed class FileReader
         var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (var member in ContentJson.Members(value, _context))
         {
+            if (fileRoot && member.Name == SchemaKey)
+            {
+                At(SchemaKey, member.Value, ScalarValues.ReadString);
+                continue;
+            }
             if (!ObjectKeys.Contains(member.Name))
             {
                 _context.Push(member.Name);
-                throw _context.Error($"unknown member '{member.Name}'; an object entry has: {ObjectMembers}");
+                throw _context.Error($"unknown member {ContentContext.Quote(member.Name, '\'')}; an object entry has: {ObjectMembers}");
             }
             members[member.Name] = member.Value;
         }
@@ -121,7 +135,7 @@ internal sealed class FileReader
             ? At("name", nameValue, ScalarValues.ReadString)
             : template?.Name ?? defaultName ?? "GameObject";
 
-        var plan = new ObjectPlan(name, _all.Count) { Template = template };
+        var plan = new ObjectPlan(name, _all.Count, location) { Template = template, TemplatePath = templatePath };
         _all.Add(plan);
         if (members.TryGetValue("active", out var active))
         {
@@ -190,6 +204,7 @@ internal sealed class FileReader
 
     private ComponentPlan ReadComponent(JsonElement value)
     {
+        var location = _context.JsonPath;
         if (value.ValueKind != JsonValueKind.Object)
         {
             throw _context.Error($"expected a component like {{ \"type\": \"Name\", ... }}, got {ContentContext.Describe(value)}");
@@ -199,10 +214,9 @@ internal sealed class FileReader
             throw _context.Error("a component needs \"type\": the name of its class");
         }
         _context.Push("type");
-        var typeName = ScalarValues.ReadString(typeValue, _context);
-        var type = _context.Loader.Types.FindComponent(typeName, out var problem) ?? throw _context.Error(problem!);
+        var type = FindComponent(ScalarValues.ReadString(typeValue, _context));
         _context.Pop();
-        var plan = new ComponentPlan(type);
+        var plan = new ComponentPlan(type, location);
         ReadComponentFields(value, plan, ComponentKeys);
         return plan;
     }
@@ -216,7 +230,7 @@ internal sealed class FileReader
         foreach (var member in ContentJson.Members(value, _context))
         {
             _context.Push(member.Name);
-            var type = _context.Loader.Types.FindComponent(member.Name, out var problem) ?? throw _context.Error(problem!);
+            var type = FindComponent(member.Name);
             int index = -1;
             for (int i = 0; i < template.Components.Count && index < 0; i++)
             {
@@ -228,13 +242,13 @@ internal sealed class FileReader
             if (index < 0)
             {
                 var has = ObjectShape.ComponentNames(template.Components.Select(c => c.GetType()));
-                throw _context.Error($"template '{templatePath}' has no {type.Name} on its root object; it has: {has}");
+                throw _context.Error($"template {EchoText.Quote(templatePath, '\'')} has no {type.Name} on its root object; it has: {has}");
             }
             if (member.Value.ValueKind != JsonValueKind.Object)
             {
                 throw _context.Error($"expected an object of {type.Name} fields, got {ContentContext.Describe(member.Value)}");
             }
-            var component = new ComponentPlan(template.Components[index].GetType(), index);
+            var component = new ComponentPlan(template.Components[index].GetType(), _context.JsonPath, index);
             ReadComponentFields(member.Value, component, OverrideKeys);
             plan.Overrides.Add(component);
             _context.Pop();
@@ -248,6 +262,16 @@ internal sealed class FileReader
             plan.Enabled = At("enabled", enabled, ScalarValues.ReadBool);
         }
         plan.Fields.AddRange(RecordReader.ReadFields(plan.Type, value, _context, reserved));
+    }
+
+    /// <summary>The component class a file names; a text that cannot be a class name is refused before the lookup echoes it.</summary>
+    private Type FindComponent(string name)
+    {
+        if (name.Length > EchoText.MaxLength || !name.All(c => char.IsLetterOrDigit(c) || c == '_'))
+        {
+            throw _context.Error($"expected the name of a component class, got {ContentContext.Quote(name)}");
+        }
+        return _context.Loader.Types.FindComponent(name, out var problem) ?? throw _context.Error(problem!);
     }
 
     private T At<T>(string member, JsonElement value, Func<JsonElement, ContentContext, T> read)

@@ -78,7 +78,7 @@ internal static class GeometryValues
             if (n[i] < 0f || n[i] > 1f)
             {
                 context.Push(i);
-                throw context.Error($"colour channels go from 0 to 1, got {value[i].GetRawText()}");
+                throw context.Error($"colour channels go from 0 to 1, got {EchoText.Cut(value[i].GetRawText())}");
             }
         }
         return new Color(n[0], n[1], n[2], n.Length > 3 ? n[3] : 1f);

@@ -51,6 +51,6 @@ internal sealed class ReferenceReader(Type type) : ValueReader(type)
             return template.Transform;
         }
         return template.GetComponent(Type)
-            ?? throw context.Error($"template '{path}' has no {Type.Name} on its root object; it has: {ObjectShape.ComponentNames(template.Components.Select(c => c.GetType()))}");
+            ?? throw context.Error($"template {EchoText.Quote(path, '\'')} has no {Type.Name} on its root object; it has: {ObjectShape.ComponentNames(template.Components.Select(c => c.GetType()))}");
     }
 }

@@ -17,21 +17,21 @@ internal sealed class ReferenceValue(Type type, string text, string[] path, stri
         {
             var candidates = i == 0 ? roots.Select(ObjectShape.Of) : current.Children;
             var matches = candidates.Where(s => s.Name == path[i]).Take(2).ToList();
-            var where = i == 0 ? "at the top of this file" : $"under '{string.Join('/', path[..i])}'";
+            var where = i == 0 ? "at the top of this file" : $"under {EchoText.Quote(string.Join('/', path[..i]), '\'')}";
             if (matches.Count == 0)
             {
-                var names = string.Join(", ", candidates.Select(s => $"'{s.Name}'"));
-                throw Error($"there is no object '{path[i]}' {where} (there: {(names.Length == 0 ? "nothing" : names)})");
+                var names = string.Join(", ", candidates.Select(s => EchoText.Quote(s.Name, '\'')));
+                throw Error($"there is no object {EchoText.Quote(path[i], '\'')} {where} (there: {(names.Length == 0 ? "nothing" : names)})");
             }
             if (matches.Count > 1)
             {
-                throw Error($"the path is ambiguous: more than one object is named '{path[i]}' {where}");
+                throw Error($"the path is ambiguous: more than one object is named {EchoText.Quote(path[i], '\'')} {where}");
             }
             current = matches[0];
         }
         if (type != typeof(GameObject) && type != typeof(Transform) && !current.ComponentTypes.Any(type.IsAssignableFrom))
         {
-            throw Error($"'{text}' has no {type.Name}; it has: {ObjectShape.ComponentNames(current.ComponentTypes)}");
+            throw Error($"{EchoText.Quote(text, '\'')} has no {type.Name}; it has: {ObjectShape.ComponentNames(current.ComponentTypes)}");
         }
         _target = current.Plan;
         _childPath = current.ChildPath;

@@ -61,7 +61,7 @@ internal static class ScalarValues
         double d = ReadDouble(value, context);
         if (Math.Abs(d) > float.MaxValue)
         {
-            throw context.Error($"expected a number within the range of a float, got {value.GetRawText()}");
+            throw context.Error($"expected a number within the range of a float, got {EchoText.Cut(value.GetRawText())}");
         }
         return (float)d;
     }
@@ -74,7 +74,7 @@ internal static class ScalarValues
         }
         if (!value.TryGetDouble(out var d) || !double.IsFinite(d))
         {
-            throw context.Error($"expected a finite number, got {value.GetRawText()}");
+            throw context.Error($"expected a finite number, got {EchoText.Cut(value.GetRawText())}");
         }
         return d;
     }
@@ -88,11 +88,11 @@ internal static class ScalarValues
         bool fits = value.TryGetDecimal(out var d);
         if (fits && d != decimal.Truncate(d))
         {
-            throw context.Error($"expected a whole number, got {value.GetRawText()}");
+            throw context.Error($"expected a whole number, got {EchoText.Cut(value.GetRawText())}");
         }
         if (!fits || d < min || d > max)
         {
-            throw context.Error($"expected a whole number from {min} to {max}, got {value.GetRawText()}");
+            throw context.Error($"expected a whole number from {min} to {max}, got {EchoText.Cut(value.GetRawText())}");
         }
         return d;
     }

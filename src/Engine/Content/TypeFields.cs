@@ -23,6 +23,9 @@ internal sealed class TypeFields
     /// <summary>The settable field names, for error messages.</summary>
     public string Names { get; }
 
+    /// <summary>Every settable field, in the order <see cref="Names"/> lists them.</summary>
+    public IEnumerable<FieldInfo> All => _byName.Values;
+
     public static TypeFields For(Type type) => Cache.GetOrAdd(type, static t => new TypeFields(t));
 
     public FieldInfo? Find(string name) => _byName.GetValueOrDefault(name);
@@ -32,7 +35,7 @@ internal sealed class TypeFields
     {
         var near = _byName.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
         return near is not null
-            ? $"{typeName} has no field '{name}' (did you mean '{near}'?)"
-            : $"{typeName} has no field '{name}'; its fields are: {Names}";
+            ? $"{typeName} has no field {EchoText.Quote(name, '\'')} (did you mean '{near}'?)"
+            : $"{typeName} has no field {EchoText.Quote(name, '\'')}; its fields are: {Names}";
     }
 }

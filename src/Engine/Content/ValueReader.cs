@@ -19,6 +19,8 @@ internal abstract class ValueReader(Type type)
 
     public static ValueReader For(Type type) => Cache.GetOrAdd(type, Create);
 
+    public static bool HasConverter(Type type) => Converters.ContainsKey(type);
+
     public static void SetConverter(Type type, Func<JsonElement, ContentContext, object?> convert)
     {
         Converters[type] = convert;

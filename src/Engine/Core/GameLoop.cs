@@ -79,6 +79,12 @@ public sealed class GameLoop : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>True once the game asked to close (its quit question was answered yes); the host ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game once the current frame is over; a host without a window ignores it.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>True while <see cref="Tick"/> runs; scene loads asked then wait for the end of the frame.</summary>
     public bool InFrame { get; private set; }
 
@@ -184,7 +190,7 @@ public sealed class GameLoop : IDisposable
         }
         catch (Exception ex) when (!RethrowHookExceptions)
         {
-            Log.Error($"{component}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            Log.Exception(component.ToString(), ex);
         }
     }
 

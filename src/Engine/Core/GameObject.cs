@@ -102,7 +102,7 @@ public sealed class GameObject : EngineObject
         {
             throw new ArgumentException($"'{type.Name}' is not a component type that can be created.", nameof(type));
         }
-        var component = (Component)Activator.CreateInstance(type)!;
+        var component = ComponentCopier.For(type).Create();
         component.GameObject = this;
         component.OwnerLoop = OwnerLoop;
         return component;

@@ -3,7 +3,7 @@ namespace Throwline.Engine;
 /// <summary>
 /// What one game reaches through static entry points: each manager's single instance
 /// (<see cref="Singleton{T}"/>), the template loader (<see cref="Engine.Templates"/>), the random
-/// source (<see cref="GameRandom"/>), the cameras and canvases, its recent log lines, and the game's own per-game state
+/// source (<see cref="GameRandom"/>), the cameras, canvases and focus scopes, its recent log lines, and the game's own per-game state
 /// (<see cref="Get{T}"/>). Its loop owns it, so two games in one process, on two threads say, never
 /// see each other's; the static entry points read the running loop's (<see cref="GameLoop.Current"/>).
 /// </summary>
@@ -46,6 +46,8 @@ public sealed class GameServices
     internal List<Camera> Cameras { get; } = new();
 
     internal List<Canvas> Canvases { get; } = new();
+
+    internal List<FocusScope> FocusScopes { get; } = new();
 
     /// <summary>This game's one <typeparamref name="T"/>, made on first use: state a static API keeps per game.</summary>
     public T Get<T>() where T : class, new()

@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -14,8 +14,12 @@ namespace Throwline.Engine;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly MethodInfo MemberwiseCloneMethod =
-        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    /// <summary>How a value of each run-time type is copied, compiled on first use.</summary>
+    private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>> ValueCopies = new();
+
+    private static readonly Func<object, object> ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
     public static GameObject Instantiate(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
@@ -50,10 +54,7 @@ internal static class ObjectCloner
         }
         foreach (var (source, copy) in pairs)
         {
-            foreach (var field in FieldsOf(source.GetType()))
-            {
-                field.SetValue(copy, CloneValue(field.GetValue(source), map));
-            }
+            ComponentCopier.For(source.GetType()).CopyFields(source, copy, map);
         }
         foreach (var (_, copy) in pairs)
         {
@@ -109,7 +110,11 @@ internal static class ObjectCloner
         return list.ToArray();
     });
 
-    private static object? CloneValue(object? value, Dictionary<object, object> map)
+    /// <summary>An object of the copied tree stands for its copy; one outside it stays itself.</summary>
+    internal static object? Remap(object? value, Dictionary<object, object> map) =>
+        value is not null && map.TryGetValue(value, out var mapped) ? mapped : value;
+
+    internal static object? CloneValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -120,43 +125,100 @@ internal static class ObjectCloner
             case Delegate:
                 return null;
             case EngineObject or Transform:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+                return Remap(value, map);
         }
         var type = value.GetType();
         if (type.IsValueType)
         {
             return value;
         }
-        if (value is Array array)
+        return ValueCopies.GetOrAdd(type, CopyOf)(value, map);
+    }
+
+    private static Func<object, Dictionary<object, object>, object> CopyOf(Type type)
+    {
+        if (type.IsSZArray)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            for (int i = 0; i < array.Length; i++)
-            {
-                copy.SetValue(CloneValue(array.GetValue(i), map), i);
-            }
-            return copy;
+            var element = type.GetElementType()!;
+            return element.IsValueType || element == typeof(string)
+                ? static (value, _) => ((Array)value).Clone()
+                : static (value, map) =>
+                {
+                    var copy = (object?[])((object?[])value).Clone();
+                    for (int i = 0; i < copy.Length; i++)
+                    {
+                        copy[i] = CloneValue(copy[i], map);
+                    }
+                    return copy;
+                };
         }
-        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (type.IsArray)
         {
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            foreach (var item in list)
+            return static (value, map) =>
             {
-                copy.Add(CloneValue(item, map));
-            }
-            return copy;
+                var array = (Array)value;
+                var copy = Array.CreateInstance(value.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                {
+                    copy.SetValue(CloneValue(array.GetValue(i), map), i);
+                }
+                return copy;
+            };
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var item = type.GetGenericArguments()[0];
+            string name = item.IsValueType || item == typeof(string) ? nameof(CopyListOfValues) : nameof(CopyList);
+            return typeof(ObjectCloner).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(item)
+                .CreateDelegate<Func<object, Dictionary<object, object>, object>>();
         }
         if (type.IsDefined(typeof(SerializableAttribute), inherit: false))
         {
-            var copy = MemberwiseCloneMethod.Invoke(value, null)!;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
-                {
-                    f.SetValue(copy, CloneValue(f.GetValue(value), map));
-                }
-            }
-            return copy;
+            return CompileRecordCopy(type);
         }
-        return value;
+        return static (value, _) => value;
+    }
+
+    private static object CopyListOfValues<T>(object value, Dictionary<object, object> map) => new List<T>((List<T>)value);
+
+    private static object CopyList<T>(object value, Dictionary<object, object> map)
+    {
+        var list = (List<T>)value;
+        var copy = new List<T>(list.Count);
+        foreach (var item in list)
+        {
+            copy.Add((T)CloneValue(item, map)!);
+        }
+        return copy;
+    }
+
+    /// <summary>A record is copied member by member, then each of its reference fields is copied in turn.</summary>
+    private static Func<object, Dictionary<object, object>, object> CompileRecordCopy(Type type)
+    {
+        var value = Expression.Parameter(typeof(object), "value");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(type, "from");
+        var copy = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(value, type)),
+            Expression.Assign(copy, Expression.Convert(Expression.Invoke(Expression.Constant(ShallowCopy), value), type)),
+        };
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (f.FieldType.IsValueType || f.FieldType == typeof(string))
+            {
+                continue;
+            }
+            var copied = Expression.Call(typeof(ObjectCloner).GetMethod(nameof(CloneValue), BindingFlags.Static | BindingFlags.NonPublic)!,
+                Expression.Convert(Expression.Field(source, f), typeof(object)), map);
+            // A read-only field cannot be assigned by compiled code; reflection still can.
+            body.Add(f.IsInitOnly
+                ? Expression.Call(Expression.Constant(f), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!, copy, copied)
+                : Expression.Assign(Expression.Field(copy, f), Expression.Convert(copied, f.FieldType)));
+        }
+        body.Add(Expression.Convert(copy, typeof(object)));
+        return Expression.Lambda<Func<object, Dictionary<object, object>, object>>(Expression.Block([source, copy], body), value, map).Compile();
     }
 }

@@ -75,6 +75,51 @@ public static class DataPaths
         }
     }
 
+    /// <summary>
+    /// Checks that files can be made and written in <paramref name="folder"/>, by writing (and removing) a
+    /// one-byte file there, so a game that could not keep its progress stops before it starts.
+    /// </summary>
+    /// <exception cref="IOException">Nothing can be written there; the message names the folder and why.</exception>
+    public static void CheckWritable(string folder)
+    {
+        if (WhyNotWritable(folder) is { } why)
+        {
+            throw new IOException($"The data folder '{Path.GetFullPath(folder)}' cannot be written: {why.Reason}");
+        }
+    }
+
+    /// <summary>Why a file cannot be made and written in <paramref name="folder"/>, or null when one can.</summary>
+    public static (StoreProblem Kind, string Reason)? WhyNotWritable(string folder)
+    {
+        var probe = Path.Combine(folder, $".throwline-write-check-{Environment.ProcessId}");
+        try
+        {
+            using var file = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            file.WriteByte(0);
+            file.Flush(flushToDisk: true);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return (StoreProblem.ReadOnly, "there is no permission to write in it");
+        }
+        catch (IOException e)
+        {
+            // On Unix the runtime gives the system's error number as the HResult.
+            return e.HResult switch
+            {
+                ErrnoReadOnlyFileSystem => (StoreProblem.ReadOnly, "it is on a read-only file system"),
+                ErrnoNoSpace or ErrnoQuota => (StoreProblem.DiskFull, "the disk is full"),
+                _ when e is DirectoryNotFoundException => (StoreProblem.Other, "it does not exist"),
+                _ => (StoreProblem.Other, e.Message),
+            };
+        }
+    }
+
+    private const int ErrnoNoSpace = 28;
+    private const int ErrnoReadOnlyFileSystem = 30;
+    private const int ErrnoQuota = 122;
+
     public static DataPlatform CurrentPlatform =>
         OperatingSystem.IsWindows() ? DataPlatform.Windows
         : OperatingSystem.IsMacOS() ? DataPlatform.MacOS

@@ -166,6 +166,15 @@ public sealed class HeadlessHost : IDisposable
         return clicked;
     }
 
+    /// <summary>Presses and lets go of a keyboard or gamepad action: two frames.</summary>
+    public void Key(InputAction action)
+    {
+        Input.SetAction(action, true);
+        Frame();
+        Input.SetAction(action, false);
+        Frame();
+    }
+
     public void Dispose() => Loop.Dispose();
 
     private void Apply(Vector2 screenPoint)

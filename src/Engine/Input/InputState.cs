@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Throwline.Engine;
 
 /// <summary>
-/// This frame's pointer input. The host writes it between frames through the Set methods; the
-/// game reads it during <see cref="GameLoop.Tick"/>. Positions are screen points of the design
-/// screen (<see cref="ScreenWidth"/> by <see cref="ScreenHeight"/>), origin bottom-left, y up.
+/// This frame's input: the pointer, and the keyboard and gamepad as <see cref="InputAction"/>s and an
+/// aiming stick. The host writes it between frames through the Set methods; the game reads it during
+/// <see cref="GameLoop.Tick"/>. Positions are screen points of the design screen
+/// (<see cref="ScreenWidth"/> by <see cref="ScreenHeight"/>), origin bottom-left, y up.
 /// </summary>
 public sealed class InputState
 {
@@ -14,7 +15,10 @@ public sealed class InputState
     public const int RightButton = 1;
     public const int MiddleButton = 2;
 
+    private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
+
     private readonly PressEdges[] _buttons = new PressEdges[MouseButtonCount];
+    private readonly PressEdges[] _actions = new PressEdges[ActionCount];
     private PressEdges _finger;
     private Vector2 _touchPosition;
     private Vector2 _touchPositionLastFrame;
@@ -53,6 +57,23 @@ public sealed class InputState
     /// through the frame of its release: the game's own press reading should ignore that press.
     /// </summary>
     public bool PointerOwnedByUi { get; internal set; }
+
+    /// <summary>
+    /// True in a frame in which a panel that takes the keyboard is open (a <see cref="FocusScope"/>):
+    /// the actions move between its controls and press them, so the game's own key reading should
+    /// ignore them.
+    /// </summary>
+    public bool KeysOwnedByUi { get; internal set; }
+
+    /// <summary>
+    /// True from the frame in which the open panel took that frame's <see cref="InputAction.Cancel"/>
+    /// (it closed itself) until the next frame begins, so the host can tell after the frame whether
+    /// the back key is still its own.
+    /// </summary>
+    public bool CancelTakenByUi { get; internal set; }
+
+    /// <summary>A gamepad's aiming stick, x right and y up, no longer than 1; zero when none is held.</summary>
+    public Vector2 AimStick { get; private set; }
 
     /// <summary>The pointer the user interface follows: the first finger while one is down (or just lifted), else the mouse.</summary>
     public Vector2 PointerPosition => PointerIsTouch ? _touchPosition : MousePosition;
@@ -96,6 +117,29 @@ public sealed class InputState
 
     /// <summary>True only in the frame the button was released.</summary>
     public bool GetMouseButtonUp(int button) => Button(button).WentUp;
+
+    /// <summary>True during every frame the action is held, the frame it began included.</summary>
+    public bool GetAction(InputAction action) => Action(action).IsDown;
+
+    /// <summary>True only in the frame the action began.</summary>
+    public bool GetActionDown(InputAction action) => Action(action).WentDown;
+
+    /// <summary>True only in the frame the action ended.</summary>
+    public bool GetActionUp(InputAction action) => Action(action).WentUp;
+
+    /// <summary>Host side: an action is (still) held or not; a press and release between two frames still shows both.</summary>
+    public void SetAction(InputAction action, bool down) => Action(action).Set(down);
+
+    /// <summary>Host side: where the aiming stick points; longer than 1 is shortened to 1.</summary>
+    public void SetAimStick(Vector2 value)
+    {
+        if (float.IsNaN(value.X) || float.IsNaN(value.Y))
+        {
+            throw new ArgumentException("The aiming stick must be a pair of numbers.", nameof(value));
+        }
+        float length = value.Length();
+        AimStick = length > 1f ? value / length : value;
+    }
 
     /// <summary>Host side: the mouse is at <paramref name="screenPoint"/>.</summary>
     public void SetMousePosition(Vector2 screenPoint) => MousePosition = screenPoint;
@@ -152,6 +196,10 @@ public sealed class InputState
         {
             _buttons[i].EndFrame();
         }
+        for (int i = 0; i < _actions.Length; i++)
+        {
+            _actions[i].EndFrame();
+        }
         _finger.EndFrame();
         _touchPositionLastFrame = _touchPosition;
         MouseWheelDelta = 0f;
@@ -164,6 +212,15 @@ public sealed class InputState
             throw new ArgumentOutOfRangeException(name, value, $"{name} must be a positive number of screen points.");
         }
         return value;
+    }
+
+    private ref PressEdges Action(InputAction action)
+    {
+        if ((uint)action >= (uint)ActionCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(action), action, "Not an input action.");
+        }
+        return ref _actions[(int)action];
     }
 
     private ref PressEdges Button(int button)

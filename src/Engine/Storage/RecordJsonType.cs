@@ -87,28 +87,30 @@ internal sealed class RecordJsonType
     /// <summary>For a list or an array: the list that collects its elements while it is read.</summary>
     public Type? ListType { get; private set; }
 
-    public RecordJsonMember? Find(ReadOnlySpan<byte> utf8Name)
+    /// <summary>The index in <see cref="Members"/> of the member of that UTF-8 name, or -1.</summary>
+    public int Find(ReadOnlySpan<byte> utf8Name)
     {
-        foreach (var member in _members)
+        for (var i = 0; i < _members.Length; i++)
         {
-            if (utf8Name.SequenceEqual(member.Utf8Name))
+            if (utf8Name.SequenceEqual(_members[i].Utf8Name))
             {
-                return member;
+                return i;
             }
         }
-        return null;
+        return -1;
     }
 
-    public RecordJsonMember? Find(string name)
+    /// <summary>The index in <see cref="Members"/> of the member of that name, or -1.</summary>
+    public int Find(string name)
     {
-        foreach (var member in _members)
+        for (var i = 0; i < _members.Length; i++)
         {
-            if (member.Name == name)
+            if (_members[i].Name == name)
             {
-                return member;
+                return i;
             }
         }
-        return null;
+        return -1;
     }
 
     private static RecordJsonType Build(Type type)

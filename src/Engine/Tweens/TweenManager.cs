@@ -112,7 +112,7 @@ public sealed class TweenManager
             }
             catch (Exception ex) when (!_loop.RethrowHookExceptions)
             {
-                Log.Error($"{tween} stopped: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                Log.Exception($"{tween} stopped", ex);
                 tween.MarkKilled();
             }
         }

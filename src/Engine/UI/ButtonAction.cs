@@ -68,7 +68,7 @@ public sealed class ButtonAction
         }
         catch (Exception ex) when (!source.Loop.RethrowHookExceptions)
         {
-            Log.Error($"{source}: click action {component.GetType().Name}.{Method} threw {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            Log.Exception($"{source}: click action {component.GetType().Name}.{Method} threw", ex);
         }
     }
 

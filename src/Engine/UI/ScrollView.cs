@@ -98,6 +98,35 @@ public sealed class ScrollView : Component
         Content.Place();
     }
 
+    /// <summary>
+    /// Scrolls as little as needed for <paramref name="target"/> (an element of the content) to lie
+    /// inside the viewport, <paramref name="margin"/> canvas pixels from its top and bottom edges where
+    /// the content allows.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0f)
+    {
+        var viewport = ViewportRect;
+        float range = ScrollRange;
+        if (!IsLive(target) || viewport is null || range <= 0f)
+        {
+            return;
+        }
+        PlaceContent();
+        var view = viewport.GetRect();
+        var rect = target.GetRect();
+        float above = rect.YMax + margin - view.YMax;
+        float below = view.YMin - (rect.YMin - margin);
+        // The content moves down by a pixel for each pixel the value rises.
+        if (above > 0f)
+        {
+            ScrollValue = _scrollValue + above / range;
+        }
+        else if (below > 0f)
+        {
+            ScrollValue = _scrollValue - below / range;
+        }
+    }
+
     /// <summary>The pointer dragged the content up by <paramref name="pixels"/> canvas pixels (down when negative).</summary>
     internal void Drag(float pixels)
     {

@@ -7,11 +7,13 @@ namespace Throwline.Engine;
 /// raycast target under the pointer (canvases by sorting order, later siblings above earlier ones,
 /// children above parents) receives it; a press that begins on one belongs to the interface
 /// (<see cref="InputState.PointerOwnedByUi"/>). A click is a press and release on the same button;
-/// a press that travels past a scroll view's drag threshold scrolls it instead.
+/// a press that travels past a scroll view's drag threshold scrolls it instead. Then the keyboard's
+/// focus follows the keys (<see cref="UiFocus"/>).
 /// </summary>
 internal sealed class UiEventSystem
 {
     private readonly List<Canvas> _canvases = new();
+    private readonly UiFocus _focus = new();
     private bool _pressActive;
     private Button? _pressed;
     private ScrollView? _dragTarget;
@@ -28,7 +30,10 @@ internal sealed class UiEventSystem
     private Button? _hitButton;
     private ScrollView? _hitScroll;
 
-    /// <summary>Lays out every canvas of the loop, then handles this frame's pointer.</summary>
+    /// <summary>The button that shows the keyboard's focus, if any.</summary>
+    public Button? FocusShown => _focus.Shown;
+
+    /// <summary>Lays out every canvas of the loop, then handles this frame's pointer and keys.</summary>
     public void Process(GameLoop loop)
     {
         var input = loop.Input;
@@ -39,6 +44,7 @@ internal sealed class UiEventSystem
         }
         if (_canvases.Count == 0 && !_pressActive && _shown is null)
         {
+            _focus.Process(loop, _canvases);
             return;
         }
         var point = input.PointerPosition;
@@ -69,6 +75,7 @@ internal sealed class UiEventSystem
             scroll.Wheel(input.MouseWheelDelta);
         }
         ShowStates(input, button);
+        _focus.Process(loop, _canvases);
     }
 
     private void BeginPress(InputState input, bool overUi, Button? button, ScrollView? scroll, Vector2 point, float scale)
@@ -113,6 +120,7 @@ internal sealed class UiEventSystem
         _dragging = false;
         if (click)
         {
+            _focus.Clicked(pressed!);
             pressed!.Click();
         }
     }

@@ -243,22 +243,39 @@ public abstract class ClickEventsController : Component, IClickEventsController,
     {
         if (input.GetMouseButtonDown(InputState.LeftButton))
         {
-            OnClickDown();
-            OnInitialClickPositionSetByClickDown();
+            RaiseLeftPress();
         }
         else if (input.GetMouseButtonUp(InputState.LeftButton))
         {
-            OnClickUp();
-            OnClickUpLate();
-            OnEndClickPositionSetClickUp();
-            if (!CheckSwipes())
-            {
-                OnClickUpNoSwiped();
-            }
+            RaiseLeftRelease();
         }
         if (input.GetMouseButton(InputState.LeftButton))
         {
-            OnClickHold();
+            RaiseLeftHold();
         }
     }
+
+    /// <summary>A left press began: the press events, as the mouse reader raises them.</summary>
+    protected void RaiseLeftPress()
+    {
+        OnClickDown();
+        OnInitialClickPositionSetByClickDown();
+    }
+
+    protected void RaiseLeftHold() => OnClickHold();
+
+    /// <summary>A left release: the release events and the swipe test, as the mouse reader raises them.</summary>
+    protected void RaiseLeftRelease()
+    {
+        OnClickUp();
+        OnClickUpLate();
+        OnEndClickPositionSetClickUp();
+        if (!CheckSwipes())
+        {
+            OnClickUpNoSwiped();
+        }
+    }
+
+    /// <summary>A left press that ends without a release the player meant: the guide hides and nothing is thrown.</summary>
+    protected void RaiseLeftCancel() => OnClickUp();
 }

@@ -8,12 +8,24 @@ namespace Throwline.Game;
 /// kept, and the level-pass bonus for the difficulty and stars goes into the wallet. Its presence
 /// marks a scene as a level; it must be created after the level's <see cref="LevelManager"/>.
 /// </summary>
+[CreatedAfter(typeof(LevelManager), "it shows the level's title on creation and rates the stars after the level's own win handlers")]
+[CreatedAfter(typeof(UIManager), "it shows the level's title on the HUD on creation")]
+[SceneNeeds(typeof(LevelManager), "the level's start, win, loss and end")]
+[SceneNeeds(typeof(TargetManager), "the count of targets whose end wins the level")]
+[SceneNeeds(typeof(UIManager), "the HUD")]
+[SceneNeeds(typeof(WeaponManager), "the weapon queue")]
+[SceneNeeds(typeof(MainWeaponManager), "the weapon catalogue")]
+[SceneNeeds(typeof(PlayerManager), "the character roster")]
+[SceneNeeds(typeof(CoinManager), "the wallet the bonus goes into")]
+[SceneNeeds(typeof(ClickEventsController), "the presses that aim and throw")]
+[SceneNeeds(typeof(PlayerController), "the character who throws")]
 public class GameplayManager : Component
 {
     private static readonly Singleton<GameplayManager> Slot = new();
 
     public static GameplayManager? Instance => Slot.Instance;
 
+    [Required("the star thresholds")]
     public List<LevelStarData>? Stars;
     public Enums.Difficulty Difficulty;
     public int HowManyStarsCollected;

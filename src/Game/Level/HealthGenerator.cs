@@ -9,6 +9,7 @@ public class HealthGenerator : Component, IGeneration
     public HealthController? Health;
     public Vector2 InitialOffset;
     public Vector2 DifferenceBetweenHealths;
+    [Required("the icon each point of health gets")]
     public GameObject? Template;
     public Transform? Parent;
 

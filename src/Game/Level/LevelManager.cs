@@ -7,6 +7,8 @@ namespace Throwline.Game;
 /// The spine of a level scene: which level is played and which follows, when it is won, lost and
 /// ended, and what is recorded when it is won. Every such moment is announced by an event.
 /// </summary>
+[CreatedAfter(typeof(MainGameManager), "it takes its level number and the next level from the catalogue on creation")]
+[CreatedAfter(typeof(TargetManager), "it hangs the win on the target count on creation")]
 public class LevelManager : Component
 {
     private static readonly Singleton<LevelManager> Slot = new();
@@ -114,7 +116,8 @@ public class LevelManager : Component
             return;
         }
         Log.Info("WIN!");
-        OnLevelWon?.Invoke();
+        // Progress, stars, the bonus and the analytics entry of the win are stored together or not at all.
+        Prefs.SaveTogether(() => OnLevelWon?.Invoke());
     }
 
     public void LoseLevel()

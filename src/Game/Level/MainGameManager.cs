@@ -21,9 +21,13 @@ public class MainGameManager : Component
 
     /// <summary>The prefix in other languages; a language without an entry uses <see cref="LevelPrefix"/>.</summary>
     public List<LanguageStringModel> TranslatedLevelPrefix = new();
+    [Required("the scene the menus go back to")]
     public string LevelSelectionSceneName = "";
+    [Required("the character screen")]
     public string CharacterSelectionSceneName = "";
+    [Required("the chest screen")]
     public string ChestSelectionSceneName = "";
+    [Required("the level-pass bonus of each difficulty")]
     public List<LevelData>? Levels;
 
     /// <summary>The popup that refuses scene changes while it is open; the gameplay HUD hands in its new-character popup.</summary>

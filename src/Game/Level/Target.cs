@@ -10,6 +10,7 @@ namespace Throwline.Game;
 public class Target : Component
 {
     public EffectController? DieEffect;
+    [Required("the health weapons take")]
     public HealthController? Health;
 
     /// <summary>The weapon that touched the target last; none when the last touch was not a weapon.</summary>

@@ -3,6 +3,7 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>Counts the level's targets: how many registered in all and how many are still alive.</summary>
+[CreatedAfter(typeof(UIManager), "it subscribes the HUD's targets counter on creation")]
 public class TargetManager : Component
 {
     private static readonly Singleton<TargetManager> Slot = new();

@@ -7,7 +7,7 @@ namespace Throwline.Game;
 /// A hostile thrower: throws its kind of weapon along a fixed line at random intervals until its
 /// limit, its death or the end of its object. It never takes from the level's queue.
 /// </summary>
-public class ConstantWeaponGenerator : WeaponGenerator
+public class ConstantWeaponGenerator : WeaponGenerator, IContentCheck
 {
     /// <summary>Limit on rescheduled throws; 0 or less is no limit. A limit N gives N + 2 throws in all.</summary>
     public int MaxGenerationAmount = -1;
@@ -69,4 +69,7 @@ public class ConstantWeaponGenerator : WeaponGenerator
     }
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
+
+    /// <summary>Content check: the kind it throws has a weapon template.</summary>
+    public void CheckContent(ContentCheck check) => PlayTemplates.RequireWeapon(check, WeapontoGenerate, nameof(WeapontoGenerate));
 }

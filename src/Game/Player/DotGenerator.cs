@@ -6,6 +6,7 @@ namespace Throwline.Game;
 /// <summary>Makes the dots of the aiming guide: a line of copies along the guide's local up axis.</summary>
 public class DotGenerator : Component, IGeneration
 {
+    [Required("the dot it repeats")]
     public GameObject? Template;
 
     /// <summary>Spacing between dots along the guide.</summary>

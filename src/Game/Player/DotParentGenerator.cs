@@ -7,8 +7,10 @@ namespace Throwline.Game;
 /// Makes the character's aiming guide under its throwing point and hands it to the character's
 /// controller, which wires the input from then on. The controller must start before this does.
 /// </summary>
+[CreatedAfter(typeof(PlayerController), "the controller wires the input when it is handed the guide, which this makes on start", SameObject = true)]
 public class DotParentGenerator : Component, IGeneration
 {
+    [Required("the aiming guide")]
     public GameObject? Template;
 
     /// <summary>The throwing point the guide hangs under.</summary>

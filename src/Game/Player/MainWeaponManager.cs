@@ -13,6 +13,7 @@ public class MainWeaponManager : Component
 
     public static MainWeaponManager? Instance => Slot.Instance;
 
+    [Required("the weapons' names and icons")]
     public List<MainWeaponData>? WeaponData;
     public float WeaponLoadGoDuration;
     public float WeaponLoadGoDelay;

@@ -3,6 +3,6 @@ namespace Throwline.Game;
 /// <summary>The template folders (inside the content's templates folder) that weapons and characters are loaded from.</summary>
 public static class ResourcePaths
 {
-    public static readonly string Weapons = "Weapons";
-    public static readonly string Characters = "Characters";
+    public const string Weapons = "Weapons";
+    public const string Characters = "Characters";
 }

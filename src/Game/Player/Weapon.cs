@@ -9,7 +9,10 @@ namespace Throwline.Game;
 /// freezing (it sticks and stays) or by dying (it may explode, then it is removed). It leaves the
 /// level's count of weapons in play exactly once.
 /// </summary>
-public class Weapon : Component, IAvailability
+[RequiresComponent(typeof(RigidbodyController), "its flight, speed and freeze")]
+[RequiresComponent(typeof(Collider2D), "what it hits and sticks in")]
+[CreatedAfter(typeof(WeaponManager), "it counts itself into the level's weapons in play on creation")]
+public class Weapon : Component, IAvailability, IContentCheck
 {
     /// <summary>Seconds after start before the explosion (and a press detonation) is wired.</summary>
     public const float ExplosionWiringDelay = 0.05f;
@@ -18,6 +21,7 @@ public class Weapon : Component, IAvailability
     public const float StickDepth = 0.5f;
 
     public SpriteRenderer? Sprite;
+    [Required("its kind, speed and damage")]
     public WeaponData? Data;
 
     /// <summary>Seconds after creation before the weapon can hurt a character.</summary>
@@ -527,4 +531,13 @@ public class Weapon : Component, IAvailability
     }
 
     private void AskForLossCheck() => LevelManager.Instance?.LoseLevelIfRequiredInvoker();
+
+    /// <summary>Content check: a weapon that splits splits into a kind that has a template.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        if (Data is { } data && (data.SplitOnClick || data.SplitOnStart))
+        {
+            PlayTemplates.RequireWeapon(check, data.SplitInto, "Data.SplitInto");
+        }
+    }
 }

@@ -7,6 +7,7 @@ namespace Throwline.Game;
 /// Turns a weapon kind, or the next kind of the level's queue, into a live weapon at a position with a
 /// direction. The character throws through one; split weapons make their pieces through the one that made them.
 /// </summary>
+[LoadsTemplates(ResourcePaths.Weapons)]
 public class WeaponGenerator : Component
 {
     public bool IsGenerated { get; private set; }

@@ -7,7 +7,9 @@ namespace Throwline.Game;
 /// (a stack: the last is thrown next, additions go on top), how many were thrown, how many thrown
 /// weapons are still in play, and whether a throw is allowed now.
 /// </summary>
-public class WeaponManager : Component
+[CreatedAfter(typeof(PlayerController), "the character converts the queue's weapons without an announcement, so the strip's first drawing must come after it")]
+[LoadsTemplates(ResourcePaths.Weapons)]
+public class WeaponManager : Component, IContentCheck
 {
     private static readonly Singleton<WeaponManager> Slot = new();
 
@@ -15,6 +17,7 @@ public class WeaponManager : Component
 
     /// <summary>Parent of every weapon made in the level.</summary>
     public Transform? WeaponsParent;
+    [Required("the weapons the level is played with")]
     public List<Enums.Weapons>? LevelWeapons;
     public int FiredWeaponNumber;
 
@@ -116,5 +119,20 @@ public class WeaponManager : Component
     {
         CancelInvoke(nameof(SetCantShootFalse));
         Invoke(nameof(SetCantShootFalse), MainWeaponManager.Instance?.WeaponCantShootInvokeTime ?? 0f);
+    }
+
+    /// <summary>Content check: every queued kind has a weapon template and an entry in the scene's catalogue.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        var catalogue = check.FindInScene<MainWeaponManager>();
+        for (int i = 0; i < (LevelWeapons?.Count ?? 0); i++)
+        {
+            var kind = LevelWeapons![i];
+            PlayTemplates.RequireWeapon(check, kind, $"LevelWeapons[{i}]");
+            if (catalogue?.WeaponData is { } entries && !entries.Exists(e => e is not null && e.Type == kind))
+            {
+                check.Problem($"LevelWeapons[{i}] is {kind}, but the scene's weapon catalogue (MainWeaponManager) has no entry for it, so the strip has no icon for it");
+            }
+        }
     }
 }

@@ -7,7 +7,10 @@ namespace Throwline.Game;
 /// Makes the model of a character from its template: the open character screen's browsed character, or
 /// else the roster's selected one. Each new model hides the one before, which stays in the scene.
 /// </summary>
-public class CharacterGenerator : Component, IGeneration
+[CreatedAfter(typeof(PlayerManager), "it makes the roster's selected character on creation", When = nameof(GenerateOnCreation))]
+[CreatedAfter(typeof(CharacterSelectionManager), "it makes the browsed character on creation", When = nameof(GenerateOnCreation))]
+[LoadsTemplates(ResourcePaths.Characters)]
+public class CharacterGenerator : Component, IGeneration, ICreatesOnCreation
 {
     /// <summary>Every model is made under it, at its origin.</summary>
     public Transform? Parent;
@@ -109,4 +112,8 @@ public class CharacterGenerator : Component, IGeneration
         }
         return template;
     }
+
+    /// <summary>Content check: made on creation, any character of the folder may take this place in the order of creation.</summary>
+    public IEnumerable<GameObject> CreatedOnCreation(ContentCheck check) =>
+        GenerateOnCreation ? check.LoadFolder(ResourcePaths.Characters).Where(t => t.GetComponent<Player>() is not null) : [];
 }

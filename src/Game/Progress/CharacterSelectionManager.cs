@@ -9,6 +9,7 @@ namespace Throwline.Game;
 /// created before the screen; the wallet must be created before it too, or survive from an earlier scene,
 /// because the buttons are first drawn on start from what the wallet owns.
 /// </summary>
+[CreatedAfter(typeof(PlayerManager), "it shows the browsed character's name, colour and explanation on creation")]
 public class CharacterSelectionManager : Component
 {
     private static readonly Singleton<CharacterSelectionManager> Slot = new();
@@ -95,8 +96,12 @@ public class CharacterSelectionManager : Component
         {
             return;
         }
-        wallet.SubstractCoin(roster.GetCharacterPrice(CurrentCharacter));
-        OnCharacterBought?.Invoke();
+        // Paid and owned together, or neither.
+        Prefs.SaveTogether(() =>
+        {
+            wallet.SubstractCoin(roster.GetCharacterPrice(CurrentCharacter));
+            OnCharacterBought?.Invoke();
+        });
     }
 
     /// <summary>The select button's action: selects the browsed character when it is owned; otherwise nothing.</summary>

@@ -9,6 +9,7 @@ namespace Throwline.Game;
 /// a chest. Opening flies a key into the chest, takes one chest and one key, adds a reward drawn from
 /// the reward table, shows it for a moment and returns the screen to idle.
 /// </summary>
+[CreatedAfter(typeof(CoinManager), "it shows the open button for the wallet's chests and keys on creation")]
 public class ChestSelectionManager : Component
 {
     private static readonly Singleton<ChestSelectionManager> Slot = new();
@@ -172,13 +173,17 @@ public class ChestSelectionManager : Component
             && wallet.GetCoinData(Enums.CoinType.Chest).Amount > 0
             && wallet.GetCoinData(Enums.CoinType.ChestKey).Amount > 0)
         {
-            wallet.ChangeCoin(new CoinData(Enums.CoinType.Chest, -1));
-            wallet.ChangeCoin(new CoinData(Enums.CoinType.ChestKey, -1));
-            LastReward = DrawReward();
-            foreach (var entry in LastReward)
+            // The chest, its key and the reward are stored together, so an opening is never paid without its reward.
+            Prefs.SaveTogether(() =>
             {
-                wallet.ChangeCoin(entry);
-            }
+                wallet.ChangeCoin(new CoinData(Enums.CoinType.Chest, -1));
+                wallet.ChangeCoin(new CoinData(Enums.CoinType.ChestKey, -1));
+                LastReward = DrawReward();
+                foreach (var entry in LastReward)
+                {
+                    wallet.ChangeCoin(entry);
+                }
+            });
         }
         DisplayChestAmount();
         DisplayChestKeyAmount();

@@ -9,13 +9,15 @@ namespace Throwline.Game;
 /// whether it can be bought, and the selected character. A character missing from the roster reads as
 /// neutral: no name, level 0, no icon, white, no price, unlocked.
 /// </summary>
-public class PlayerManager : Component
+[LoadsTemplates(ResourcePaths.Characters)]
+public class PlayerManager : Component, IContentCheck
 {
     private static readonly Singleton<PlayerManager> Slot = new();
 
     public static PlayerManager? Instance => Slot.Instance;
 
     public Enums.Characters CurrentCharacter;
+    [Required("the characters' records")]
     public List<CharacterData> Characters = new();
     public List<Enums.Characters> InitiallyUnlockedCharacters = new();
 
@@ -160,5 +162,32 @@ public class PlayerManager : Component
         }
         return CoinManager.Instance?.IsCharacterBought(stored) == true
             || Prefs.GetPlayerAssetsData().BoughtCharacters.Contains(value);
+    }
+
+    /// <summary>Content check: every character of the roster has a template, and the weapons it brings or converts to have theirs.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        for (int i = 0; i < Characters.Count; i++)
+        {
+            if (Characters[i] is not { } character)
+            {
+                continue;
+            }
+            PlayTemplates.RequireCharacter(check, character.Id, $"Characters[{i}].Id");
+            for (int j = 0; j < (character.ExtraWeapons?.Count ?? 0); j++)
+            {
+                if (character.ExtraWeapons![j] is { } extra)
+                {
+                    PlayTemplates.RequireWeapon(check, extra.Id, $"Characters[{i}].ExtraWeapons[{j}].Id");
+                }
+            }
+            for (int j = 0; j < (character.WeaponsToConvert?.Count ?? 0); j++)
+            {
+                if (character.WeaponsToConvert![j] is { } conversion)
+                {
+                    PlayTemplates.RequireWeapon(check, conversion.To, $"Characters[{i}].WeaponsToConvert[{j}].To");
+                }
+            }
+        }
     }
 }

@@ -18,7 +18,7 @@ public static class Prefs
     public const string CollectedStarKey = "CollectedStarKey";
     public const string PlayOfflineKey = "PlayOfflineKey";
 
-    /// <summary>Where a wallet document that cannot be read is kept, so that nothing is lost.</summary>
+    /// <summary>Where the first wallet document that cannot be read exactly is kept, so that nothing is lost; later ones get ".2", ".3" and on.</summary>
     public const string UnreadablePlayerAssetsDataKey = PlayerAssetsDataKey + ".unreadable";
 
     private const string CollectableIdSeparator = "-";
@@ -94,32 +94,52 @@ public static class Prefs
         Store.SetString(PlayerAssetsDataKey, RecordJson.Serialize(data));
 
     /// <summary>
-    /// The saved wallet record, or a fresh one when none was saved. A text that is not a JSON document is
-    /// logged and moved aside under <see cref="UnreadablePlayerAssetsDataKey"/>; odd members read as far as they can.
+    /// The saved wallet record, or a fresh one when none was saved. A document that is not exactly a
+    /// wallet record (damaged JSON, a value out of range or of the wrong kind, a member twice, or a
+    /// number or other value where the text belongs) is first kept as it is under a key of its own
+    /// (<see cref="UnreadablePlayerAssetsDataKey"/>, then ".2", ".3" and on, never over an older copy),
+    /// logged in one line, and replaced by what could be read of it.
     /// </summary>
     public static PlayerAssetsData GetPlayerAssetsData()
     {
-        string text = Store.GetString(PlayerAssetsDataKey);
-        if (string.IsNullOrEmpty(text))
-        {
-            return new PlayerAssetsData();
-        }
         PlayerAssetsData data;
-        try
+        string problem;
+        switch (Store.KindOf(PlayerAssetsDataKey))
         {
-            data = RecordJson.Deserialize<PlayerAssetsData>(text);
+            case StoredKind.Absent:
+                return new PlayerAssetsData();
+            case StoredKind.Text:
+                string text = Store.GetString(PlayerAssetsDataKey);
+                if (text.Length == 0)
+                {
+                    return new PlayerAssetsData();
+                }
+                var read = RecordJson.Read<PlayerAssetsData>(text);
+                data = Complete(read.Value);
+                if (read.IsExact)
+                {
+                    return data;
+                }
+                problem = read.Problem!;
+                break;
+            case StoredKind.Integer:
+                data = new PlayerAssetsData();
+                problem = "it holds a number where the document belongs";
+                break;
+            default:
+                data = new PlayerAssetsData();
+                problem = "it holds a value that is neither a number nor a text";
+                break;
         }
-        catch (FormatException ex)
-        {
-            Log.Error($"The saved wallet under '{PlayerAssetsDataKey}' is not a readable document ({ex.Message}); it is kept under '{UnreadablePlayerAssetsDataKey}' and the wallet starts empty.");
-            Store.SetString(UnreadablePlayerAssetsDataKey, text);
-            return new PlayerAssetsData();
-        }
-        data.BoughtCharacters ??= new List<int>();
-        data.Coins ??= new List<CoinData>();
-        data.Coins.RemoveAll(static c => c is null);
+        KeepAside(problem, data);
         return data;
     }
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> so that the store keeps all of its writes or, when it refuses them,
+    /// none: the results of one win, or of one pickup, are never stored by halves.
+    /// </summary>
+    public static void SaveTogether(Action writes) => Store.Batch(writes);
 
     public static void SetSelectedCharacter(Enums.Characters character) => Store.SetInt(SelectedCharacterKey, (int)character);
 
@@ -129,6 +149,50 @@ public static class Prefs
     public static bool GetPlayOffline() => Support.IntToBool(Store.GetInt(PlayOfflineKey));
 
     public static void SetPlayOffline(bool value) => Store.SetInt(PlayOfflineKey, Support.BoolToInt(value));
+
+    private static PlayerAssetsData Complete(PlayerAssetsData data)
+    {
+        data.BoughtCharacters ??= new List<int>();
+        data.Coins ??= new List<CoinData>();
+        data.Coins.RemoveAll(static c => c is null);
+        return data;
+    }
+
+    // The copy and the repaired document are written together, so a refused write leaves the
+    // damaged document where it was, to be kept aside on the next read.
+    private static void KeepAside(string problem, PlayerAssetsData repaired)
+    {
+        string copy = FreeUnreadableKey();
+        Store.Batch(() =>
+        {
+            Store.CopyKey(PlayerAssetsDataKey, copy);
+            SetPlayerAssetsData(repaired);
+        });
+        string kept = Store.KindOf(copy) == StoredKind.Absent
+            ? "it could not be kept aside, as the save refused the write"
+            : $"it is kept as it was under '{copy}'";
+        Log.Error($"The saved wallet under '{PlayerAssetsDataKey}' was not read exactly: {problem}. {char.ToUpperInvariant(kept[0])}{kept[1..]}, and the wallet goes on with what could be read ({Describe(repaired)}).");
+    }
+
+    private static string FreeUnreadableKey()
+    {
+        string key = UnreadablePlayerAssetsDataKey;
+        for (int n = 2; Store.KindOf(key) != StoredKind.Absent; n++)
+        {
+            key = UnreadablePlayerAssetsDataKey + "." + n.ToString(CultureInfo.InvariantCulture);
+        }
+        return key;
+    }
+
+    private static string Describe(PlayerAssetsData data)
+    {
+        string characters = data.BoughtCharacters.Count == 1 ? "1 character" : data.BoughtCharacters.Count.ToString(CultureInfo.InvariantCulture) + " characters";
+        if (data.Coins.Count == 0)
+        {
+            return characters + ", no currency";
+        }
+        return characters + ", " + string.Join(", ", data.Coins.Select(c => c.Amount.ToString(CultureInfo.InvariantCulture) + " " + c.Type));
+    }
 
     private static string FormatCoordinate(float value)
     {

@@ -12,18 +12,44 @@ namespace Throwline.Game;
 /// </summary>
 public static class ReplayFile
 {
-    public static Replay Read(string path)
+    /// <summary>
+    /// The most bytes a replay file may hold. A level's replay is a few kilobytes; ten minutes of
+    /// moves on every frame stay under 3 MB. Anything larger (or endless, like a device) is refused
+    /// before it is read into memory.
+    /// </summary>
+    public const int MaxFileBytes = 8 << 20;
+
+    /// <summary>The replay in the file at <paramref name="path"/>; errors name it <paramref name="name"/> (the path itself when none is given).</summary>
+    public static Replay Read(string path, string? name = null)
     {
+        name ??= path;
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadLimited(path, name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new ReplayFormatException(path, "the file", ex.Message);
+            throw new ReplayFormatException(name, "the file", ex.Message);
         }
-        return Parse(text, path);
+        return Parse(text, name);
+    }
+
+    private static string ReadLimited(string path, string name)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[64 * 1024];
+        using var bytes = new MemoryStream();
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (bytes.Length + read > MaxFileBytes)
+            {
+                throw new ReplayFormatException(name, "the file", $"larger than {MaxFileBytes >> 20} MB, which no replay of a level is");
+            }
+            bytes.Write(buffer, 0, read);
+        }
+        return Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
     }
 
     /// <summary>Writes through a temporary file, so a failed write leaves an older replay whole.</summary>
@@ -84,7 +110,7 @@ public static class ReplayFile
             {
                 if (property.Name is not ("version" or "level" or "seed" or "character" or "frameDelta" or "inputs"))
                 {
-                    throw new ReplayFormatException(file, property.Name, "not a replay field (version, level, seed, character, frameDelta, inputs)");
+                    throw new ReplayFormatException(file, EchoText.Cut(property.Name), "not a replay field (version, level, seed, character, frameDelta, inputs)");
                 }
             }
             int version = Int(file, root, "version");
@@ -93,9 +119,9 @@ public static class ReplayFile
                 throw new ReplayFormatException(file, "version", $"{version} is not the version this game reads ({Replay.CurrentVersion})");
             }
             var level = Required(file, root, "level");
-            if (level.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(level.GetString()))
+            if (level.ValueKind != JsonValueKind.String || !IsLevelName(level.GetString()!))
             {
-                throw new ReplayFormatException(file, "level", "expected the level's scene name, such as \"3\"");
+                throw new ReplayFormatException(file, "level", $"expected the number of a level scene, such as \"3\", got {Describe(level)}");
             }
             int seed = Int(file, root, "seed");
             var character = Enums.Characters.Jack;
@@ -149,6 +175,13 @@ public static class ReplayFile
         return inputs;
     }
 
+    /// <summary>A level scene is named by its number: digits without a leading zero, nothing that could lead elsewhere.</summary>
+    private static bool IsLevelName(string name) =>
+        name.Length is > 0 and <= 9 && name[0] is >= '1' and <= '9' && name.All(char.IsAsciiDigit);
+
+    private static string Describe(JsonElement value) =>
+        value.ValueKind == JsonValueKind.String ? EchoText.Quote(value.GetString()!) : EchoText.Cut(value.GetRawText());
+
     private static string KindName(PointerEventKind kind) => kind.ToString().ToLowerInvariant();
 
     private static PointerEventKind? KindOf(string? name) => name switch
@@ -169,7 +202,7 @@ public static class ReplayFile
         var value = Required(file, owner, name, place);
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int n)
             ? n
-            : throw new ReplayFormatException(file, place ?? name, $"expected a whole number, got {value.GetRawText()}");
+            : throw new ReplayFormatException(file, place ?? name, $"expected a whole number, got {Describe(value)}");
     }
 
     private static float Float(string file, JsonElement owner, string name, string place)
@@ -177,6 +210,6 @@ public static class ReplayFile
         var value = Required(file, owner, name, place);
         return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f)
             ? f
-            : throw new ReplayFormatException(file, place, $"expected a number, got {value.GetRawText()}");
+            : throw new ReplayFormatException(file, place, $"expected a number, got {Describe(value)}");
     }
 }

@@ -19,7 +19,7 @@ public static class ReplayRunner
     {
         if (!provider.Has(replay.Level))
         {
-            throw new ArgumentException($"The replay's level '{replay.Level}' is not a scene of the content.", nameof(replay));
+            throw new InvalidOperationException($"The replay's level {EchoText.Quote(replay.Level, '\'')} is not a scene of the content.");
         }
         using var host = new HeadlessHost(provider) { FrameDelta = replay.FrameDelta };
         var session = new ReplaySession(replay, host.Loop);
@@ -35,7 +35,7 @@ public static class ReplayRunner
             {
                 if (frames > StartFrameLimit)
                 {
-                    throw new InvalidOperationException($"The start-up never reached the level '{replay.Level}' (still in '{host.Loop.Scenes.ActiveSceneName}').");
+                    throw new InvalidOperationException($"The start-up never reached the level {EchoText.Quote(replay.Level, '\'')} (still in {EchoText.Quote(host.Loop.Scenes.ActiveSceneName, '\'')}).");
                 }
                 continue;
             }

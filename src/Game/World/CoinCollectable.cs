@@ -6,6 +6,7 @@ namespace Throwline.Game;
 public class CoinCollectable : Collectable
 {
     /// <summary>The currency and amount given.</summary>
+    [Required("the currency and amount it gives")]
     public CoinData? Data;
 
     /// <summary>Started: aims at the coin counter when it has no target, takes its id and goes if an earlier play collected it.</summary>
@@ -35,7 +36,11 @@ public class CoinCollectable : Collectable
         {
             return;
         }
-        CoinManager.Instance?.ChangeCoin(Data);
-        base.Collect();
+        // The credit and the remembered pickup are stored together, so a coin is never paid twice or lost.
+        Prefs.SaveTogether(() =>
+        {
+            CoinManager.Instance?.ChangeCoin(Data);
+            base.Collect();
+        });
     }
 }

@@ -7,6 +7,7 @@ namespace Throwline.Game;
 public class CoinGenerator : Component, IGeneration
 {
     /// <summary>The objects to copy; one is drawn for each copy.</summary>
+    [Required("the coins it sprays")]
     public List<GameObject>? Templates;
     public Transform? Parent;
 

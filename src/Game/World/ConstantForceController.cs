@@ -7,6 +7,7 @@ namespace Throwline.Game;
 /// A force pushed into its object's body every physics step while switched on. It holds the pair it
 /// returns to (initial) apart from the pair applied now (current), so a force area can be left cleanly.
 /// </summary>
+[RequiresComponent(typeof(Rigidbody2D), "the body it moves")]
 public class ConstantForceController : Component
 {
     public Vector2 InitialConstantForce;

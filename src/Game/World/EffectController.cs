@@ -10,6 +10,7 @@ namespace Throwline.Game;
 public class EffectController : Component, IGeneration
 {
     public string Id = "";
+    [Required("the effect it makes")]
     public GameObject? Effect;
 
     /// <summary>Seconds each copy lives; 0 or less leaves copies in the scene.</summary>

@@ -4,6 +4,7 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>One-off pushes of its object's body: of a random strength along a direction, or of a given force.</summary>
+[RequiresComponent(typeof(Rigidbody2D), "the body it moves")]
 public class ForceAdderController : Component
 {
     public float MinForce;

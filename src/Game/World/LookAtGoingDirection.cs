@@ -4,6 +4,7 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>Turns its object about z every physics step so that its up axis follows its body's flight.</summary>
+[RequiresComponent(typeof(Rigidbody2D), "the body it moves")]
 public class LookAtGoingDirection : Component
 {
     private const float RestSpeed = 0.0001f;

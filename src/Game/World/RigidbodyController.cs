@@ -4,6 +4,7 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>The 2D rigid body of its object, with velocity shortcuts and a freeze that is announced.</summary>
+[RequiresComponent(typeof(Rigidbody2D), "the body it moves")]
 public class RigidbodyController : Component
 {
     public Rigidbody2D? Rigidbody { get; private set; }

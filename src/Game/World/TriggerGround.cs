@@ -6,7 +6,8 @@ namespace Throwline.Game;
 /// An area: weapons that enter take its properties, a force area changes the constant force of whatever
 /// enters until it leaves, and an outer area (around the level) takes away targets and weapons that reach it.
 /// </summary>
-public class TriggerGround : Ground
+[RequiresComponent(typeof(Collider2D), "the area weapons enter", InChildren = true)]
+public class TriggerGround : Ground, IContentCheck
 {
     /// <summary>Started: an area without properties is a scene error, reported here by name.</summary>
     protected override void Start()
@@ -58,6 +59,20 @@ public class TriggerGround : Ground
         if (properties.IsThereForceChange && leaving.GetComponent<ConstantForceController>() is { } force)
         {
             force.SetConstantForce();
+        }
+    }
+
+    /// <summary>Content check: an area has its properties, and a trigger collider for weapons to enter.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        if (Properties is null)
+        {
+            check.Problem("TriggerGround needs Properties (what the area does to weapons); it is not set");
+        }
+        var colliders = GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true);
+        if (colliders.Count > 0 && !colliders.Exists(c => c.IsTrigger))
+        {
+            check.Problem("TriggerGround needs a collider with IsTrigger set, or nothing ever enters the area");
         }
     }
 }

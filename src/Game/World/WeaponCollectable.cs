@@ -3,7 +3,7 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>Weapons for the level's queue: they join it when the collected icon's flight ends, never before.</summary>
-public class WeaponCollectable : Collectable
+public class WeaponCollectable : Collectable, IContentCheck
 {
     /// <summary>The kind of weapon given.</summary>
     public Enums.Weapons Weapon;
@@ -54,4 +54,7 @@ public class WeaponCollectable : Collectable
             weapons.AddToLevelWeapons(Weapon);
         }
     }
+
+    /// <summary>Content check: the kind it gives has a weapon template.</summary>
+    public void CheckContent(ContentCheck check) => PlayTemplates.RequireWeapon(check, Weapon, nameof(Weapon));
 }

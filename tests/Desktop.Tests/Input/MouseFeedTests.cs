@@ -24,7 +24,7 @@ public sealed class MouseFeedTests : IDisposable
     }
 
     [Fact]
-    public void buttons_and_the_wheel_reach_the_game_and_an_idle_mouse_lets_go()
+    public void buttons_and_the_wheel_reach_the_game_and_a_released_mouse_lets_go()
     {
         var letterbox = Letterbox.ForWindow(new PixelSize(540, 960));
         var mouse = new MouseSnapshot(new Vector2(10, 10), Left: true, Right: false, Middle: true, Wheel: -2f);
@@ -36,7 +36,7 @@ public sealed class MouseFeedTests : IDisposable
         Assert.Equal(-2f, _loop.Input.MouseWheelDelta);
 
         _loop.Tick(1f / 60f);
-        MouseFeed.Apply(mouse.Idle, letterbox, _loop.Input);
+        MouseFeed.Apply(mouse with { Left = false, Middle = false, Wheel = 0f }, letterbox, _loop.Input);
         Assert.True(_loop.Input.GetMouseButtonUp(InputState.LeftButton));
         Assert.Equal(0f, _loop.Input.MouseWheelDelta);
         Assert.Equal(new Vector2(20, 1900), _loop.Input.MousePosition);

@@ -29,6 +29,8 @@ public class OptionsParserTests
             Assert.True(o.AnalyticsReport);
         }
         Assert.True(Parse("--msaa", "on").Msaa);
+        Assert.Equal("/c", Parse("--content-dir", "/c").ContentDir);
+        Assert.Equal(new Options { Check = true, ContentDir = "/c" }, Parse("--check", "--content-dir=/c"));
         Assert.Equal("a.json", Parse("--replay", "a.json").ReplayFile);
         Assert.Equal("b.json", Parse("--record=b.json", "--seed", "3").RecordFile);
     }
@@ -69,11 +71,25 @@ public class OptionsParserTests
     [InlineData("--replay a.json --scene 3", "--scene: a replay sets its own level and seed")]
     [InlineData("--replay a.json --seed 3", "--seed: a replay sets its own level and seed")]
     [InlineData("--record", "--record: needs a value FILE")]
+    [InlineData("--check --scene 3", "--scene: --check works on the content and exits; it takes --content-dir alone")]
+    [InlineData("--write-schema --check --content-dir c", "--write-schema: --check works on the content and exits; it takes --content-dir alone")]
+    [InlineData("--write-schema", "--write-schema: name the content folder to write into with --content-dir DIR")]
+    [InlineData("--check=yes", "--check: takes no value")]
+    [InlineData("--content-dir", "--content-dir: needs a value DIR")]
     public void a_bad_command_line_gets_one_line_naming_the_option(string line, string expected)
     {
         Assert.False(OptionsParser.TryParse(line.Split(' '), out _, out var error));
         Assert.Equal(expected + " (see --help)", error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void a_huge_or_odd_argument_is_cut_in_the_message()
+    {
+        Assert.False(OptionsParser.TryParse(["--" + new string('x', 1 << 20)], out _, out var error));
+        Assert.True(error.Length < 200, $"{error.Length} characters");
+        Assert.False(OptionsParser.TryParse(["--seed", "1\n2"], out _, out error));
+        Assert.Equal("--seed: expected a whole number, got '1\\n2' (see --help)", error);
     }
 
     [Fact]

@@ -94,6 +94,36 @@ public sealed class ContentLoaderErrorTests
         Assert.Equal("scenes/Nowhere.json: there is no scene 'Nowhere' (the file does not exist)", error.Message);
     }
 
+    public static TheoryData<string, string> HugeNames()
+    {
+        string huge = new('x', 1 << 20);
+        string odd = "two\nlines\u0007" + new string('y', 100);
+        return new()
+        {
+            { "member of an entry", $$"""{ "objects": [ { "{{huge}}": 1 } ] }""" },
+            { "component type", Scene($"\"type\": \"{huge}\"") },
+            { "field", Scene($"\"type\": \"ValueProbe\", \"{huge}\": 1") },
+            { "enumeration name", Scene($"\"type\": \"ValueProbe\", \"Kind\": \"{huge}\"") },
+            { "number", Scene($"\"type\": \"ValueProbe\", \"Count\": 1{new string('0', 1 << 20)}") },
+            { "template", $$"""{ "objects": [ { "template": "Good/{{huge}}" } ] }""" },
+            { "reference", Scene($"\"type\": \"LinkProbe\", \"Other\": {{ \"ref\": \"{huge}\" }}") },
+            { "name with control characters", $$"""{ "objects": [ { "template": "{{odd.Replace("\n", "\\n").Replace("\u0007", "\\u0007")}}" } ] }""" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(HugeNames))]
+    public void an_error_that_repeats_a_name_from_the_file_cuts_it_to_a_readable_line(string where, string scene)
+    {
+        using var content = new TempContent([.. Templates, ("scenes/Bad.json", scene)]);
+
+        var error = Assert.Throws<ContentException>(() => content.Loader().Prepare("Bad"));
+
+        Assert.True(error.Message.Length < 1000, $"{where}: a message of {error.Message.Length} characters");
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.DoesNotContain('\u0007', error.Message);
+    }
+
     private static string Scene(string component) =>
         $$"""{ "objects": [ { "name": "A", "components": [ { {{component}} } ] } ] }""";
 }

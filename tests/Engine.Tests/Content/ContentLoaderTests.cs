@@ -120,6 +120,21 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
+    public void a_file_may_name_its_schema_at_its_root_only()
+    {
+        using var content = new TempContent(
+            ("scenes/Named.json", """{ "$schema": "../schema/scene.schema.json", "objects": [ { "name": "A", "template": "Probe/Named" } ] }"""),
+            ("templates/Probe/Named.json", """{ "$schema": "../../schema/template.schema.json", "components": [ { "type": "ValueProbe" } ] }"""),
+            ("scenes/Inner.json", """{ "objects": [ { "name": "A", "$schema": "x" } ] }"""),
+            ("scenes/NotText.json", """{ "$schema": 3, "objects": [] }"""));
+        var loader = content.Loader();
+
+        Assert.Empty(loader.CheckScene("Named"));
+        Assert.Contains("$.objects[0]['$schema']: unknown member '$schema'", Assert.Throws<ContentException>(() => loader.Prepare("Inner")).Message);
+        Assert.Contains("$['$schema']: expected a text, got 3", Assert.Throws<ContentException>(() => loader.Prepare("NotText")).Message);
+    }
+
+    [Fact]
     public void the_loader_lists_every_scene_and_template_file()
     {
         var content = ContentFixture.Files();

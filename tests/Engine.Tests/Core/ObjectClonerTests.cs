@@ -14,6 +14,32 @@ public class ObjectClonerTests : IDisposable
         public int Amount;
     }
 
+    [Serializable]
+    public sealed class Link
+    {
+        public GameObject? Target;
+        public readonly List<int> Fixed = new();
+    }
+
+    private class BaseHolder : Component
+    {
+        [Serialized]
+        private int _hidden;
+
+        public int Hidden { get => _hidden; set => _hidden = value; }
+    }
+
+    private sealed class Kinds : BaseHolder
+    {
+        public int[] Numbers = [];
+        public Price[] PriceArray = [];
+        public List<string> Names = new();
+        public List<GameObject> Parts = new();
+        public object? Anything;
+        public Component? AnyComponent;
+        public Link Link = new();
+    }
+
     private sealed class Holder : Component
     {
         public GameObject? Inside;
@@ -75,5 +101,46 @@ public class ObjectClonerTests : IDisposable
 
         Assert.Same(parent.Transform, copy.Transform.Parent);
         Assert.Equal(new Vector3(11, 1, 0), copy.Transform.Position);
+    }
+
+    [Fact]
+    public void every_kind_of_editor_field_is_copied_as_described()
+    {
+        _loop.Scenes.Register("s", _ => { });
+        _loop.Scenes.LoadScene("s");
+        var template = GameObject.CreateTemplate("Weapon");
+        var tip = new GameObject("Tip", template.Transform);
+        var kinds = template.AddComponent<Kinds>();
+        var tipHolder = tip.AddComponent<Holder>();
+        kinds.Hidden = 3;
+        kinds.Numbers = [1, 2];
+        kinds.PriceArray = [new Price { Amount = 4 }];
+        kinds.Names = ["a"];
+        kinds.Parts = [tip];
+        kinds.Anything = new List<Price> { new() { Amount = 6 } };
+        kinds.AnyComponent = tipHolder;
+        kinds.Link.Target = tip;
+        kinds.Link.Fixed.Add(9);
+
+        var copy = GameObject.Instantiate(template);
+        var copied = copy.GetComponent<Kinds>()!;
+        var copiedTip = copy.Transform.Find("Tip")!.GameObject;
+
+        Assert.Equal(3, copied.Hidden);
+        Assert.NotSame(kinds.Numbers, copied.Numbers);
+        Assert.Equal([1, 2], copied.Numbers);
+        Assert.NotSame(kinds.PriceArray[0], copied.PriceArray[0]);
+        Assert.Equal(4, copied.PriceArray[0].Amount);
+        Assert.NotSame(kinds.Names, copied.Names);
+        Assert.Equal(["a"], copied.Names);
+        Assert.Same(copiedTip, Assert.Single(copied.Parts));
+        var anything = Assert.IsType<List<Price>>(copied.Anything);
+        Assert.NotSame(kinds.Anything, anything);
+        Assert.Equal(6, anything[0].Amount);
+        Assert.Same(copiedTip.GetComponent<Holder>(), copied.AnyComponent);
+        Assert.NotSame(kinds.Link, copied.Link);
+        Assert.Same(copiedTip, copied.Link.Target);
+        Assert.NotSame(kinds.Link.Fixed, copied.Link.Fixed);
+        Assert.Equal([9], copied.Link.Fixed);
     }
 }

@@ -35,4 +35,46 @@ public class LogFileTests
             Log.WriteToStderr = stderr;
         }
     }
+
+    [Fact]
+    public void file_lines_carry_the_clock_and_an_exception_is_one_line_everywhere_with_its_report_in_the_file_only()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("throwline.log");
+        // Recent lines are the running game's.
+        using var game = new GameLoop();
+        var stderr = Log.WriteToStderr;
+        Log.WriteToStderr = false;
+        try
+        {
+            Log.UseFile(path, static () => new DateTimeOffset(2025, 3, 14, 9, 26, 53, 589, TimeSpan.FromHours(3)));
+            Log.Info("started");
+            Log.Exception("the loop", Thrown());
+            Log.CloseFile();
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.WriteToStderr = stderr;
+        }
+
+        Assert.Equal(["started", "error: the loop: InvalidOperationException: boom"], Log.RecentLines);
+        var lines = File.ReadAllLines(path);
+        Assert.Equal("2025-03-14 09:26:53.589 +03:00 started", lines[0]);
+        Assert.Equal("2025-03-14 09:26:53.589 +03:00 error: the loop: InvalidOperationException: boom", lines[1]);
+        Assert.Equal("2025-03-14 09:26:53.589 +03:00 report: System.InvalidOperationException: boom", lines[2]);
+        Assert.Contains(lines.Skip(3), line => line.Contains(nameof(Thrown), StringComparison.Ordinal));
+    }
+
+    private static InvalidOperationException Thrown()
+    {
+        try
+        {
+            throw new InvalidOperationException("boom");
+        }
+        catch (InvalidOperationException e)
+        {
+            return e;
+        }
+    }
 }

@@ -97,7 +97,7 @@ public sealed class ButtonActionTests : IDisposable
         var (button, _, _) = Build(new ButtonAction { Method = "Fail" });
         _host.Loop.RethrowHookExceptions = false;
         _host.Click(button);
-        Assert.Contains(_host.LogLines, l => l.Contains("Receiver.Fail threw InvalidOperationException: broken action"));
+        Assert.Contains(_host.LogLines, l => l.Contains("Receiver.Fail threw: InvalidOperationException: broken action"));
 
         _host.Loop.RethrowHookExceptions = true;
         Assert.Throws<InvalidOperationException>(() => _host.Click(button));

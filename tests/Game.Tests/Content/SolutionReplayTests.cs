@@ -25,7 +25,7 @@ public sealed class SolutionReplayTests
     [Fact]
     public void every_solution_ends_the_same_to_the_frame_and_the_last_bit_played_again_and_side_by_side()
     {
-        var replays = SolutionFiles().Select(ReplayFile.Read).ToList();
+        var replays = SolutionFiles().Select(f => ReplayFile.Read(f)).ToList();
         var once = replays.Select(r => Play(TestContent.Loader, r)).ToList();
 
         // Every level is played by several games at once, each on its own thread with its own content.

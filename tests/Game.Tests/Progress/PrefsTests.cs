@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Throwline.Engine;
 
 namespace Throwline.Game.Tests;
 
@@ -131,35 +130,5 @@ public class PrefsTests
         var read = Prefs.GetPlayerAssetsData();
         Assert.Equal(new[] { 0 }, read.BoughtCharacters);
         Assert.Equal(new[] { (Enums.CoinType.Coin, 15), (Enums.CoinType.ChestKey, 1) }, read.Coins.Select(c => (c.Type, c.Amount)));
-    }
-
-    [Fact]
-    [Trait("needs", "record-json")]
-    public void an_unreadable_wallet_is_logged_kept_aside_and_read_as_fresh()
-    {
-        using var game = new TestGame();
-        game.Store.SetString(Prefs.PlayerAssetsDataKey, "Coins: lots");
-
-        var data = Prefs.GetPlayerAssetsData();
-
-        Assert.Empty(data.Coins);
-        Assert.Equal("Coins: lots", game.Store.GetString("PlayerAssetsDataKey.unreadable"));
-        Assert.Equal("Coins: lots", game.Store.GetString(Prefs.PlayerAssetsDataKey));
-        Assert.Contains("PlayerAssetsDataKey", Assert.Single(Log.RecentLines));
-    }
-
-    [Theory]
-    [Trait("needs", "record-json")]
-    [InlineData("{\"Coins\":[{\"Type\":9,\"Amount\":4}]}", 0, 1)]
-    [InlineData("{\"BoughtCharacters\":[2],\"Coins\":null}", 1, 0)]
-    [InlineData("{\"BoughtCharacters\":\"all\",\"Coins\":[{\"Type\":0,\"Amount\":3}]}", 0, 1)]
-    public void a_wallet_with_odd_members_reads_as_far_as_it_can(string document, int characters, int coins)
-    {
-        using var game = new TestGame();
-        game.Store.SetString(Prefs.PlayerAssetsDataKey, document);
-
-        var data = Prefs.GetPlayerAssetsData();
-
-        Assert.Equal((characters, coins), (data.BoughtCharacters.Count, data.Coins.Count));
     }
 }

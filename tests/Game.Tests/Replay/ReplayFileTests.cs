@@ -50,6 +50,11 @@ public sealed class ReplayFileTests
     [InlineData("\"frame\": 3", "\"frame\": 2", "inputs[1]: frame 2 does not come after frame 2 of the input before it")]
     [InlineData("\"seed\"", "\"sead\"", "sead: not a replay field (version, level, seed, character, frameDelta, inputs)")]
     [InlineData("\"level\": \"4\",", "\"level\": \"4\"", "line 4, column 3: not valid JSON")]
+    [InlineData("\"level\": \"4\",", "\"level\": \"../scenes/1\",", "level: expected the number of a level scene, such as \"3\", got \"../scenes/1\"")]
+    [InlineData("\"level\": \"4\",", "\"level\": \"C:/x\",", "level: expected the number of a level scene, such as \"3\", got \"C:/x\"")]
+    [InlineData("\"level\": \"4\",", "\"level\": \"NaN\",", "level: expected the number of a level scene, such as \"3\", got \"NaN\"")]
+    [InlineData("\"level\": \"4\",", "\"level\": \"04\",", "level: expected the number of a level scene, such as \"3\", got \"04\"")]
+    [InlineData("\"level\": \"4\",", "\"level\": 4,", "level: expected the number of a level scene, such as \"3\", got 4")]
     public void a_bad_file_is_refused_naming_the_file_the_place_and_the_problem(string find, string replace, string expected)
     {
         var text = Good.Replace(find, replace, StringComparison.Ordinal);
@@ -57,6 +62,44 @@ public sealed class ReplayFileTests
         var error = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(text, "solutions/4.json"));
 
         Assert.Equal("replay 'solutions/4.json': " + expected, error.Message);
+    }
+
+    [Fact]
+    public void a_file_past_the_size_limit_is_refused_before_it_is_read_whole()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "huge-replay-" + Guid.NewGuid() + ".json");
+        try
+        {
+            using (var file = File.Create(path))
+            {
+                file.SetLength(ReplayFile.MaxFileBytes + 1);
+            }
+            Assert.Equal($"replay '{path}': the file: larger than 8 MB, which no replay of a level is", Assert.Throws<ReplayFormatException>(() => ReplayFile.Read(path)).Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void an_endless_device_is_refused_like_a_huge_file()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        Assert.EndsWith("the file: larger than 8 MB, which no replay of a level is", Assert.Throws<ReplayFormatException>(() => ReplayFile.Read("/dev/zero")).Message);
+    }
+
+    [Fact]
+    public void a_huge_name_in_the_file_is_cut_in_the_message()
+    {
+        var text = Good.Replace("\"seed\"", $"\"{new string('s', 1 << 20)}\"", StringComparison.Ordinal);
+
+        var error = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(text, "r.json"));
+
+        Assert.True(error.Message.Length < 300, error.Message.Length.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]

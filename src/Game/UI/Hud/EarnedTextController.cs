@@ -7,6 +7,7 @@ namespace Throwline.Game;
 public class EarnedTextController : Component
 {
     public Enums.CoinType Type;
+    [Required("the text it fills")]
     public Text? Text;
 
     /// <summary>Shows the wallet's current amount of <see cref="Type"/>; 0 without a wallet.</summary>

@@ -18,9 +18,13 @@ public class UIManager : Component
     /// <summary>Where collected coins fly to.</summary>
     public RectTransform? CoinParent;
 
+    [Required("the wallet's coins")]
     public Text? CoinText;
+    [Required("the wallet's blue diamonds")]
     public Text? BlueDiamondText;
+    [Required("the restart control", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? RestartButton;
+    [Required("the way back to the level selection", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? MenuButton;
 
     /// <summary>The gameplay screen, hidden while the new-character popup is open.</summary>
@@ -30,27 +34,36 @@ public class UIManager : Component
     public float WeaponDifference;
 
     /// <summary>The weapon strip.</summary>
+    [Required("the weapon strip", WhenSceneHas = typeof(GameplayManager))]
     public WeaponUIGenerator? WeaponGenerator;
 
     /// <summary>Raised when the loaded weapon's icon has arrived; other components add handlers directly.</summary>
     public Action? OnLoadedWeaponWent;
 
+    [Required("the end screen", WhenSceneHas = typeof(GameplayManager))]
     public PopController? EndScreenParent;
+    [Required("the end screen's win part", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? WinScreenParent;
+    [Required("the end screen's loss part", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? LoseScreenParent;
+    [Required("the skip-level control", WhenSceneHas = typeof(GameplayManager))]
     public GameObject? SkipButton;
     public GameObject? EarnedElementsParent;
     public List<EarnedTextController> EarnedTexts = new();
 
     /// <summary>The end screen's star images, first star first.</summary>
+    [Required("the end screen's star images", WhenSceneHas = typeof(GameplayManager))]
     public List<PopController> Stars = new();
 
+    [Required("the level's title", WhenSceneHas = typeof(GameplayManager))]
     public Text? LevelText;
+    [Required("the targets counter", WhenSceneHas = typeof(GameplayManager))]
     public Text? TotemText;
 
     /// <summary>Placed between the destroyed and the total count of the targets counter.</summary>
     public string TotemSeparatorPhrase = "";
 
+    [Required("the popup that announces an unlocked character", WhenSceneHas = typeof(GameplayManager))]
     public NewCharacterUnlocked? NewCharacterUnlock;
 
     /// <summary>Where the next weapon's icon flies when a weapon is loaded; nothing sets it by default.</summary>
@@ -275,8 +288,12 @@ public class UIManager : Component
         {
             return;
         }
-        wallet.SubstractCoin(cost);
-        level.SetLastLevelAsCurrentLevelDirect();
+        // The price and the level reached are stored together: a skip is never paid for without happening.
+        Prefs.SaveTogether(() =>
+        {
+            wallet.SubstractCoin(cost);
+            level.SetLastLevelAsCurrentLevelDirect();
+        });
         level.OpenNextLevel();
     }
 

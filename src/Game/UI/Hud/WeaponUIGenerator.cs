@@ -13,6 +13,7 @@ public class WeaponUIGenerator : Component, IGeneration
     public bool IsGenerated { get; private set; }
 
     /// <summary>The icon: a <see cref="WeaponUi"/> with its rectangle.</summary>
+    [Required("the icon each weapon gets")]
     public GameObject? Template;
 
     /// <summary>The column the icons are made under.</summary>

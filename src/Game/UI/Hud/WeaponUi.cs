@@ -11,6 +11,7 @@ public class WeaponUi : Component
     /// <summary>The icon's own rectangle; looked up on creation when not set.</summary>
     public RectTransform? Rect;
 
+    [Required("the image that shows the kind")]
     public Image? Icon;
 
     private event Action? OnIconSet;

@@ -7,6 +7,7 @@ namespace Throwline.Game;
 /// One level's button: coloured, numbered and starred when the level is reached, greyed and locked
 /// otherwise, marked when selected. A first press selects it, a second opens the level.
 /// </summary>
+[CreatedAfter(typeof(LevelSelectionManager), "it follows the level selection's choice from its creation")]
 public class LevelButtonUi : Component
 {
     public PopController? Pop;
@@ -135,7 +136,16 @@ public class LevelButtonUi : Component
         }
     }
 
-    private void ActivateSelected() => Support.SetActivationOfObjects(Selected, IsSelected());
+    // The keyboard's focus goes with the selection, so Enter opens the selected level.
+    private void ActivateSelected()
+    {
+        bool selected = IsSelected();
+        Support.SetActivationOfObjects(Selected, selected);
+        if (selected && GetComponent<Button>() is { } button)
+        {
+            button.GameObject.GetComponentInParent<FocusScope>()?.Select(button);
+        }
+    }
 
     private bool IsSelected() => Level == LevelSelectionManager.Instance?.SelectedLevel;
 

@@ -49,8 +49,12 @@ public class NewCharacterUnlocked : ExplanationUI
         {
             return;
         }
-        wallet.SubstractCoin(roster.GetCharacterPrice(UnlockedCharacter));
-        OnCharacterSuccessfullyBought?.Invoke();
+        // Paid and owned together, or neither.
+        Prefs.SaveTogether(() =>
+        {
+            wallet.SubstractCoin(roster.GetCharacterPrice(UnlockedCharacter));
+            OnCharacterSuccessfullyBought?.Invoke();
+        });
     }
 
     public void DisplayCharTitleText(Enums.Characters character) =>

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Throwline.Desktop;
+
+/// <summary>
+/// Hands the keyboard and the first gamepad to the engine once a frame, as actions and an aiming
+/// stick: arrows and the d-pad move and aim, Tab and Shift+Tab (and the shoulder buttons) go through a
+/// panel's controls, Enter, Space and A press, Space and A throw, Esc, B and Start go back. Keys come
+/// from Raylib's queue too, so a tap shorter than a frame still shows as a press.
+/// </summary>
+internal sealed class KeyboardFeed
+{
+    private const int Pad = 0;
+
+    private readonly StickDirections _stick = new();
+
+    /// <summary>True when Esc, or a gamepad's B or Start, was pressed this frame: the window's back key.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <param name="pressed">The keys Raylib queued since the last frame.</param>
+    /// <param name="input">Where the actions go; none reads only the back key (a replay or a recording).</param>
+    public void Apply(IReadOnlyList<KeyboardKey> pressed, InputState? input)
+    {
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool shiftTapped = shift;
+        BackPressed = false;
+        foreach (var key in pressed)
+        {
+            BackPressed |= key == KeyboardKey.Escape;
+            // A Shift pressed and let go within the frame, before its Tab, still makes that Tab go back.
+            shiftTapped |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            if (input is null)
+            {
+                continue;
+            }
+            foreach (var action in KeyActions(key, shiftTapped))
+            {
+                input.SetAction(action, true);
+            }
+        }
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        if (pad)
+        {
+            BackPressed |= Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight)
+                || Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight);
+        }
+        if (input is null)
+        {
+            return;
+        }
+        var stick = pad ? Stick() : Vector2.Zero;
+        _stick.Follow(stick);
+        input.SetAimStick(stick);
+        foreach (var action in Enum.GetValues<InputAction>())
+        {
+            input.SetAction(action, KeyHeld(action, shift) || (pad && PadHeld(action)) || _stick.Holds(action));
+        }
+    }
+
+    private static IEnumerable<InputAction> KeyActions(KeyboardKey key, bool shift)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Up:
+                yield return InputAction.Up;
+                break;
+            case KeyboardKey.Down:
+                yield return InputAction.Down;
+                break;
+            case KeyboardKey.Left:
+                yield return InputAction.Left;
+                break;
+            case KeyboardKey.Right:
+                yield return InputAction.Right;
+                break;
+            case KeyboardKey.Tab:
+                yield return shift ? InputAction.Previous : InputAction.Next;
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                yield return InputAction.Submit;
+                break;
+            case KeyboardKey.Space:
+                yield return InputAction.Submit;
+                yield return InputAction.Throw;
+                break;
+            case KeyboardKey.Escape:
+                yield return InputAction.Cancel;
+                break;
+        }
+    }
+
+    private static bool KeyHeld(InputAction action, bool shift) => action switch
+    {
+        InputAction.Up => Raylib.IsKeyDown(KeyboardKey.Up),
+        InputAction.Down => Raylib.IsKeyDown(KeyboardKey.Down),
+        InputAction.Left => Raylib.IsKeyDown(KeyboardKey.Left),
+        InputAction.Right => Raylib.IsKeyDown(KeyboardKey.Right),
+        InputAction.Next => !shift && Raylib.IsKeyDown(KeyboardKey.Tab),
+        InputAction.Previous => shift && Raylib.IsKeyDown(KeyboardKey.Tab),
+        InputAction.Submit => Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyDown(KeyboardKey.Space),
+        InputAction.Throw => Raylib.IsKeyDown(KeyboardKey.Space),
+        InputAction.Cancel => Raylib.IsKeyDown(KeyboardKey.Escape),
+        _ => false,
+    };
+
+    private static bool PadHeld(InputAction action) => action switch
+    {
+        InputAction.Up => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp),
+        InputAction.Down => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown),
+        InputAction.Left => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft),
+        InputAction.Right => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight),
+        InputAction.Next => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1),
+        InputAction.Previous => Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftTrigger1),
+        InputAction.Submit or InputAction.Throw => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown),
+        InputAction.Cancel => Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight),
+        _ => false,
+    };
+
+    // Raylib's stick y grows downwards; the engine's grows upwards.
+    private static Vector2 Stick() => StickDirections.DeadZoned(new Vector2(
+        Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
+        -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
+}

@@ -1,0 +1,73 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Throwline.Engine;
+
+/// <summary>
+/// Makes and copies components of one type through code compiled once per type: a copy made with
+/// reflection for every field of every component was a large part of copying a weapon. Copies
+/// exactly what <see cref="ObjectCloner"/> describes.
+/// </summary>
+internal sealed class ComponentCopier
+{
+    private static readonly ConcurrentDictionary<Type, ComponentCopier> Cache = new();
+
+    private static readonly MethodInfo CloneValueMethod =
+        typeof(ObjectCloner).GetMethod(nameof(ObjectCloner.CloneValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static readonly MethodInfo RemapMethod =
+        typeof(ObjectCloner).GetMethod(nameof(ObjectCloner.Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private readonly Func<Component>? _create;
+    private readonly Type _type;
+
+    private ComponentCopier(Type type)
+    {
+        _type = type;
+        if (type.GetConstructor(Type.EmptyTypes) is { IsPublic: true })
+        {
+            _create = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
+        }
+        CopyFields = CompileFieldCopy(type);
+    }
+
+    /// <summary>Copies the editor data of the first component into the second, given the map of copied objects.</summary>
+    public Action<Component, Component, Dictionary<object, object>> CopyFields { get; }
+
+    public static ComponentCopier For(Type type) => Cache.GetOrAdd(type, static t => new ComponentCopier(t));
+
+    /// <summary>A new component of the type, as <see cref="Activator.CreateInstance(Type)"/> would make it.</summary>
+    public Component Create() => _create is null ? (Component)Activator.CreateInstance(_type)! : _create();
+
+    private static Action<Component, Component, Dictionary<object, object>> CompileFieldCopy(Type type)
+    {
+        var source = Expression.Parameter(typeof(Component), "source");
+        var copy = Expression.Parameter(typeof(Component), "copy");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var typedSource = Expression.Variable(type, "from");
+        var typedCopy = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSource, Expression.Convert(source, type)),
+            Expression.Assign(typedCopy, Expression.Convert(copy, type)),
+        };
+        foreach (var field in ObjectCloner.FieldsOf(type))
+        {
+            body.Add(Expression.Assign(Expression.Field(typedCopy, field), CopiedValue(Expression.Field(typedSource, field), field.FieldType, map)));
+        }
+        var block = Expression.Block([typedSource, typedCopy], body);
+        return Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(block, source, copy, map).Compile();
+    }
+
+    /// <summary>The copy of a field's value: values and texts as they are, engine objects through the map, the rest copied deeply.</summary>
+    private static Expression CopiedValue(Expression value, Type declared, ParameterExpression map)
+    {
+        if (declared.IsValueType || declared == typeof(string))
+        {
+            return value;
+        }
+        var method = typeof(EngineObject).IsAssignableFrom(declared) || declared == typeof(Transform) ? RemapMethod : CloneValueMethod;
+        return Expression.Convert(Expression.Call(method, Expression.Convert(value, typeof(object)), map), declared);
+    }
+}

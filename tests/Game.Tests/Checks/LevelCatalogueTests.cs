@@ -1,0 +1,76 @@
+using Throwline.Engine;
+
+namespace Throwline.Game.Tests.Checks;
+
+/// <summary>
+/// The content check's catalogue rules: the levels the level selection offers exist, know their own
+/// number, rate fewer throws higher and keep a winning solution, and the roster unlocks along them.
+/// </summary>
+public sealed class LevelCatalogueTests
+{
+    [Fact]
+    public void the_game_keeps_every_catalogue_rule()
+    {
+        // SolutionReplayTests plays every stored solution; the other rules read the files.
+        var problems = new List<ContentProblem>();
+        var catalogue = new LevelCatalogue(TestContent.Loader);
+        foreach (var rule in CatalogueRules.All.Where(r => r is not SolutionsWinTheirLevels))
+        {
+            rule.Check(catalogue, problems);
+        }
+
+        Assert.Equal(40, catalogue.Offered.Count());
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private const string Initial = "scenes/Initial.json";
+    private const string Offered40 = "\"MaxLevelNumber\": 40";
+    private const string Offered2 = "\"MaxLevelNumber\": 2";
+
+    public static TheoryData<string, (string File, string Find, string Replace)[], string> Breaks => new()
+    {
+        { "a level that names another number", [("scenes/3.json", "\"CurrentLevel\": 3", "\"CurrentLevel\": 4")], "scenes/3.json: LevelManager.CurrentLevel is 4, expected 3, the level's own number" },
+        {
+            "more stars for more throws", [("scenes/1.json", "{\"StarNumber\": 3, \"HowManyShouldBeFired\": 1}", "{\"StarNumber\": 3, \"HowManyShouldBeFired\": 5}")],
+            "scenes/1.json: GameplayManager.Stars: stars 1 to 3 need 3, 2, 5 throws; expected a count of at least 1 for each, and no more throws for more stars"
+        },
+        { "a star without a count", [("scenes/1.json", "{\"StarNumber\": 2, \"HowManyShouldBeFired\": 2},", "")], "stars 1 to 3 need 3, none, 1 throws" },
+        { "a level offered past the last scene", [("scenes/Initial.json", "\"MaxLevelNumber\": 40", "\"MaxLevelNumber\": 41")], "scenes/41.json: expected level 41's scene, which the level selection offers (MaxLevelNumber 41)" },
+        { "a character unlocked past the last level", [("templates/Catalogue/Roster.json", "\"UnlockLevel\": 5", "\"UnlockLevel\": 50")], "PlayerManager.Characters: Bob unlocks at level 50, expected a level up to the last one, 40" },
+        // The catalogue cut to two levels, so only those are played.
+        { "a solution that no longer wins", [(Initial, Offered40, Offered2), ("scenes/1.json", "\"position\": [3.2, -5.9]}", "\"position\": [3.2, -5.9], \"overrides\": {\"HealthController\": {\"Total\": 9, \"Current\": 9}}}")], "solutions/1.json: expected the stored solution to win level 1, got: not ended" },
+        { "a solution of another level", [(Initial, Offered40, Offered2), ("solutions/2.json", "\"level\": \"2\"", "\"level\": \"3\"")], "solutions/2.json: level: expected \"2\", got \"3\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breaks))]
+    public void a_broken_catalogue_is_reported_naming_the_file_and_what_was_expected(string why, (string File, string Find, string Replace)[] edits, string expected)
+    {
+        using var content = new ContentCopy();
+        foreach (var (file, find, replace) in edits)
+        {
+            content.Edit(file, find, replace);
+        }
+        var problems = new List<ContentProblem>();
+        var catalogue = new LevelCatalogue(content.Loader());
+
+        foreach (var rule in CatalogueRules.All.Where(r => r is not SolutionsWinTheirLevels || catalogue.Offered.Count() <= 2))
+        {
+            rule.Check(catalogue, problems);
+        }
+
+        Assert.True(problems.Exists(p => p.Text.Contains(expected, StringComparison.Ordinal)), $"{why}: '{expected}' is not in:\n{string.Join("\n", problems)}");
+    }
+
+    [Fact]
+    public void a_missing_solution_is_named_with_the_command_that_makes_it()
+    {
+        using var content = new ContentCopy();
+        content.Edit(Initial, Offered40, Offered2).Delete("solutions/2.json");
+        var problems = new List<ContentProblem>();
+
+        new SolutionsWinTheirLevels().Check(new LevelCatalogue(content.Loader()), problems);
+
+        Assert.Equal("solutions/2.json: expected a stored solution of level 2 (tools/Solver --level 2 --write)", Assert.Single(problems).Text);
+    }
+}
