@@ -56,6 +56,21 @@ public sealed class LevelPlayTests
         Assert.Equal(1, result.Outcome.WeaponsFired);
     }
 
+    [Fact]
+    public void presses_come_no_sooner_after_a_release_than_a_person_could_make_them()
+    {
+        // Knife, dividing shuriken, knife: quick throws around a press that splits.
+        var content = new QueueOverride(Content, "1", Enums.Weapons.Knife, Enums.Weapons.DividingDoubleShuriken, Enums.Weapons.Knife);
+
+        var inputs = LevelPlay.Run(content, "1", ThrowList.Parse("150,90@0.15,150"), Pace.Accept).Replay.Inputs;
+
+        var presses = inputs.Where(e => e.Kind == PointerEventKind.Press).ToList();
+        var releases = inputs.Where(e => e.Kind == PointerEventKind.Release).ToList();
+        // Throw, throw, the press that splits, throw: 0.4 s before each throw's press, 0.15 s from a throw to its split.
+        Assert.Equal(4, presses.Count);
+        Assert.Equal([24, 9, 24], presses.Skip(1).Zip(releases, (press, release) => press.Frame - release.Frame));
+    }
+
     /// <summary>A real level whose queue is replaced once it is built, for weapons no level uses yet.</summary>
     private sealed class QueueOverride(ISceneProvider content, string level, params Enums.Weapons[] queue) : ISceneProvider
     {

@@ -83,7 +83,7 @@ internal static class Determinism
     private static (ReplayOutcome Outcome, ulong State) Play(ISceneProvider content, Replay replay)
     {
         ulong state = 0;
-        var outcome = ReplayRunner.Run(content, replay, loop => state = SceneFingerprint.Of(loop));
+        var outcome = ReplayRunner.Run(content, replay, atEnd: loop => state = SceneFingerprint.Of(loop));
         return (outcome, state);
     }
 

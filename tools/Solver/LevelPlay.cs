@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Throwline.Solver;
 
 /// <summary>
-/// Plays a throw list on a level without a window, as a player would: each throw waits until the game
-/// accepts one (and, at the settling pace, until the weapons before it have settled), then presses on
-/// the character, drags towards the aim and releases; a timed press follows for weapons that react to one. The pointer is recorded,
-/// so the play can be saved and replayed.
+/// Plays a throw list on a level without a window, as a person would: each throw waits until the game
+/// accepts one (and, at the settling pace, until the weapons before it have settled) and until a person
+/// could press again after the last release, then presses on the character's throwing point, drags
+/// along the aim and releases; a timed press follows for weapons that react to one. The pointer is
+/// recorded, so the play can be saved and replayed.
 /// </summary>
 internal sealed class LevelPlay : IDisposable
 {
@@ -29,6 +30,7 @@ internal sealed class LevelPlay : IDisposable
     private readonly Pace _pace;
     private Vector2 _pointer = new(DesignWidth / 2f, DesignHeight / 2f);
     private bool _down;
+    private int _lastRelease = int.MinValue / 2;
     private readonly List<(HealthController Health, int Initial)> _foes = [];
     private int _initialCollectables;
 
@@ -57,6 +59,14 @@ internal sealed class LevelPlay : IDisposable
         return [.. Enumerable.Reverse(queue).Select(kind => new QueuedWeapon(
             kind,
             ResourceData.GetWeapon(kind)?.Data is { } data && (data.SplitOnClick || data.ExplodeOnClicked)))];
+    }
+
+    /// <summary>The character's throwing point on the design screen (1080 × 1920 points, origin bottom-left) as the level starts.</summary>
+    public static Vector2 ThrowingPoint(ISceneProvider content, string level)
+    {
+        using var play = new LevelPlay(content, level, 0);
+        play.ReachLevel();
+        return play.Guide();
     }
 
     public PlayResult Play(IReadOnlyList<Throw> throws)
@@ -120,7 +130,7 @@ internal sealed class LevelPlay : IDisposable
                 return false;
             }
             var weapons = WeaponManager.Instance;
-            if (weapons is not null && weapons.CanShoot() && (_pace == Pace.Accept || weapons.ExistingWeaponNumberInLevel == 0))
+            if (weapons is not null && weapons.CanShoot() && (_pace == Pace.Accept || weapons.ExistingWeaponNumberInLevel == 0) && HandIsReady)
             {
                 return true;
             }
@@ -130,26 +140,30 @@ internal sealed class LevelPlay : IDisposable
             }
             Step();
         }
+        while (!HandIsReady && !Ended)
+        {
+            Step();
+        }
         return !Ended && WeaponManager.Instance?.CanShoot() == true;
     }
 
+    // A person presses again only a moment after lifting the finger.
+    private bool HandIsReady => _session.LevelFrame >= _lastRelease + PersonPace.Frames(PersonPace.ReleaseToPress, FrameDelta);
+
     private void MakeThrow(Throw t)
     {
-        var player = PlayerManager.Instance!.MainPlayer!;
-        var from = player.Dot is { } dot ? dot.Transform.Position : player.Transform.Position;
-        var guide = _host.ToScreen(new Vector2(from.X, from.Y));
+        var guide = Guide();
         var aim = AimPoint(guide, t.Angle);
         SetPointer(guide, true);
         Step();
         SetPointer(aim, true);
         Step();
-        SetPointer(aim, false);
-        Step();
+        Release(aim);
         if (t.PressAfter is not float after)
         {
             return;
         }
-        int wait = Math.Max(0, (int)MathF.Round(after / FrameDelta) - 1);
+        int wait = Math.Max(PersonPace.Frames(PersonPace.ThrowToPress, FrameDelta), (int)MathF.Round(after / FrameDelta)) - 1;
         for (int i = 0; i < wait && !Ended; i++)
         {
             Step();
@@ -159,9 +173,23 @@ internal sealed class LevelPlay : IDisposable
         {
             SetPointer(guide, true);
             Step();
-            SetPointer(guide, false);
-            Step();
+            Release(guide);
         }
+    }
+
+    private void Release(Vector2 at)
+    {
+        _lastRelease = _session.LevelFrame;
+        SetPointer(at, false);
+        Step();
+    }
+
+    // Where the guide starts and every throw leaves from: the point the game aims from.
+    private Vector2 Guide()
+    {
+        var player = PlayerManager.Instance!.MainPlayer!;
+        var from = player.Dot is { } dot ? dot.Transform.Position : player.Transform.Position;
+        return _host.ToScreen(new Vector2(from.X, from.Y));
     }
 
     private void WaitForSettle()

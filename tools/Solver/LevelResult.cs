@@ -18,6 +18,15 @@ internal sealed record LevelResult(
     /// <summary>The pace the throws were made at.</summary>
     public Pace Pace { get; init; }
 
+    /// <summary>The level's stored solution before this search, measured the same way; null when it had none.</summary>
+    public StoredSolution? Before { get; init; }
+
+    /// <summary>The win to store, measured as <see cref="Before"/> is (on its recording); null without a win.</summary>
+    public StoredSolution? After { get; init; }
+
+    /// <summary>How the level won itself when left alone (<see cref="IdleRule"/>); null when it did not.</summary>
+    public string? IdleFault { get; init; }
+
     /// <summary>The win to store: the sturdy one when there is one.</summary>
     public LevelResult Solution => Sturdy ?? this;
 

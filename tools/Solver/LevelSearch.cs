@@ -28,6 +28,31 @@ internal sealed class LevelSearch
     {
         var clock = Stopwatch.StartNew();
         var queue = LevelPlay.Queue(_content, _level);
+        var found = new List<LevelResult>();
+        // A wider beam only when the narrower one found no sturdy win, or only one that costs stars.
+        foreach (int width in _settings.BeamWidths)
+        {
+            var (fewest, sturdy) = Search(queue, width, clock);
+            found.AddRange(new[] { fewest, sturdy }.OfType<LevelResult>());
+            if (sturdy is not null && sturdy.Stars >= found.Max(r => r.Stars))
+            {
+                break;
+            }
+        }
+        if (found.Count == 0)
+        {
+            return LevelResult.NotWon(_level, clock.Elapsed, Plays) with { Pace = _settings.Pace };
+        }
+        var first = found.OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).First();
+        var best = first.Window >= _settings.SturdyWindow ? null
+            : found.Where(r => r.Window >= _settings.SturdyWindow).OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).FirstOrDefault();
+        return first with { Sturdy = best, SearchTime = clock.Elapsed, Plays = Plays };
+    }
+
+    // One beam search: the first win found, at the fewest throws this beam reaches, and the first
+    // sturdy one, at that depth or deeper (the same when the first is sturdy).
+    private (LevelResult? Fewest, LevelResult? Sturdy) Search(List<QueuedWeapon> queue, int beamWidth, Stopwatch clock)
+    {
         var beam = new List<List<Throw>> { new() };
         LevelResult? fewest = null;
         for (int depth = 1; depth <= queue.Count && beam.Count > 0; depth++)
@@ -42,20 +67,32 @@ internal sealed class LevelSearch
             if (wins.Count > 0)
             {
                 var best = Best(wins, clock);
+                fewest ??= best;
                 if (best.Window >= _settings.SturdyWindow)
                 {
-                    return fewest is null ? best : Finish(fewest, best, clock);
+                    return (fewest, best);
                 }
-                fewest ??= best;
             }
-            beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth).ToList());
+            beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth).ToList(), beamWidth);
         }
-        return fewest is null ? LevelResult.NotWon(_level, clock.Elapsed, Plays) with { Pace = _settings.Pace } : Finish(fewest, null, clock);
+        return (fewest, null);
     }
 
-    // The fewest-throw win, with the sturdier one found deeper, timed to the end of the whole search.
-    private LevelResult Finish(LevelResult fewest, LevelResult? sturdy, Stopwatch clock) =>
-        fewest with { Sturdy = sturdy, SearchTime = clock.Elapsed, Plays = Plays };
+    /// <summary>The result of one given throw list, with its windows, when it wins; null when it does not.</summary>
+    public LevelResult? Try(IReadOnlyList<Throw> throws)
+    {
+        if (throws.Count == 0)
+        {
+            return null;
+        }
+        var clock = Stopwatch.StartNew();
+        var result = Play([.. throws]);
+        if (!result.Outcome.Won)
+        {
+            return null;
+        }
+        return new LevelResult(_level, true, result.Outcome.WeaponsFired, result.Outcome.Stars, [.. throws], Windows(throws), result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
+    }
 
     /// <summary>The window of each throw: how many degrees around it, the others kept, still win.</summary>
     public List<float> Windows(IReadOnlyList<Throw> throws) => [.. throws.Select((_, i) => Window(throws, i))];
@@ -83,7 +120,7 @@ internal sealed class LevelSearch
             }
             if (last.PressAfter is float press)
             {
-                foreach (float offset in _settings.RefinePressOffsets.Where(o => press + o > 0f))
+                foreach (float offset in _settings.RefinePressOffsets.Where(o => press + o >= ThrowList.MinPressAfter - 1e-4f))
                 {
                     var retimed = Append(prefix, last with { PressAfter = press + offset });
                     refined.Add((retimed, Play(retimed)));
@@ -101,7 +138,7 @@ internal sealed class LevelSearch
             .ThenBy(p => ThrowList.Format(p.Throws), StringComparer.Ordinal);
 
     // The best prefixes, but not several that differ only by a degree or two in the last throw and did the same.
-    private List<List<Throw>> Keep(List<(List<Throw> Throws, PlayResult Result)> candidates)
+    private List<List<Throw>> Keep(List<(List<Throw> Throws, PlayResult Result)> candidates, int beamWidth)
     {
         var kept = new List<(List<Throw> Throws, PlayResult Result)>();
         foreach (var c in Rank(candidates))
@@ -112,7 +149,7 @@ internal sealed class LevelSearch
             {
                 kept.Add(c);
             }
-            if (kept.Count == _settings.BeamWidth)
+            if (kept.Count == beamWidth)
             {
                 break;
             }
@@ -120,12 +157,20 @@ internal sealed class LevelSearch
         return [.. kept.Select(k => k.Throws)];
     }
 
+    // The widest of the best-ranked wins; when none of those is sturdy, the others in rank order until
+    // one is, since a sturdy line at the same depth beats one a throw deeper.
     private LevelResult Best(List<(List<Throw> Throws, PlayResult Result)> wins, Stopwatch clock)
     {
         (List<Throw> Throws, PlayResult Result, List<float> Windows)? best = null;
-        foreach (var (throws, result) in Rank(wins).Take(_settings.WinsCompared))
+        int compared = 0;
+        foreach (var (throws, result) in Rank(wins).Take(_settings.MostWinsCompared))
         {
+            if (compared >= _settings.WinsCompared && best!.Value.Windows.Min() >= _settings.SturdyWindow)
+            {
+                break;
+            }
             var windows = Windows(throws);
+            compared++;
             if (best is null || windows.Min() > best.Value.Windows.Min())
             {
                 best = (throws, result, windows);
@@ -135,38 +180,8 @@ internal sealed class LevelSearch
         return new LevelResult(_level, true, b.Result.Outcome.WeaponsFired, b.Result.Outcome.Stars, b.Throws, b.Windows, b.Result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
     }
 
-    private float Window(IReadOnlyList<Throw> throws, int index)
-    {
-        float centre = throws[index].Angle;
-        float Edge(float sign)
-        {
-            float inside = 0f;
-            for (float d = _settings.WindowStep; d <= _settings.WindowReach + 1e-3f; d += _settings.WindowStep)
-            {
-                if (!WinsWith(throws, index, centre + sign * d))
-                {
-                    // Halve the gap between the last win and the first miss twice more.
-                    float outside = d;
-                    for (int i = 0; i < 2; i++)
-                    {
-                        float mid = (inside + outside) / 2f;
-                        if (WinsWith(throws, index, centre + sign * mid))
-                        {
-                            inside = mid;
-                        }
-                        else
-                        {
-                            outside = mid;
-                        }
-                    }
-                    return inside;
-                }
-                inside = d;
-            }
-            return inside;
-        }
-        return Edge(-1f) + Edge(1f);
-    }
+    private float Window(IReadOnlyList<Throw> throws, int index) =>
+        AimWindow.Measure(offset => WinsWith(throws, index, throws[index].Angle + offset), _settings.WindowStep, _settings.WindowReach);
 
     private bool WinsWith(IReadOnlyList<Throw> throws, int index, float angle)
     {

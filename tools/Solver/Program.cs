@@ -65,25 +65,13 @@ public static class Program
         Console.Out.Write(report);
         if (options.ReportFile is string file)
         {
-            File.WriteAllText(file, report);
+            File.WriteAllText(file, Report.Place(File.Exists(file) ? File.ReadAllText(file) : null, report));
         }
-        int failures = 0;
-        if (options.Write)
+        int failures = options.Write ? SolutionWriter.Write(content, results) : 0;
+        foreach (var fault in results.Select(r => r.IdleFault).OfType<string>())
         {
-            foreach (var r in results.Where(r => r.Won).Select(r => r.Solution))
-            {
-                // Saved only when the file, played back as the test will, wins again.
-                var outcome = ReplayRunner.Run(content, r.Replay!);
-                if (!outcome.Won)
-                {
-                    Console.Error.WriteLine($"Solver: level {r.Level}: the found win did not win again when replayed ({outcome}); not written");
-                    failures++;
-                    continue;
-                }
-                var path = Path.Combine(content.Root, "solutions", r.Level + ".json");
-                ReplayFile.Write(path, r.Replay!);
-                Console.Error.WriteLine($"wrote {path}");
-            }
+            Console.Error.WriteLine("Solver: " + fault);
+            failures++;
         }
         return failures == 0 ? 0 : 1;
     }
@@ -172,9 +160,22 @@ public static class Program
         Console.Out.WriteLine($"level {level}, throws {ThrowList.Format(throws)}: {result.Outcome}");
         Console.Out.WriteLine($"  throws made {result.ThrowsMade} of {throws.Count}; targets killed {p.TargetsKilled}, health taken {p.HealthTaken}, collectables {p.Collected}");
         Console.Out.WriteLine($"  the queue, in throwing order: {string.Join(", ", queue.Select(w => w.ReactsToPress ? $"{w.Kind} (reacts to a press)" : w.Kind.ToString()))}");
+        var from = LevelPlay.ThrowingPoint(content, name);
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the throwing point: ({from.X:0}, {from.Y:0}) in design points (1080 x 1920, origin bottom-left); each angle is the direction from it to the release point"));
         if (throws.Count > queue.Count)
         {
             Console.Out.WriteLine($"  the level has only {queue.Count} weapons; the throws after them were not made");
+        }
+        if (result.Outcome.Won)
+        {
+            var windows = new LevelSearch(new CachedScenes(content), name, new SearchSettings { Pace = pace }).Windows(throws);
+            Console.Out.WriteLine($"  windows (degrees of aim around each throw that still win, the others kept): {string.Join(", ", windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))}");
+        }
+        var alone = IdleRule.Play(content, name);
+        Console.Out.WriteLine($"  left alone for {IdleRule.Seconds:0} s: {alone}");
+        if (IdleRule.Fault(content, name, LevelJob.IdleSeeds) is string fault)
+        {
+            Console.Out.WriteLine("  " + fault);
         }
         return 0;
     }

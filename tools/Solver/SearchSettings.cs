@@ -17,8 +17,8 @@ internal sealed record SearchSettings
     /// <summary>How many coarse angles per prefix are refined.</summary>
     public int RefineCount { get; init; } = 4;
 
-    /// <summary>Prefixes kept from one depth to the next.</summary>
-    public int BeamWidth { get; init; } = 4;
+    /// <summary>Prefixes kept from one depth to the next; each wider beam is searched only when the one before found no sturdy win.</summary>
+    public int[] BeamWidths { get; init; } = [4, 12];
 
     /// <summary>Press delays tried for a weapon that reacts to a press (no press is tried too).</summary>
     public float[] PressTimes { get; init; } = [0.15f, 0.3f, 0.5f, 0.8f];
@@ -34,9 +34,15 @@ internal sealed record SearchSettings
     /// <summary>How far each way the window is measured.</summary>
     public float WindowReach { get; init; } = 15f;
 
-    /// <summary>Degrees of window below which a win is a lucky line: the search goes on a throw deeper for a sturdier one.</summary>
-    public float SturdyWindow { get; init; } = 1f;
+    /// <summary>
+    /// Degrees of window below which a win is a lucky line a person will struggle to find: the search
+    /// goes on for a sturdier one, and no solution narrower than this is stored.
+    /// </summary>
+    public float SturdyWindow { get; init; } = 2f;
 
-    /// <summary>Wins at the fewest throws whose windows are compared before one is kept.</summary>
+    /// <summary>Wins at one depth whose windows are compared before the widest is kept.</summary>
     public int WinsCompared { get; init; } = 4;
+
+    /// <summary>Wins at one depth compared at most while none of them is sturdy.</summary>
+    public int MostWinsCompared { get; init; } = 24;
 }

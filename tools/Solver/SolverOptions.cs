@@ -13,10 +13,12 @@ internal sealed record SolverOptions
 
           --level N          the level content/scenes/N.json
           --all              every numbered level in content/scenes
-          --try LIST         play these throws (angles in degrees, 0 right, 90 up; @T presses T seconds
-                             after the throw, for weapons that split or explode on a press) and print the outcome
-          --write            store each level's best win as a replay in content/solutions/N.json
-          --report FILE      also write the markdown report to FILE
+          --try LIST         play these throws (each angle in degrees from the throwing point to the release
+                             point, 0 right, 90 up; @T presses T >= 0.15 seconds after the throw, for weapons
+                             that split or explode on a press) and print the outcome
+          --write            store each level's best win as a replay in content/solutions/N.json, when every
+                             window is 2 degrees or more
+          --report FILE      also write the markdown report to FILE (between its marker lines, if it has them)
           --jobs K           levels searched at once, each on its own thread (default: all cores)
           --pace P           accept: each throw as soon as the game accepts one (the default of --try);
                              settle: also wait until the weapons in play have stuck, died or gone;

@@ -7,6 +7,8 @@ internal static class ThrowList
 {
     public const float MaxPressAfter = 10f;
 
+    public const float MinPressAfter = PersonPace.ThrowToPress;
+
     /// <summary>The throws of <paramref name="text"/>; a bad entry throws a <see cref="FormatException"/> naming it by position.</summary>
     public static List<Throw> Parse(string text)
     {
@@ -38,7 +40,11 @@ internal static class ThrowList
             {
                 if (!TryNumber(pieces[1], out float t) || t < 0f || t > MaxPressAfter)
                 {
-                    throw new FormatException($"{where}: '@{pieces[1]}' must be seconds from 0 to {MaxPressAfter}");
+                    throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{where}: '@{pieces[1]}' must be seconds from {MinPressAfter} to {MaxPressAfter}"));
+                }
+                if (t < MinPressAfter)
+                {
+                    throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{where}: a press {t} s after the throw is sooner than a person presses again; the least is {MinPressAfter} s"));
                 }
                 press = t;
             }

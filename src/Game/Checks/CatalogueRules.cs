@@ -9,6 +9,7 @@ public static class CatalogueRules
         new LevelsKnowTheirNumber(),
         new StarsRateFewerThrowsHigher(),
         new SolutionsWinTheirLevels(),
+        new LevelsNeedTheirPlayer(),
         new CharactersUnlockAlongTheLevels(),
     ];
 }

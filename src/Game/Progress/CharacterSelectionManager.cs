@@ -5,7 +5,8 @@ namespace Throwline.Game;
 /// <summary>
 /// The character screen: browses the characters one at a time with wrap-around, shows the browsed one's
 /// model, name in its colour and explanation, buys an unlocked one the wallet covers (paying its price)
-/// and selects an owned one. Browsing starts at the roster's selected character, so the roster must be
+/// and selects an owned one. The buy button greys out while the browsed character cannot be bought and
+/// the select button says SELECTED for the selected character. Browsing starts at the roster's selected character, so the roster must be
 /// created before the screen; the wallet must be created before it too, or survive from an earlier scene,
 /// because the buttons are first drawn on start from what the wallet owns.
 /// </summary>
@@ -51,6 +52,7 @@ public class CharacterSelectionManager : Component
         OnCharacterBought += DisplayButtons;
         OnCharacterSelected += SetSelectedCharacter;
         OnCharacterSelected += SetSelectedCharacterAsCurrentCharacter;
+        OnCharacterSelected += DisplaySelectedMark;
         OnCurrentCharacterChanged += GenerateCharacter;
         OnCurrentCharacterChanged += SetTitle;
         OnCurrentCharacterChanged += SetExplanation;
@@ -166,6 +168,16 @@ public class CharacterSelectionManager : Component
         {
             OnBuyButtonActivated?.Invoke();
         }
+        DisplaySelectedMark();
+    }
+
+    /// <summary>The select button says SELECTED when the browsed character is the selected one.</summary>
+    public void DisplaySelectedMark()
+    {
+        if (EngineObject.IsLive(SelectButton) && SelectButton.GetComponent<CharacterSelectButtonUi>() is { } select)
+        {
+            select.ShowSelected(IsCurrentCharacterBought() && PlayerManager.Instance?.CurrentCharacter == CurrentCharacter);
+        }
     }
 
     public void DisplayBuyButtonPrice()
@@ -176,15 +188,17 @@ public class CharacterSelectionManager : Component
         }
     }
 
-    /// <summary>The buy button's colour tells whether the browsed character is unlocked.</summary>
+    /// <summary>The buy button's colour tells whether the browsed character is unlocked, its face whether it can be bought now.</summary>
     public void SetBuyButtonColor()
     {
         if (!EngineObject.IsLive(BuyButton))
         {
             return;
         }
-        bool unlocked = PlayerManager.Instance?.IsCharacterUnlocked(CurrentCharacter) ?? true;
+        var roster = PlayerManager.Instance;
+        bool unlocked = roster?.IsCharacterUnlocked(CurrentCharacter) ?? true;
         BuyButton.SetColor(unlocked ? CanBuyButtonColor : CantBuyButtonColor);
+        BuyButton.ShowBuyable(roster?.CanBeBought(CurrentCharacter) ?? false);
     }
 
     /// <summary>The roster selects and stores the browsed character.</summary>

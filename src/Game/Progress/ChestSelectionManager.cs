@@ -6,8 +6,9 @@ namespace Throwline.Game;
 
 /// <summary>
 /// The chest screen: shows the chests and keys held and, while at least one of each is, offers to open
-/// a chest. Opening flies a key into the chest, takes one chest and one key, adds a reward drawn from
-/// the reward table, shows it for a moment and returns the screen to idle.
+/// a chest; while not, a status line says what is missing. Opening flies a key into the chest, takes
+/// one chest and one key, adds a reward drawn from the reward table, shows it for a moment and returns
+/// the screen to idle.
 /// </summary>
 [CreatedAfter(typeof(CoinManager), "it shows the open button for the wallet's chests and keys on creation")]
 public class ChestSelectionManager : Component
@@ -37,6 +38,12 @@ public class ChestSelectionManager : Component
 
     /// <summary>Seconds the reward stays on screen before the screen is idle again.</summary>
     public float RewardDisplayTime;
+
+    /// <summary>Says what is missing while no chest can be opened; hidden while one can or an opening is under way.</summary>
+    public Text? StatusText;
+    public List<LanguageStringModel> NeedChestAndKeyTexts = new();
+    public List<LanguageStringModel> NeedKeyTexts = new();
+    public List<LanguageStringModel> NeedChestTexts = new();
 
     public bool IsChestOpening { get; private set; }
 
@@ -128,7 +135,13 @@ public class ChestSelectionManager : Component
         }
     }
 
-    public void DisplayOpenChestButton() => Support.SetActivationOfObjects(OpenChestButton, CanOpenChest());
+    /// <summary>The open button exactly when a chest can be opened; otherwise, outside an opening, the status line says why not.</summary>
+    public void DisplayOpenChestButton()
+    {
+        bool canOpen = CanOpenChest();
+        Support.SetActivationOfObjects(OpenChestButton, canOpen);
+        DisplayStatus(canOpen);
+    }
 
     public void SetIsChestOpeningTrue() => IsChestOpening = true;
 
@@ -202,7 +215,7 @@ public class ChestSelectionManager : Component
                 {
                     text.Append('\n');
                 }
-                text.Append('+').Append(entry.Amount.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(RewardName(entry));
+                text.Append(string.Format(CultureInfo.InvariantCulture, RewardPhrase(entry).ToString(), entry.Amount));
             }
             RewardText.Content = text.ToString();
         }
@@ -213,6 +226,21 @@ public class ChestSelectionManager : Component
     {
         Support.SetActivationOfObjects(RewardDisplay, false);
         OnChestOpened?.Invoke();
+    }
+
+    private void DisplayStatus(bool canOpen)
+    {
+        if (!IsLive(StatusText))
+        {
+            return;
+        }
+        var wallet = CoinManager.Instance;
+        bool chest = wallet is not null && wallet.GetCoinData(Enums.CoinType.Chest).Amount > 0;
+        bool key = wallet is not null && wallet.GetCoinData(Enums.CoinType.ChestKey).Amount > 0;
+        var texts = chest ? NeedKeyTexts : key ? NeedChestTexts : NeedChestAndKeyTexts;
+        StatusText.GameObject.SetActive(!canOpen && !IsChestOpening);
+        string text = Support.GetTranslation(texts, DisplayNames.Language);
+        Support.DisplayText(StatusText, text.Length > 0 || texts.Count == 0 ? text : texts[0]?.Name ?? "");
     }
 
     private void DisplayAmount(TextMesh? display, Enums.CoinType type)
@@ -226,15 +254,15 @@ public class ChestSelectionManager : Component
         display.Content = (AmountDisplayerPrefix ?? "") + amount.ToString(CultureInfo.InvariantCulture);
     }
 
-    private static string RewardName(CoinData entry)
+    private static Phrase RewardPhrase(CoinData entry)
     {
         bool one = entry.Amount == 1;
         return entry.Type switch
         {
-            Enums.CoinType.Coin => one ? "COIN" : "COINS",
-            Enums.CoinType.BlueDiamond => one ? "BLUE DIAMOND" : "BLUE DIAMONDS",
-            Enums.CoinType.Chest => one ? "CHEST" : "CHESTS",
-            _ => one ? "KEY" : "KEYS",
+            Enums.CoinType.Coin => one ? Phrases.RewardCoin : Phrases.RewardCoins,
+            Enums.CoinType.BlueDiamond => one ? Phrases.RewardDiamond : Phrases.RewardDiamonds,
+            Enums.CoinType.Chest => one ? Phrases.RewardChest : Phrases.RewardChests,
+            _ => one ? Phrases.RewardKey : Phrases.RewardKeys,
         };
     }
 }

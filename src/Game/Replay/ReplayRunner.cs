@@ -12,10 +12,11 @@ public static class ReplayRunner
     private const int StartFrameLimit = 600;
 
     /// <summary>
-    /// Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs and
-    /// the settling time run out; <paramref name="atEnd"/> then sees the game as it ended.
+    /// Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs
+    /// and <paramref name="settleSeconds"/> after the last of them (from the level's start without inputs)
+    /// run out; <paramref name="atEnd"/> then sees the game as it ended.
     /// </summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, Action<GameLoop>? atEnd = null)
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, Action<GameLoop>? atEnd = null)
     {
         if (!provider.Has(replay.Level))
         {
@@ -23,7 +24,7 @@ public static class ReplayRunner
         }
         using var host = new HeadlessHost(provider) { FrameDelta = replay.FrameDelta };
         var session = new ReplaySession(replay, host.Loop);
-        int settleFrames = (int)MathF.Ceiling(SettleSeconds / replay.FrameDelta);
+        int settleFrames = (int)MathF.Ceiling(settleSeconds / replay.FrameDelta);
         int frames = 0;
         while (true)
         {

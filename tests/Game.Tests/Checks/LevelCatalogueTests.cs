@@ -11,10 +11,10 @@ public sealed class LevelCatalogueTests
     [Fact]
     public void the_game_keeps_every_catalogue_rule()
     {
-        // SolutionReplayTests plays every stored solution; the other rules read the files.
+        // SolutionReplayTests plays every stored solution and IdleRuleTests every level left alone; the other rules read the files.
         var problems = new List<ContentProblem>();
         var catalogue = new LevelCatalogue(TestContent.Loader);
-        foreach (var rule in CatalogueRules.All.Where(r => r is not SolutionsWinTheirLevels))
+        foreach (var rule in CatalogueRules.All.Where(r => r is not (SolutionsWinTheirLevels or LevelsNeedTheirPlayer)))
         {
             rule.Check(catalogue, problems);
         }
@@ -40,6 +40,11 @@ public sealed class LevelCatalogueTests
         // The catalogue cut to two levels, so only those are played.
         { "a solution that no longer wins", [(Initial, Offered40, Offered2), ("scenes/1.json", "\"position\": [3.2, -5.9]}", "\"position\": [3.2, -5.9], \"overrides\": {\"HealthController\": {\"Total\": 9, \"Current\": 9}}}")], "solutions/1.json: expected the stored solution to win level 1, got: not ended" },
         { "a solution of another level", [(Initial, Offered40, Offered2), ("solutions/2.json", "\"level\": \"2\"", "\"level\": \"3\"")], "solutions/2.json: level: expected \"2\", got \"3\"" },
+        {
+            // Level 1's target swapped for a thrower that aims at the character's head: its knife comes home off the shield.
+            "a level that wins itself", [(Initial, Offered40, Offered2), ("scenes/1.json", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]},", "{\"name\": \"Thrower Aim\", \"position\": [-3.6, -4.9]}, {\"name\": \"Thrower\", \"template\": \"Throwers/Thrower\", \"position\": [3.4, -0.6], \"overrides\": {\"ConstantWeaponGenerator\": {\"ThrowThrough\": {\"ref\": \"Thrower Aim\"}}}},")],
+            "scenes/1.json: expected a level that is not won when left alone for 60 s, got: won with no input at all by Jack, Bob, Dino, Captain, MrWhale, Philippe with seed 0 (Jack, seed 0: 3 stars after 3.2 s)"
+        },
     };
 
     [Theory]
@@ -54,7 +59,7 @@ public sealed class LevelCatalogueTests
         var problems = new List<ContentProblem>();
         var catalogue = new LevelCatalogue(content.Loader());
 
-        foreach (var rule in CatalogueRules.All.Where(r => r is not SolutionsWinTheirLevels || catalogue.Offered.Count() <= 2))
+        foreach (var rule in CatalogueRules.All.Where(r => r is not (SolutionsWinTheirLevels or LevelsNeedTheirPlayer) || catalogue.Offered.Count() <= 2))
         {
             rule.Check(catalogue, problems);
         }

@@ -51,7 +51,7 @@ public sealed class SolutionReplayTests
     private static (ReplayOutcome Outcome, ulong State) Play(ISceneProvider content, Replay replay)
     {
         ulong state = 0;
-        var outcome = ReplayRunner.Run(content, replay, loop => state = SceneFingerprint.Of(loop));
+        var outcome = ReplayRunner.Run(content, replay, atEnd: loop => state = SceneFingerprint.Of(loop));
         return (outcome, state);
     }
 }

@@ -21,11 +21,11 @@ public sealed class LevelDocumentTests
         Assert.Equal([Enums.Weapons.Knife, Enums.Weapons.Knife, Enums.Weapons.Knife, Enums.Weapons.Knife], level.Settings.ThrowOrder);
         Assert.Equal(Enums.Difficulty.Normal, level.Settings.Difficulty);
         Assert.Equal(140, level.Settings.SkipPrice);
-        Assert.Equal([3, 2, 1], level.Settings.Stars.Select(s => s.HowManyShouldBeFired));
+        Assert.Equal([4, 3, 2], level.Settings.Stars.Select(s => s.HowManyShouldBeFired));
         Assert.Equal("bg-desert", level.Settings.Background);
-        Assert.Equal(new Vector2(-3.6f, -5.7f), level.Settings.CharacterSpot);
-        Assert.Equal("Thrower Aim", level.Pieces[0].Name);
-        Assert.Equal(new Vector2(3.4f, -0.6f), level.Find("Thrower")!.Position);
+        Assert.Equal(new Vector2(-3.6f, 1.8f), level.Settings.CharacterSpot);
+        Assert.Equal("Cliff", level.Pieces[0].Name);
+        Assert.Equal(new Vector2(3.2f, -5.72f), level.Find("Thrower")!.Position);
     }
 
     [Fact]

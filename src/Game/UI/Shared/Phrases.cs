@@ -10,4 +10,14 @@ public static class Phrases
     public static readonly Phrase Shield = new("SHIELD : {0}", "KALKAN : {0}");
     public static readonly Phrase StartsWith = new("STARTS WITH +{0} {1}", "BAŞLANGIÇTA +{0} {1}");
     public static readonly Phrase UnlocksAtLevel = new("(UNLOCKS AT LEVEL {0})", "(AÇILDIĞI BÖLÜM: {0})");
+
+    // What an opened chest gave; Turkish keeps a noun singular after a number.
+    public static readonly Phrase RewardCoin = new("+{0} COIN", "+{0} ALTIN");
+    public static readonly Phrase RewardCoins = new("+{0} COINS", "+{0} ALTIN");
+    public static readonly Phrase RewardDiamond = new("+{0} BLUE DIAMOND", "+{0} MAVİ ELMAS");
+    public static readonly Phrase RewardDiamonds = new("+{0} BLUE DIAMONDS", "+{0} MAVİ ELMAS");
+    public static readonly Phrase RewardChest = new("+{0} CHEST", "+{0} SANDIK");
+    public static readonly Phrase RewardChests = new("+{0} CHESTS", "+{0} SANDIK");
+    public static readonly Phrase RewardKey = new("+{0} KEY", "+{0} ANAHTAR");
+    public static readonly Phrase RewardKeys = new("+{0} KEYS", "+{0} ANAHTAR");
 }
