@@ -88,6 +88,7 @@ internal sealed class DesktopApp
 
         bool screenshot = _options.ScreenshotFile is not null;
         using var window = GameWindow.Open(_options.Size, _settings.WindowSize, _settings.Msaa);
+        window.SetIcon(Path.Combine(content.Root, "icons", "throwline.png"));
         if (_settings.Fullscreen && !screenshot && _options.Size is null)
         {
             window.ToggleFullscreen();
@@ -123,6 +124,10 @@ internal sealed class DesktopApp
         // however fast the window draws; real time would make each play step differently.
         float? fixedFrame = screenshot ? ScreenshotFrameSeconds : session is not null ? replay!.FrameDelta : recording is not null ? Replay.DefaultFrameDelta : null;
 
+        // A hit's hold keeps the picture still for a few frames without ticking the game, so the game
+        // plays on exactly as without it.
+        var hold = new FrameHold();
+        bool tickedButton = false;
         int exitCode = 0;
         int frames = 0;
         bool replayReported = false;
@@ -138,38 +143,51 @@ internal sealed class DesktopApp
             audio.Update();
             var letterbox = Letterbox.ForWindow(window.Size);
             var mouse = screenshot ? ParkedMouse : RaylibMouse.Read();
-            if (session is null)
+            float frameSeconds = fixedFrame ?? (float)(intervalMs / 1000.0);
+            bool pointerChanged = mouse.Left != tickedButton;
+            if (!screenshot && session is null)
             {
-                MouseFeed.Apply(mouse, letterbox, loop.Input);
-                opening?.BeforeFrame();
+                loop.HasFocus = !window.IsAway;
             }
-            else
-            {
-                MouseFeed.ApplyScreen(letterbox, loop.Input);
-                session.BeforeFrame();
-            }
+            // A key, like a press, ends a hold at once, so it reaches the game in this frame.
             HandleKeys(window, overlay, loop, feedKeys);
-            recording?.BeforeFrame();
-            loop.Tick(fixedFrame ?? (float)(intervalMs / 1000.0));
-            // The back key after the frame, so that a panel the frame closed with it keeps it.
-            if (_keys.BackPressed && !loop.Input.CancelTakenByUi)
+            if (!hold.HoldsFrame(frameSeconds, pointerChanged || _pressed.Count > 0))
             {
-                GoBack(loop);
+                if (session is null)
+                {
+                    MouseFeed.Apply(mouse, letterbox, loop.Input);
+                    opening?.BeforeFrame();
+                }
+                else
+                {
+                    MouseFeed.ApplyScreen(letterbox, loop.Input);
+                    session.BeforeFrame();
+                }
+                recording?.BeforeFrame();
+                loop.Tick(frameSeconds);
+                tickedButton = mouse.Left;
+                // The back key after the frame, so that a panel the frame closed with it keeps it.
+                if (_keys.BackPressed && !loop.Input.CancelTakenByUi)
+                {
+                    GoBack(loop);
+                }
+                session?.AfterFrame();
+                if (session is { LevelEnded: true } && !replayReported)
+                {
+                    // The same line as the headless player's, so the two hosts can be compared.
+                    replayReported = true;
+                    Log.Info($"replay: level {session.Replay.Level} {session.Outcome()}");
+                }
+                recording?.AfterFrame();
+                hold.Add(loop.ScreenEffects.TakeHold());
             }
-            session?.AfterFrame();
-            if (session is { LevelEnded: true } && !replayReported)
-            {
-                // The same line as the headless player's, so the two hosts can be compared.
-                replayReported = true;
-                Log.Info($"replay: level {session.Replay.Level} {session.Outcome()}");
-            }
-            recording?.AfterFrame();
+            loop.ScreenEffects.Advance(frameSeconds);
 
             Raylib.BeginDrawing();
             renderer.Draw(Letterbox.ForWindow(window.Size));
             // What the game and the renderer allocated; the overlay's own text is left out.
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            overlay?.Draw(fonts, loop, Raylib.GetTime());
+            overlay?.Draw(fonts, loop, Raylib.GetTime(), Letterbox.ForWindow(window.Size).Area);
             frames++;
             if (screenshot && frames >= _options.Frames)
             {

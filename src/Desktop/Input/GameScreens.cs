@@ -17,6 +17,16 @@ internal static class GameScreens
 
     public static void OpenLevelSelection() => MainGameManager.Instance?.OpenLevelSelection();
 
-    /// <summary>Plays the current level again from its start; nothing outside a level.</summary>
-    public static void RestartLevel() => LevelManager.Instance?.OpenCurrentLevel();
+    /// <summary>Plays the current level again from its start, from its pause or over a character's offer too; nothing outside a level.</summary>
+    public static void RestartLevel()
+    {
+        if (PauseMenu.Instance is { } pause)
+        {
+            pause.Restart();
+        }
+        else
+        {
+            LevelManager.Instance?.OpenCurrentLevel();
+        }
+    }
 }

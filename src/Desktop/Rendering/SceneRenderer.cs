@@ -28,7 +28,9 @@ internal sealed class SceneRenderer(SpritePainter sprites, TextPainter texts) : 
         var designToWindow = canvas.Letterbox.DesignToWindowMatrix();
         if (Camera.Main is { } camera && WorldToDesign(loop, camera) is { } worldToDesign)
         {
-            var worldToWindow = worldToDesign * designToWindow;
+            // A shake pushes the world's picture only: the interface stays put, and the game never sees it.
+            var shake = loop.ScreenEffects.ShakeOffset();
+            var worldToWindow = worldToDesign * Matrix3x2.CreateTranslation(shake) * designToWindow;
             RenderQueue.Collect(loop.Scenes.Active, _queue);
             foreach (var renderer in _queue)
             {

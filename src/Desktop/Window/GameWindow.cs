@@ -9,8 +9,24 @@ internal sealed class GameWindow : IDisposable
 
     public static readonly TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
 
+    private bool _hadFocus;
+
     private GameWindow()
     {
+    }
+
+    /// <summary>
+    /// True while the window is minimised, or has lost the focus it once had. A window that never got
+    /// the focus (a display without a window manager, as under Xvfb) is not away.
+    /// </summary>
+    public bool IsAway
+    {
+        get
+        {
+            bool focused = Raylib.IsWindowFocused();
+            _hadFocus |= focused;
+            return Raylib.IsWindowMinimized() || (_hadFocus && !focused);
+        }
     }
 
     public PixelSize Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -55,6 +71,35 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Log.Info($"window: {size.Width}x{size.Height} on {GlInfo.Describe()}");
         return new GameWindow();
+    }
+
+    /// <summary>
+    /// Gives the window the game's icon (a PNG the content carries, made from the game's own sprites by
+    /// tools/make-icon.sh); a missing or unreadable file leaves the system's default and logs why.
+    /// </summary>
+    public void SetIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath))
+        {
+            Log.Warning($"window: no icon at {pngPath}");
+            return;
+        }
+        var image = Raylib.LoadImage(pngPath);
+        try
+        {
+            if (!Raylib.IsImageValid(image))
+            {
+                Log.Warning($"window: the icon {pngPath} could not be read");
+                return;
+            }
+            // The window takes its icon as 8-bit RGBA.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Switches between the window and borderless fullscreen on the current monitor (which keeps the desktop's video mode).</summary>

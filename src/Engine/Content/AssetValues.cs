@@ -26,7 +26,7 @@ internal static class AssetValues
         }
         catch (ContentException e)
         {
-            throw context.Error($"the sprite '{value.GetString()}' cannot be read: {e.Message}");
+            throw context.Error($"the sprite {EchoText.Quote(value.GetString()!, '\'')} cannot be read: {e.Message}");
         }
     }
 

@@ -22,7 +22,8 @@ internal static class ContentJson
         {
             long line = (e.LineNumber ?? 0) + 1;
             long column = (e.BytePositionInLine ?? 0) + 1;
-            throw new ContentException($"{file}: line {line}, column {column}: the JSON is not valid: {Reason(e.Message)}", e);
+            // The parser's reason may quote the text around the fault, new lines and all.
+            throw new ContentException($"{file}: line {line}, column {column}: the JSON is not valid: {EchoText.Cut(Reason(e.Message), 200)}", e);
         }
     }
 

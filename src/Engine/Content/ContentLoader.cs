@@ -137,7 +137,7 @@ public sealed class ContentLoader : ISceneProvider
     {
         if (TemplateNameProblem(path) is { } problem)
         {
-            throw new ContentException($"{TemplateFile(path)}: {problem}");
+            throw new ContentException($"{EchoText.Cut(TemplateFile(path), EchoText.MaxPathLength)}: {problem}");
         }
         return LoadChecked(path);
     }
@@ -152,10 +152,10 @@ public sealed class ContentLoader : ISceneProvider
         var relative = $"{TemplatesFolder}/{folder}";
         if (ContentPaths.CheckName(folder) is { } badName)
         {
-            throw new ContentException($"{relative}: {badName}");
+            throw new ContentException($"{EchoText.Cut(relative, EchoText.MaxPathLength)}: {badName}");
         }
         var full = ContentPaths.Resolve(RealRoot, relative, out var problem)
-            ?? throw new ContentException($"{relative}: {problem}");
+            ?? throw new ContentException($"{EchoText.Cut(relative, EchoText.MaxPathLength)}: {problem}");
         var list = new List<GameObject>();
         if (Directory.Exists(full))
         {
@@ -305,10 +305,10 @@ public sealed class ContentLoader : ISceneProvider
     private string ReadFile(string relative, string what)
     {
         var full = ContentPaths.Resolve(RealRoot, relative, out var problem)
-            ?? throw new ContentException($"{relative}: {problem}");
+            ?? throw new ContentException($"{EchoText.Cut(relative, EchoText.MaxPathLength)}: {problem}");
         if (!File.Exists(full))
         {
-            throw new ContentException($"{relative}: there is no {what} (the file does not exist)");
+            throw new ContentException($"{EchoText.Cut(relative, EchoText.MaxPathLength)}: there is no {what} (the file does not exist)");
         }
         try
         {
@@ -316,7 +316,7 @@ public sealed class ContentLoader : ISceneProvider
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ContentException($"{relative}: the file cannot be read: {e.Message}", e);
+            throw new ContentException($"{EchoText.Cut(relative, EchoText.MaxPathLength)}: the file cannot be read: {e.Message}", e);
         }
     }
 

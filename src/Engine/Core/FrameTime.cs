@@ -24,6 +24,9 @@ public sealed class FrameTime
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Game time stands still (a pause): frames run, but nothing of the game moves on.</summary>
+    public bool IsStopped => TimeScale <= 0f;
+
     /// <summary>Scaled seconds of this frame (the fixed step inside a physics step).</summary>
     public float Delta => InFixedStep ? FixedDelta : FrameDelta;
 

@@ -66,6 +66,30 @@ public sealed class GameLoop : IDisposable
     /// <summary>The player's sound, window and language choices; the host fills it and applies its changes.</summary>
     public PlayerSettings Settings { get; } = new();
 
+    /// <summary>The picture's hold and shake that the game asks for; the host applies them, a headless run ignores them.</summary>
+    public ScreenEffects ScreenEffects { get; } = new();
+
+    /// <summary>
+    /// Whether the player has the game in front of them: the host clears it when its window loses the
+    /// focus or is minimised, and the game pauses a level then. Always true without a window.
+    /// </summary>
+    public bool HasFocus
+    {
+        get => _hasFocus;
+        set
+        {
+            if (_hasFocus == value)
+            {
+                return;
+            }
+            _hasFocus = value;
+            FocusChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised after <see cref="HasFocus"/> really changed.</summary>
+    public event Action? FocusChanged;
+
     /// <summary>The save store; in memory until the host opens the real one.</summary>
     public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
 
@@ -99,6 +123,7 @@ public sealed class GameLoop : IDisposable
     internal Scene SceneForNewObjects => Scenes.Active;
 
     private double _accumulator;
+    private bool _hasFocus = true;
 
     /// <summary>Advances the game by one frame of <paramref name="hostDeltaSeconds"/> real seconds.</summary>
     public void Tick(float hostDeltaSeconds)
@@ -122,7 +147,7 @@ public sealed class GameLoop : IDisposable
             Lifecycle.RunTimedDestroys();
             Tasks.Resume();
             stages?.Enter(FrameStage.Tweens);
-            Tweens.Update(Time.FrameDelta);
+            Tweens.Update(Time.FrameDelta, Time.UnscaledDelta);
             stages?.Enter(FrameStage.Destroys);
             Lifecycle.RunEndOfFrameDestroys();
         }

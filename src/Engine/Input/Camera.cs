@@ -7,7 +7,7 @@ namespace Throwline.Engine;
 /// 2 × <see cref="OrthographicSize"/> world units of height over the design screen's height, centred
 /// on its position; its rotation is honoured, its scale ignored.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IContentCheck
 {
     /// <summary>Half the height of the view in world units.</summary>
     public float OrthographicSize = 5f;
@@ -31,6 +31,15 @@ public sealed class Camera : Component
                 return null;
             }
             return Find(loop, loop.Scenes.Active) ?? Find(loop, loop.Scenes.Survivors);
+        }
+    }
+
+    /// <summary>Content check: a view of a positive, finite height, which <see cref="PixelsPerUnit"/> needs.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        if (!(OrthographicSize > 0f) || float.IsInfinity(OrthographicSize))
+        {
+            check.Problem($"OrthographicSize is {OrthographicSize.ToString(System.Globalization.CultureInfo.InvariantCulture)}, expected a positive number of world units");
         }
     }
 

@@ -72,6 +72,9 @@ public sealed class InputState
     /// </summary>
     public bool CancelTakenByUi { get; internal set; }
 
+    /// <summary>Marks this frame's <see cref="InputAction.Cancel"/> as taken by the game (a level's pause opened by it), so the host does not also go back.</summary>
+    public void TakeCancel() => CancelTakenByUi = true;
+
     /// <summary>A gamepad's aiming stick, x right and y up, no longer than 1; zero when none is held.</summary>
     public Vector2 AimStick { get; private set; }
 

@@ -31,6 +31,9 @@ public abstract class Tween
 
     public LoopType LoopType { get; internal set; }
 
+    /// <summary>Advances on real time, so it plays on while the game's time is scaled or stopped (a pause panel's animation).</summary>
+    public bool IgnoresTimeScale { get; internal set; }
+
     /// <summary>Seconds of one loop.</summary>
     public abstract float Duration { get; }
 

@@ -30,6 +30,15 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>Plays on real time instead of game time, so a stopped game (a pause) does not stop it.</summary>
+    public static T SetIgnoreTimeScale<T>(this T tween, bool ignore = true)
+        where T : Tween
+    {
+        CheckTimeline(tween);
+        tween.IgnoresTimeScale = ignore;
+        return tween;
+    }
+
     public static T SetEase<T>(this T tween, Ease ease)
         where T : EasedTween
     {

@@ -4,7 +4,7 @@ namespace Throwline.Engine;
 
 /// <summary>
 /// Makes tweens and advances every running one once a frame, after the stepwise tasks, by the scaled
-/// frame delta. A tween made during a frame first advances on the next frame; one made between frames
+/// frame delta (by the real one for a tween that ignores the time scale). A tween made during a frame first advances on the next frame; one made between frames
 /// advances on the next frame too. Callbacks run inside that update, in the order the tweens were made.
 /// </summary>
 public sealed class TweenManager
@@ -95,7 +95,7 @@ public sealed class TweenManager
 
     internal void Register(Tween tween) => _tweens.Add(tween);
 
-    internal void Update(float delta)
+    internal void Update(float delta, float unscaledDelta)
     {
         long frame = _loop.Time.FrameCount;
         int count = _tweens.Count;
@@ -108,7 +108,7 @@ public sealed class TweenManager
             }
             try
             {
-                tween.Goto(tween.Elapsed + delta);
+                tween.Goto(tween.Elapsed + (tween.IgnoresTimeScale ? unscaledDelta : delta));
             }
             catch (Exception ex) when (!_loop.RethrowHookExceptions)
             {

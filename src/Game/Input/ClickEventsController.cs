@@ -8,6 +8,7 @@ namespace Throwline.Game;
 /// press began, was held and ended, in screen points (origin bottom-left, y up, z 0). A press that
 /// begins on a user-interface control belongs to the control and raises nothing here.
 /// </summary>
+[SceneNeeds(typeof(Camera), "it turns screen points into world points through the main camera")]
 public abstract class ClickEventsController : Component, IClickEventsController, IClickPosition
 {
     private static readonly Singleton<ClickEventsController> Slot = new();

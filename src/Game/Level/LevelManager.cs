@@ -137,12 +137,12 @@ public class LevelManager : Component
         Invoke(nameof(LoseLevelIfRequired), LoseLevelCheckDelay);
     }
 
-    /// <summary>Loses the level when no weapon is left to throw and none is still in play.</summary>
+    /// <summary>Loses the level when no weapon is left to throw, none is on its way from a pickup and none is still in play.</summary>
     public void LoseLevelIfRequired()
     {
         // A level without a weapon queue is never lost by running out of weapons.
         var weapons = WeaponManager.Instance;
-        if (weapons is null || weapons.LevelWeapons is { Count: > 0 } || weapons.ExistingWeaponNumberInLevel > 0)
+        if (weapons is null || !weapons.IsOutOfWeapons())
         {
             return;
         }
@@ -195,7 +195,7 @@ public class LevelManager : Component
     private bool IsPlaying => IsLevelStarted && !IsLevelEnded;
 
     // Once per level: the first character of the roster unlocked at this level, unless already owned,
-    // is offered in the popup, which hides the gameplay screen while it is open.
+    // is offered in the HUD's popup (which hides the gameplay screen while it is open).
     private void DisplayNewCharacterUnlockedIfRequired()
     {
         var roster = PlayerManager.Instance;
@@ -210,10 +210,6 @@ public class LevelManager : Component
             return;
         }
         IsPopUpDisplayedForThisLevel = true;
-        if (EngineObject.IsLive(hud.NewCharacterUnlock))
-        {
-            hud.NewCharacterUnlock.AddElementsDeactivatedWhileOpeningThis(hud.GameplayCanvas);
-        }
         hud.DisplayNewCharacterUnlock(character.Id);
     }
 

@@ -15,7 +15,9 @@ public class MainWeaponManager : Component
 
     [Required("the weapons' names and icons")]
     public List<MainWeaponData>? WeaponData;
+    [Minimum(0)]
     public float WeaponLoadGoDuration;
+    [Minimum(0)]
     public float WeaponLoadGoDelay;
 
     /// <summary>Seconds after a press-reacting weapon dies before throwing is allowed again.</summary>

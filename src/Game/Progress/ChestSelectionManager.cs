@@ -23,6 +23,7 @@ public class ChestSelectionManager : Component
     public Transform? Chest;
     public Transform? ChestKey;
     public Transform? ChestKeyToMove;
+    [Minimum(0)]
     public float ChestKeyMoveDuration;
     public Ease ChestKeyMoveEasing;
     public GameObject? OpenChestButton;

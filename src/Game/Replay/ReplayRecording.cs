@@ -7,6 +7,8 @@ namespace Throwline.Game;
 /// Records the player's pointer during the first level played, from the frame its scene loads (when the
 /// seed is set again, as a replay does) until the level ends or is left. The host calls
 /// <see cref="BeforeFrame"/> after writing the frame's input and <see cref="AfterFrame"/> after the tick.
+/// Frames in which game time stands still (a pause) are no level frames: nothing of the level moves in
+/// them, so a replay, which never pauses, meets every recorded event at the same point of the level.
 /// </summary>
 public sealed class ReplayRecording
 {
@@ -42,7 +44,7 @@ public sealed class ReplayRecording
 
     public void BeforeFrame()
     {
-        if (IsRecording)
+        if (IsRecording && !_loop.Time.IsStopped)
         {
             var input = _loop.Input;
             _recorder.Observe(_frame, input.MousePosition, input.GetMouseButton(InputState.LeftButton));
@@ -55,7 +57,10 @@ public sealed class ReplayRecording
         {
             return;
         }
-        _frame++;
+        if (_loop.Time.FrameDelta > 0f)
+        {
+            _frame++;
+        }
         if (LevelManager.Instance?.IsLevelEnded == true)
         {
             Finish();

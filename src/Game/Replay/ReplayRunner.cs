@@ -12,17 +12,22 @@ public static class ReplayRunner
     private const int StartFrameLimit = 600;
 
     /// <summary>
-    /// Plays <paramref name="replay"/> from a fresh in-memory save until its level ends or the inputs
-    /// and <paramref name="settleSeconds"/> after the last of them (from the level's start without inputs)
-    /// run out; <paramref name="atEnd"/> then sees the game as it ended.
+    /// Plays <paramref name="replay"/> until its level ends or the inputs and <paramref name="settleSeconds"/>
+    /// after the last of them (from the level's start without inputs) run out: from a fresh in-memory
+    /// save, or on <paramref name="store"/> when one is given (what the play stores then stays there);
+    /// <paramref name="atEnd"/> then sees the game as it ended.
     /// </summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, Action<GameLoop>? atEnd = null)
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null, Action<GameLoop>? atEnd = null)
     {
         if (!provider.Has(replay.Level))
         {
             throw new InvalidOperationException($"The replay's level {EchoText.Quote(replay.Level, '\'')} is not a scene of the content.");
         }
         using var host = new HeadlessHost(provider) { FrameDelta = replay.FrameDelta };
+        if (store is not null)
+        {
+            host.Loop.Store = store;
+        }
         var session = new ReplaySession(replay, host.Loop);
         int settleFrames = (int)MathF.Ceiling(settleSeconds / replay.FrameDelta);
         int frames = 0;

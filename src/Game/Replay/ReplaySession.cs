@@ -56,7 +56,8 @@ public sealed class ReplaySession
             SelectCharacter();
             _loop.Scenes.LoadScene(Replay.Level);
         }
-        if (InLevel)
+        // A frame of stopped time (a pause in the window) is no level frame: the level waits with its input.
+        if (InLevel && !_loop.Time.IsStopped)
         {
             _playback.Apply(LevelFrame, _loop.Input);
         }
@@ -65,7 +66,7 @@ public sealed class ReplaySession
     /// <summary>Call once after every tick of the loop.</summary>
     public void AfterFrame()
     {
-        if (InLevel)
+        if (InLevel && _loop.Time.FrameDelta > 0f)
         {
             LevelFrame++;
         }

@@ -16,7 +16,9 @@ public class CoinGenerator : Component, IGeneration
 
     /// <summary>Most copies, excluded (unless equal to <see cref="HowManyMin"/>).</summary>
     public int HowManyMax;
+    [Minimum(0)]
     public float GoDurationMin;
+    [Minimum(0)]
     public float GoDurationMax;
 
     /// <summary>Half the side of the square the copies fly into; 0 or less leaves them at the generator.</summary>

@@ -20,6 +20,7 @@ public abstract class Collectable : Component
     public Transform? GoToTransform;
 
     /// <summary>Seconds of the flight.</summary>
+    [Minimum(0)]
     public float GoTime;
     public bool DestroyOnGone;
 
@@ -134,6 +135,9 @@ public abstract class Collectable : Component
     private static void Nothing()
     {
     }
+
+    /// <summary>Arrives where it stands, without a flight (for an item that has nowhere to fly to).</summary>
+    protected void ArriveNow() => Arrive();
 
     private void Fly(Vector3 end) => Transform.MoveTo(end, GoTime).OnComplete(Arrive);
 

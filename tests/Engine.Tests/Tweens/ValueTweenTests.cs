@@ -24,6 +24,22 @@ public sealed class ValueTweenTests
     }
 
     [Fact]
+    public void a_tween_on_real_time_plays_on_while_game_time_is_stopped()
+    {
+        using var f = new TweenFixture();
+        float paused = 0f;
+        f.Float(10f, 1f);
+        f.Tweens.To(f.Owner, () => paused, v => paused = v, 10f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale();
+        f.Loop.Tick(0.25f);
+
+        f.Loop.Time.TimeScale = 0f;
+        f.Advance(0.5f);
+
+        Assert.Equal(2.5f, f.Value, 1e-4f);
+        Assert.Equal(7.5f, paused, 1e-4f);
+    }
+
+    [Fact]
     public void an_endless_tween_keeps_looping()
     {
         using var f = new TweenFixture();

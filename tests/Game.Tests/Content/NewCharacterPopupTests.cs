@@ -9,7 +9,7 @@ namespace Throwline.Game.Tests.Content;
 public sealed class NewCharacterPopupTests
 {
     [Fact]
-    public void winning_the_level_a_character_unlocks_at_offers_him_and_closing_brings_the_end_screen_back()
+    public void winning_the_level_a_character_unlocks_at_offers_him_after_the_win_panel_and_closing_brings_the_end_screen_back()
     {
         using var host = StartLevelOne();
         // What is under test is the real HUD's popup, not which level the catalogue unlocks Bob at,
@@ -18,9 +18,15 @@ public sealed class NewCharacterPopupTests
         bob.UnlockLevel = LevelManager.Instance!.CurrentLevel;
 
         WinByThrowingAtEveryTarget(host);
-        host.Advance(1.5f);
         var hud = UIManager.Instance!;
         var popup = hud.NewCharacterUnlock!;
+        for (int frame = 0; frame < 300 && !hud.EndScreenParent!.GameObject.ActiveSelf; frame++)
+        {
+            host.Frame();
+        }
+        Assert.True(hud.WinScreenParent!.ActiveInHierarchy, "the win panel comes first");
+        Assert.False(popup.GameObject.ActiveSelf, "the offer waits until the win panel has been seen");
+        host.Advance(1f);
         Assert.True(popup.IsActive(), "the popup is open");
         Assert.Equal(bob.Name, popup.TitleText!.Content);
         Assert.Equal("icon-bob", popup.Icon!.Sprite!.Name);
@@ -32,9 +38,13 @@ public sealed class NewCharacterPopupTests
         var wallet = CoinManager.Instance!;
         int coins = wallet.GetCoinAmount(Enums.CoinType.Coin);
         Assert.True(coins < 300, $"the test needs a wallet short of Bob's price, it holds {coins}");
+        var offer = popup.GetComponent<NewCharacterOfferUi>()!;
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), offer.CoinBalance!.Content);
+        Assert.Equal("ui-button-grey", offer.BuyFace!.Sprite!.Name);
         Assert.True(host.Click(ButtonAt("Canvas/NewCharacter/Panel/Buy")));
         host.Frame();
         Assert.True(popup.IsActive(), "a refused buy leaves the popup open");
+        Assert.Equal($"NOT ENOUGH COINS: {coins} / 300", offer.Toast!.Line);
         Assert.False(wallet.IsCharacterBought(Enums.Characters.Bob));
         Assert.Equal(coins, wallet.GetCoinAmount(Enums.CoinType.Coin));
 
@@ -43,6 +53,36 @@ public sealed class NewCharacterPopupTests
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.True(hud.EndScreenParent!.GameObject.ActiveInHierarchy && hud.WinScreenParent!.ActiveInHierarchy, "the end screen is back");
         Assert.True(host.Click(hud.WinScreenParent.Transform.Find("Next")!.GameObject.GetComponent<Button>()!), "the end screen takes presses again");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void over_the_offer_the_back_key_closes_it_and_the_restart_key_restarts(bool back)
+    {
+        using var host = StartLevelOne();
+        PlayerManager.Instance!.Characters.Single(c => c.Id == Enums.Characters.Bob).UnlockLevel = LevelManager.Instance!.CurrentLevel;
+        WinByThrowingAtEveryTarget(host);
+        host.Advance(2.5f);
+        var hud = UIManager.Instance!;
+        var level = LevelManager.Instance;
+        Assert.True(hud.IsOfferOpen());
+
+        if (back)
+        {
+            host.Input.SetAction(InputAction.Cancel, true);
+            host.Frame();
+            Assert.True(host.Input.CancelTakenByUi, "the offer takes the key, the level is not left");
+            Assert.False(hud.IsOfferOpen());
+            Assert.Same(level, LevelManager.Instance);
+        }
+        else
+        {
+            PauseMenu.Instance!.Restart();
+            host.Frame(2);
+            Assert.NotSame(level, LevelManager.Instance);
+            Assert.Equal("1", host.Loop.Scenes.ActiveSceneName);
+        }
     }
 
     // One knife at each live target in turn, from the character, a little above it as the knife drops.

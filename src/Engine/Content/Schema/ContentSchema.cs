@@ -154,6 +154,10 @@ public static class ContentSchema
         foreach (var field in TypeFields.For(type).All)
         {
             var schema = ValueSchemas.For(field.FieldType, definitions);
+            if (field.GetCustomAttributes(typeof(MinimumAttribute), inherit: true) is [MinimumAttribute minimum, ..] && !schema.ContainsKey("$ref"))
+            {
+                schema["minimum"] = minimum.Value;
+            }
             if (field.GetCustomAttributes(typeof(RequiredAttribute), inherit: true) is [RequiredAttribute required, ..])
             {
                 schema = Described(schema, "needed" + (required.Why is null ? "" : $": {required.Why}"));

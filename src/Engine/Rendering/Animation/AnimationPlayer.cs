@@ -9,7 +9,7 @@ namespace Throwline.Engine;
 /// Plays one of its <see cref="States"/> at a time by name, advancing by scaled game time every frame.
 /// A state that does not loop holds its last pose when it ends.
 /// </summary>
-public sealed class AnimationPlayer : Component
+public sealed class AnimationPlayer : Component, IContentCheck
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> EventMethods = new();
 
@@ -61,6 +61,19 @@ public sealed class AnimationPlayer : Component
 
     /// <summary>Stops the current state where it is; its pose stays.</summary>
     public void Stop() => _playing = false;
+
+    /// <summary>Content check: the states as <see cref="Validate"/> checks them on creation, before play makes the object.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        try
+        {
+            Validate();
+        }
+        catch (ContentException e)
+        {
+            check.Problem(e.Message);
+        }
+    }
 
     /// <summary>Checks the states and throws a <see cref="ContentException"/> naming the first fault found.</summary>
     public void Validate()

@@ -66,11 +66,23 @@ public class UIManager : Component
     [Required("the popup that announces an unlocked character", WhenSceneHas = typeof(GameplayManager))]
     public NewCharacterUnlocked? NewCharacterUnlock;
 
+    /// <summary>
+    /// A character offered by a win opens over the end screen, <see cref="OfferDelay"/> seconds after it
+    /// has popped up, so the win is seen first; clear, the offer opens at once.
+    /// </summary>
+    public bool OfferAfterEndScreen;
+    public float OfferDelay;
+
+    private Enums.Characters? _pendingOffer;
+
     /// <summary>Where the next weapon's icon flies when a weapon is loaded; nothing sets it by default.</summary>
     public Transform? LoadedWeaponGoesTo { get; set; }
 
     /// <summary>Raised when a level skip has been paid for.</summary>
     public event Action? OnSkipButtonPressed;
+
+    /// <summary>Raised when the skip control was pressed but the wallet does not cover the price (the skip control says why).</summary>
+    public event Action? OnSkipButtonRefused;
 
     /// <summary>Created: registers as the HUD when none is registered; a paid skip skips the level.</summary>
     protected override void Awake()
@@ -151,6 +163,10 @@ public class UIManager : Component
         panel.GameObject.SetActive(true);
         (panel.PopTo ?? panel.Transform).LocalScale = default;
         panel.Pop();
+        if (_pendingOffer is not null)
+        {
+            Invoke(nameof(OpenPendingOffer), OfferDelay);
+        }
     }
 
     public void DeactivateEndScreen()
@@ -216,16 +232,37 @@ public class UIManager : Component
             destroyed.ToString(CultureInfo.InvariantCulture) + TotemSeparatorPhrase + targets.MaxTargetNumber.ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Shows the new-character popup for <paramref name="unlockedCharacter"/>, which fills itself and pops in.</summary>
+    /// <summary>
+    /// Offers <paramref name="unlockedCharacter"/> in the new-character popup, which fills itself and pops
+    /// in over the gameplay screen (hidden while it is open); with <see cref="OfferAfterEndScreen"/> the
+    /// offer waits for the end screen to have popped up.
+    /// </summary>
     public void DisplayNewCharacterUnlock(Enums.Characters unlockedCharacter)
     {
-        var popup = NewCharacterUnlock;
-        if (!EngineObject.IsLive(popup))
+        if (!EngineObject.IsLive(NewCharacterUnlock))
         {
             return;
         }
-        popup.GameObject.SetActive(true);
-        popup.SetUnlockedCharacter(unlockedCharacter);
+        if (OfferAfterEndScreen && EngineObject.IsLive(EndScreenParent) && !EndScreenParent.GameObject.ActiveSelf)
+        {
+            _pendingOffer = unlockedCharacter;
+            return;
+        }
+        OpenOffer(unlockedCharacter);
+    }
+
+    /// <summary>Whether the new-character popup is open now.</summary>
+    public bool IsOfferOpen() => EngineObject.IsLive(NewCharacterUnlock) && NewCharacterUnlock.GameObject.ActiveSelf;
+
+    /// <summary>Closes the new-character popup when it is open, as its close control does; true when it was.</summary>
+    public bool CloseOffer()
+    {
+        if (!IsOfferOpen())
+        {
+            return false;
+        }
+        NewCharacterUnlock!.OnCloseButtonPressed();
+        return true;
     }
 
     /// <summary>When a loaded weapon has arrived, the level's queue gives up its last weapon.</summary>
@@ -256,7 +293,8 @@ public class UIManager : Component
 
     /// <summary>
     /// The skip control's handler: while scene changes are allowed and the wallet covers the level's skip
-    /// price, announces the paid skip (which skips the level); otherwise nothing.
+    /// price, announces the paid skip (which skips the level); otherwise the wallet is untouched and only
+    /// the refusal is announced, so the control can say why.
     /// </summary>
     public void SkipLevelButtonPressed()
     {
@@ -270,6 +308,10 @@ public class UIManager : Component
         if (wallet.Assets.IsEnoughCoin(level.GetLevelSkipCoinAmount()))
         {
             OnSkipButtonPressed?.Invoke();
+        }
+        else
+        {
+            OnSkipButtonRefused?.Invoke();
         }
     }
 
@@ -301,6 +343,23 @@ public class UIManager : Component
     public void DisplaySkipLevel() =>
         Support.SetActivationOfObjects(SkipButton, LevelManager.Instance?.CanSkipLevel() ?? false);
 
+    private void OpenPendingOffer()
+    {
+        if (_pendingOffer is { } character)
+        {
+            _pendingOffer = null;
+            OpenOffer(character);
+        }
+    }
+
+    private void OpenOffer(Enums.Characters character)
+    {
+        var popup = NewCharacterUnlock!;
+        popup.AddElementsDeactivatedWhileOpeningThis(GameplayCanvas);
+        popup.GameObject.SetActive(true);
+        popup.SetUnlockedCharacter(character);
+    }
+
     private void OnActiveSceneChanged(Scene previous, Scene next)
     {
         DeactivateEndScreen();
@@ -311,9 +370,19 @@ public class UIManager : Component
     private void DisplayAmount(Text? text, Enums.CoinType type)
     {
         var wallet = CoinManager.Instance;
-        if (wallet is not null && EngineObject.IsLive(text))
+        if (wallet is null || !EngineObject.IsLive(text))
         {
-            text.Content = wallet.GetCoinAmount(type).ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        int amount = wallet.GetCoinAmount(type);
+        // A counter that counts up shows what was earned adding up; a plain text just shows the amount.
+        if (text.GetComponent<CountUpText>() is { } counter)
+        {
+            counter.Show(amount);
+        }
+        else
+        {
+            text.Content = amount.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -5,8 +5,9 @@ namespace Throwline.Game;
 
 /// <summary>
 /// The weapon strip of the HUD: one icon per weapon waiting in the level's queue, the first queued at
-/// the top, rebuilt whole on every change of the queue. It answers which icon stands for the weapon
-/// handed out next and flies an icon to a point of the level.
+/// the top, rebuilt whole on every change of the queue. The weapon thrown next is the queue's last, at
+/// the bottom of the column, where the eye does not start: its icon is marked. It answers which icon
+/// stands for the weapon handed out next and flies an icon to a point of the level.
 /// </summary>
 public class WeaponUIGenerator : Component, IGeneration
 {
@@ -39,6 +40,7 @@ public class WeaponUIGenerator : Component, IGeneration
                 AddToGeneratedWeapons(GenerationSingle(queue[order], order));
             }
         }
+        MarkNext();
         OnGenerated?.Invoke();
     }
 
@@ -113,6 +115,23 @@ public class WeaponUIGenerator : Component, IGeneration
     }
 
     public void SetIsGeneratedTrue() => IsGenerated = true;
+
+    // The queue hands out its last weapon, so the last icon is the next one (by position, not by name).
+    private void MarkNext()
+    {
+        var icons = GeneratedWeapons;
+        if (icons is null)
+        {
+            return;
+        }
+        for (int i = 0; i < icons.Count; i++)
+        {
+            if (EngineObject.IsLive(icons[i]) && icons[i].GetComponent<WeaponUi>() is { } icon)
+            {
+                icon.SetIsNext(i == icons.Count - 1);
+            }
+        }
+    }
 
     private GameObject? GenerationSingle(Enums.Weapons weapon, int order)
     {

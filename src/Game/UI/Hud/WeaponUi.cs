@@ -14,6 +14,15 @@ public class WeaponUi : Component
     [Required("the image that shows the kind")]
     public Image? Icon;
 
+    /// <summary>Shown on the icon of the weapon thrown next, and on no other.</summary>
+    public GameObject? NextMarker;
+
+    /// <summary>How opaque the picture of a weapon waiting behind the next one is (1: as the next one).</summary>
+    public float WaitingAlpha = 1f;
+
+    /// <summary>Whether this icon stands for the weapon thrown next.</summary>
+    public bool IsNext { get; private set; }
+
     private event Action? OnIconSet;
     private event Action? OnWeaponTypeSet;
 
@@ -54,6 +63,17 @@ public class WeaponUi : Component
         }
         Icon.Sprite = icon;
         OnIconSet?.Invoke();
+    }
+
+    /// <summary>Marks the icon as the next weapon's, or as one waiting behind it.</summary>
+    public void SetIsNext(bool isNext)
+    {
+        IsNext = isNext;
+        Support.SetActivationOfObjects(NextMarker, isNext);
+        if (EngineObject.IsLive(Icon))
+        {
+            Icon.Color = Icon.Color.WithAlpha(isNext ? 1f : WaitingAlpha);
+        }
     }
 
     public void DeactivateThis() => GameObject.SetActive(false);

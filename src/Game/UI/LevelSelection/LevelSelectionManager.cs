@@ -17,7 +17,9 @@ public class LevelSelectionManager : Component
     public Color DeactiveLevelButtonColor;
     public bool UnlockAllLevels;
     public RectTransform? NoInternetConnectionText;
+    [Minimum(0)]
     public float NoInternetConnectionShowTime;
+    [Minimum(0)]
     public float NoInternetConnectionDisplayTime;
     public LevelSelectionButtonGenerator? SelectionButtonGenerator;
 

@@ -15,6 +15,9 @@ public class NewCharacterUnlocked : ExplanationUI
 
     private event Action? OnCharacterSuccessfullyBought;
 
+    /// <summary>Raised when the buy control was pressed but the buy is not allowed (the wallet falls short), so the popup can say why.</summary>
+    public event Action? OnBuyRefused;
+
     /// <summary>
     /// Started: setting the character fills and shows the popup; a successful buy shows the hidden
     /// elements again, owns the character and closes; any close shows the hidden elements again. Then it hides.
@@ -40,13 +43,17 @@ public class NewCharacterUnlocked : ExplanationUI
         OnUnlockedCharacterSet?.Invoke();
     }
 
-    /// <summary>The buy control's handler: when the roster allows the buy, the price is paid and the character owned; otherwise nothing.</summary>
+    /// <summary>
+    /// The buy control's handler: when the roster allows the buy, the price is paid and the character
+    /// owned; otherwise nothing is bought and only the refusal is announced.
+    /// </summary>
     public void BuyCharacter()
     {
         var roster = PlayerManager.Instance;
         var wallet = CoinManager.Instance;
         if (roster is null || wallet is null || !roster.CanBeBought(UnlockedCharacter))
         {
+            OnBuyRefused?.Invoke();
             return;
         }
         // Paid and owned together, or neither.

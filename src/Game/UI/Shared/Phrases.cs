@@ -11,6 +11,12 @@ public static class Phrases
     public static readonly Phrase StartsWith = new("STARTS WITH +{0} {1}", "BAŞLANGIÇTA +{0} {1}");
     public static readonly Phrase UnlocksAtLevel = new("(UNLOCKS AT LEVEL {0})", "(AÇILDIĞI BÖLÜM: {0})");
 
+    // What the wallet holds, then what the price asks.
+    public static readonly Phrase NotEnoughCoins = new("NOT ENOUGH COINS: {0} / {1}", "ALTIN YETMİYOR: {0} / {1}");
+    public static readonly Phrase NotEnoughDiamonds = new("NOT ENOUGH DIAMONDS: {0} / {1}", "ELMAS YETMİYOR: {0} / {1}");
+    public static readonly Phrase NotEnoughKeys = new("NOT ENOUGH KEYS: {0} / {1}", "ANAHTAR YETMİYOR: {0} / {1}");
+    public static readonly Phrase NotEnoughChests = new("NOT ENOUGH CHESTS: {0} / {1}", "SANDIK YETMİYOR: {0} / {1}");
+
     // What an opened chest gave; Turkish keeps a noun singular after a number.
     public static readonly Phrase RewardCoin = new("+{0} COIN", "+{0} ALTIN");
     public static readonly Phrase RewardCoins = new("+{0} COINS", "+{0} ALTIN");

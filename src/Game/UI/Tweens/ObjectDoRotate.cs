@@ -11,9 +11,13 @@ public class ObjectDoRotate : Component
 {
     public Vector3 End1;
     public Vector3 End2;
+    [Minimum(0)]
     public float ReachTime1;
+    [Minimum(0)]
     public float ReachTime2;
+    [Minimum(0)]
     public float Delay1;
+    [Minimum(0)]
     public float Delay2;
     public Ease Easing1;
     public Ease Easing2;

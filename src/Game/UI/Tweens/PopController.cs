@@ -11,6 +11,7 @@ public class PopController : Component
 {
     public Transform? PopTo;
     public float To;
+    [Minimum(0)]
     public float Duration;
     public bool ShouldPopBack;
     public float Initial;

@@ -8,6 +8,7 @@ public class ScaleController : Component
 {
     public float Scale;
     public float From;
+    [Minimum(0)]
     public float Duration;
     public Ease Ease = Ease.InOutSine;
     public int Loops = -1;

@@ -8,6 +8,7 @@ public class ShakeController : Component
 {
     public Ease Ease;
     public float ShakeForce;
+    [Minimum(0)]
     public float ShakeTime;
     public bool FadeOut;
 

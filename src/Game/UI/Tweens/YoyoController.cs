@@ -11,6 +11,7 @@ public class YoyoController : Component
 {
     public bool ToIsDifference;
     public Vector3 To;
+    [Minimum(0)]
     public float Duration;
     public Ease Ease = Ease.InOutSine;
     public LoopType LoopType = LoopType.Yoyo;

@@ -128,6 +128,8 @@ public class UIManagerTests
             game.Frame();
         }
         level.Level.LoseLevel();
+        int refused = 0;
+        level.Hud.OnSkipButtonRefused += () => refused++;
 
         level.Hud.SkipLevelButtonPressed();
         game.Frame();
@@ -140,6 +142,7 @@ public class UIManagerTests
         Assert.True((skipped ? "4" : "3") == game.ActiveScene, why);
         Assert.True((skipped ? 4 : 3) == Prefs.GetLastPlayedLevel(), why);
         Assert.True((skipped ? 4 : 1) == Prefs.GetLatestPlayedLevel(), why);
+        Assert.True((skipped || popupOpen ? 0 : 1) == refused, $"{why}: a press the wallet cannot pay for is announced, so the control can say why");
     }
 
     [Fact]

@@ -31,6 +31,24 @@ public class WeaponUIGeneratorTests
         Assert.Equal(2, level.Column.Children.Count);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(11)]
+    public void only_the_icon_of_the_weapon_thrown_next_is_marked_and_the_mark_moves_up_as_the_queue_empties(int queued)
+    {
+        using var game = new TestGame();
+        var level = WeaponStrip.Load(game, Enumerable.Repeat(Knife, queued).ToArray());
+
+        for (int left = queued; left > 0; left--)
+        {
+            var marked = level.Icons.Select(i => i.IsNext).ToList();
+            Assert.Equal(Enumerable.Range(0, left).Select(i => i == left - 1), marked);
+            level.Weapons.RemoveFromLevelWeapons();
+            game.Frame();
+        }
+    }
+
     [Fact]
     public void an_empty_queue_gives_an_empty_column_and_is_still_announced()
     {
