@@ -88,6 +88,7 @@ internal sealed class DesktopApp
 
         bool screenshot = _options.ScreenshotFile is not null;
         using var window = GameWindow.Open(_options.Size, _settings.WindowSize, _settings.Msaa);
+        window.SetIcon(Path.Combine(content.Root, "icons", "throwline.png"));
         if (_settings.Fullscreen && !screenshot && _options.Size is null)
         {
             window.ToggleFullscreen();
@@ -195,7 +196,7 @@ internal sealed class DesktopApp
             }
             // What the game and the renderer allocated; the overlay's own text is left out.
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            overlay?.Draw(fonts, loop, Raylib.GetTime());
+            overlay?.Draw(fonts, loop, Raylib.GetTime(), Letterbox.ForWindow(window.Size).Area);
             frames++;
             if (screenshot && frames >= _options.Frames)
             {

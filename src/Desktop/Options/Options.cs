@@ -46,6 +46,9 @@ public sealed record Options
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version (the build's &lt;Version&gt;) and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Hidden tool for the smoke script: print how many distinct colours a PNG holds, then exit.</summary>
     public string? CountColoursFile { get; init; }
 }

@@ -34,6 +34,7 @@ public static class OptionsParser
         new("--write-schema", null, "write the JSON Schemas of scene and template files into DIR/schema (with --content-dir DIR) and exit", false, (o, _) => o with { WriteSchema = true }),
         new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
+        new("--version", null, "print the game's version and exit", false, (o, _) => o with { Version = true }),
         new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
     ];
 
@@ -45,6 +46,11 @@ public static class OptionsParser
         if (args.Any(a => a is "--help" or "-h"))
         {
             options = new Options { Help = true };
+            return true;
+        }
+        if (args.Any(a => a is "--version"))
+        {
+            options = new Options { Version = true };
             return true;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -8,7 +8,9 @@ namespace Throwline.Desktop;
 
 /// <summary>
 /// The --perf overlay: frame rate, frame-time percentiles, physics time per step and the counts of
-/// objects, physics bodies and running tweens. Its text is rebuilt four times a second, not every frame.
+/// objects, physics bodies and running tweens. It stays off the game's counters (the wallet and the
+/// level's title are at the top): in the bar beside the play area when the window has one wide enough,
+/// else in the play area's bottom-left corner. Its text is rebuilt four times a second, not every frame.
 /// </summary>
 internal sealed class PerfOverlay
 {
@@ -42,7 +44,8 @@ internal sealed class PerfOverlay
         }
     }
 
-    public void Draw(FontLibrary fonts, GameLoop loop, double nowSeconds)
+    /// <param name="area">The play area in window pixels.</param>
+    public void Draw(FontLibrary fonts, GameLoop loop, double nowSeconds, PixelRect area)
     {
         if (!Visible)
         {
@@ -59,10 +62,15 @@ internal sealed class PerfOverlay
         {
             width = MathF.Max(width, fonts.Measure(line, TextPixels).X);
         }
-        Raylib.DrawRectangle(6, 6, (int)width + 16, (int)(lineHeight * _lines.Length) + 10, Panel);
+        int height = (int)(lineHeight * _lines.Length) + 10;
+        int panelWidth = (int)width + 16;
+        bool besideTheGame = area.X >= panelWidth + 12;
+        int left = besideTheGame ? 6 : area.X + 6;
+        int top = besideTheGame ? area.Y + 6 : area.Bottom - 6 - height;
+        Raylib.DrawRectangle(left, top, panelWidth, height, Panel);
         for (int i = 0; i < _lines.Length; i++)
         {
-            fonts.Draw(_lines[i], new Vector2(14, 11 + i * lineHeight), TextPixels, Ink);
+            fonts.Draw(_lines[i], new Vector2(left + 8, top + 5 + i * lineHeight), TextPixels, Ink);
         }
     }
 
@@ -79,11 +87,9 @@ internal sealed class PerfOverlay
         counts.Add(loop.Scenes.Survivors);
         return
         [
-            string.Create(CultureInfo.InvariantCulture, $"FPS {_intervals.FramesPerSecond:F1}"),
-            string.Create(CultureInfo.InvariantCulture, $"frame p50 {_intervals.Median:F2} ms   p99 {_intervals.P99:F2} ms"),
-            string.Create(CultureInfo.InvariantCulture, $"update+draw p50 {_work.Median:F2} ms   p99 {_work.P99:F2} ms"),
-            string.Create(CultureInfo.InvariantCulture, $"physics {_physicsPerStep.Mean:F3} ms/step   alloc {_allocated.Mean:F0} B/frame"),
-            string.Create(CultureInfo.InvariantCulture, $"objects {counts.Objects}   bodies {counts.Bodies}   tweens {loop.Tweens.Count}"),
+            string.Create(CultureInfo.InvariantCulture, $"FPS {_intervals.FramesPerSecond:F1}   frame p50 {_intervals.Median:F2} ms   p99 {_intervals.P99:F2} ms"),
+            string.Create(CultureInfo.InvariantCulture, $"update+draw p50 {_work.Median:F2} ms   p99 {_work.P99:F2} ms   physics {_physicsPerStep.Mean:F3} ms/step"),
+            string.Create(CultureInfo.InvariantCulture, $"alloc {_allocated.Mean:F0} B/frame   objects {counts.Objects}   bodies {counts.Bodies}   tweens {loop.Tweens.Count}"),
         ];
     }
 

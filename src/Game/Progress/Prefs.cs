@@ -6,7 +6,8 @@ namespace Throwline.Game;
 
 /// <summary>
 /// Owns every key of the save store: the level reached, the level to resume, stars per level, collected
-/// one-time items, the selected character, the wallet document and the play-offline choice. Nothing else
+/// one-time items, the selected character, the wallet document, the play-offline choice and the lessons
+/// shown (the aim, each mechanic's card). Nothing else
 /// reads or writes the store.
 /// </summary>
 public static class Prefs
@@ -17,6 +18,9 @@ public static class Prefs
     public const string LastPlayedLevelKey = "LastPlayedLevelKey";
     public const string CollectedStarKey = "CollectedStarKey";
     public const string PlayOfflineKey = "PlayOfflineKey";
+
+    /// <summary>Followed by a lesson's name (the aim, a mechanic): set once the player has been shown it.</summary>
+    public const string LessonShownKey = "LessonShown.";
 
     /// <summary>Where the first wallet document that cannot be read exactly is kept, so that nothing is lost; later ones get ".2", ".3" and on.</summary>
     public const string UnreadablePlayerAssetsDataKey = PlayerAssetsDataKey + ".unreadable";
@@ -149,6 +153,12 @@ public static class Prefs
     public static bool GetPlayOffline() => Support.IntToBool(Store.GetInt(PlayOfflineKey));
 
     public static void SetPlayOffline(bool value) => Store.SetInt(PlayOfflineKey, Support.BoolToInt(value));
+
+    /// <summary>Whether the lesson named <paramref name="lesson"/> has been shown on this save.</summary>
+    public static bool IsLessonShown(string lesson) => Support.IntToBool(Store.GetInt(LessonShownKey + lesson));
+
+    /// <summary>Remembers that the lesson named <paramref name="lesson"/> has been shown, so it is never shown again.</summary>
+    public static void SetLessonShown(string lesson) => Store.SetInt(LessonShownKey + lesson, 1);
 
     private static PlayerAssetsData Complete(PlayerAssetsData data)
     {

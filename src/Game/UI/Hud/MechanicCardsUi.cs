@@ -1,0 +1,99 @@
+using System.Numerics;
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// The first time a mechanic appears in a level (a heavy axe, a press-set bomb, a splitting shuriken, a
+/// ghost gate, a hostile thrower, a key), a short card at the top says what it does, once per save. The
+/// card never catches a press, so the level plays on under it; when several mechanics are new at once
+/// they come one after another.
+/// </summary>
+public class MechanicCardsUi : Component
+{
+    public List<MechanicLesson> Lessons = new();
+
+    public GameObject? Card;
+    public Image? Icon;
+    public Text? Title;
+    public Text? Line;
+
+    /// <summary>Seconds after the level starts before the first card, and seconds each card stays.</summary>
+    public float Delay = 0.6f;
+    public float Seconds = 6f;
+
+    private readonly Queue<MechanicLesson> _waiting = new();
+
+    /// <summary>The card shown now; none between cards.</summary>
+    public MechanicLesson? Showing { get; private set; }
+
+    /// <summary>Created: the card waits hidden.</summary>
+    protected override void Awake()
+    {
+        Support.SetActivationOfObjects(Card, false);
+    }
+
+    /// <summary>Started: once every manager has started (the character's conversions are in the queue), looks for what is new.</summary>
+    protected override void Start()
+    {
+        if (GameplayManager.Instance is not null)
+        {
+            Invoke(nameof(ShowNew), Delay);
+        }
+    }
+
+    /// <summary>Queues the card of every mechanic of this level that this save has not been shown, and shows the first.</summary>
+    public void ShowNew()
+    {
+        foreach (var lesson in Lessons)
+        {
+            if (lesson is not null && lesson.Id.Length > 0 && !Prefs.IsLessonShown(lesson.Id) && IsInLevel(lesson))
+            {
+                _waiting.Enqueue(lesson);
+            }
+        }
+        ShowNext();
+    }
+
+    /// <summary>Puts the card away and shows the next one, if any.</summary>
+    public void ShowNext()
+    {
+        CancelInvoke(nameof(ShowNext));
+        if (!_waiting.TryDequeue(out var lesson))
+        {
+            Showing = null;
+            Support.SetActivationOfObjects(Card, false);
+            return;
+        }
+        Showing = lesson;
+        Prefs.SetLessonShown(lesson.Id);
+        var language = DisplayNames.Language;
+        Support.DisplayText(Title, Support.GetTranslation(lesson.Title, language));
+        Support.DisplayText(Line, Support.GetTranslation(lesson.Text, language));
+        if (EngineObject.IsLive(Icon))
+        {
+            Icon.Sprite = lesson.Icon;
+        }
+        if (EngineObject.IsLive(Card))
+        {
+            Card.SetActive(true);
+            var t = Card.Transform;
+            t.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            Loop.Tweens.To(Card, () => t.LocalScale, v => t.LocalScale = v, Vector3.One, 0.25f).SetEase(Ease.OutBack);
+        }
+        Invoke(nameof(ShowNext), Seconds);
+    }
+
+    private static bool IsInLevel(MechanicLesson lesson)
+    {
+        var scene = GameLoop.Current?.Scenes.Active;
+        return lesson.Kind switch
+        {
+            MechanicKind.Weapon => WeaponManager.Instance?.LevelWeapons?.Any(w => lesson.Weapons.Contains(w)) == true,
+            MechanicKind.Thrower => scene?.FindFirst<ConstantWeaponGenerator>() is not null,
+            MechanicKind.GhostGate => scene?.FindAll<TriggerGround>().Any(g => g.Properties?.GhostingDuration > 0f) == true,
+            MechanicKind.Key => scene?.FindFirst<KeyCollectable>() is not null,
+            _ => false,
+        };
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Throwline.Engine;
+
+using static Throwline.Game.Tests.TestContent;
+
+namespace Throwline.Game.Tests.Content;
+
+/// <summary>The first level's aim lesson and the mechanics' cards, once per save, through the real levels.</summary>
+public sealed class LessonTests
+{
+    /// <summary>Opens <paramref name="level"/> after the start-up, as the level selection would, on the host's save.</summary>
+    private static void Open(HeadlessHost host, int level)
+    {
+        if (host.Loop.Scenes.ActiveSceneName != "LevelSelection" && MainGameManager.Instance is null)
+        {
+            host.LoadScene("Initial");
+            host.Advance(1f);
+        }
+        MainGameManager.Instance!.OpenLevel(level);
+        host.Frame(2);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), host.Loop.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void the_first_level_teaches_the_control_until_the_first_throw_and_never_again()
+    {
+        using var host = StartLevelOne();
+        host.Advance(0.5f);
+        var lesson = Find<AimLessonUi>().Single();
+        Assert.True(lesson.IsShowing);
+        Assert.True(lesson.Shown!.ActiveSelf);
+
+        var from = PlayerManager.Instance!.MainPlayer!.Transform.Position;
+        host.PressWorld(new Vector2(from.X, from.Y));
+        host.DragToWorld(new Vector2(from.X + 3f, from.Y + 1f), frames: 3);
+        host.Release();
+        host.Frame();
+        Assert.False(lesson.Shown.ActiveSelf, "the first throw ends the lesson");
+
+        Open(host, 1);
+        host.Advance(0.5f);
+        Assert.False(Find<AimLessonUi>().Single().IsShowing, "the save remembers that the player has thrown");
+    }
+
+    [Theory]
+    [InlineData(2, new string[0])]
+    [InlineData(6, new[] { "Axe" })]
+    [InlineData(13, new[] { "Thrower" })]
+    [InlineData(19, new[] { "GhostGate", "Thrower" })]
+    [InlineData(23, new[] { "Key" })]
+    [InlineData(35, new[] { "RemoteBomb" })]
+    public void a_mechanic_new_to_the_save_gets_its_card_once_and_new_ones_come_one_after_another(int level, string[] expected)
+    {
+        using var host = new HeadlessHost(Loader);
+        Open(host, level);
+        var cards = Find<MechanicCardsUi>().Single();
+        var shown = new List<string>();
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            host.Frame();
+            if (cards.Showing is { } lesson && (shown.Count == 0 || shown[^1] != lesson.Id))
+            {
+                shown.Add(lesson.Id);
+            }
+        }
+        Assert.Equal(expected, shown);
+        Assert.False(cards.Card!.ActiveSelf);
+
+        Open(host, level);
+        host.Advance(2f);
+        Assert.Null(Find<MechanicCardsUi>().Single().Showing);
+    }
+
+    [Fact]
+    public void every_card_reads_in_both_languages()
+    {
+        using var game = new TestGame();
+        TestContent.Use();
+        var cards = Templates.Load("Level/Hud").Transform.Find("Cards")!.GameObject.GetComponent<MechanicCardsUi>()!;
+        Assert.NotEmpty(cards.Lessons);
+        foreach (var lesson in cards.Lessons)
+        {
+            foreach (var language in Enum.GetValues<Enums.Languages>())
+            {
+                Assert.True(Support.GetTranslation(lesson.Title, language).Length > 0, $"{lesson.Id} has no {language} title");
+                Assert.True(Support.GetTranslation(lesson.Text, language).Length > 0, $"{lesson.Id} has no {language} line");
+            }
+        }
+    }
+}
