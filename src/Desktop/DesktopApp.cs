@@ -115,7 +115,8 @@ internal sealed class DesktopApp
         });
         using var fonts = new FontLibrary(fontPath);
         using var textures = new TextureCache(content.Root);
-        var sprites = new SpritePainter(new SpriteMeshCache(), textures);
+        using var meshes = new MeshPainter();
+        var sprites = new SpritePainter(new SpriteMeshCache(), textures, meshes);
         var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
         var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _notice);
         var overlay = _options.Perf ? new PerfOverlay() : null;
@@ -183,21 +184,27 @@ internal sealed class DesktopApp
             }
             loop.ScreenEffects.Advance(frameSeconds);
 
+            long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(Letterbox.ForWindow(window.Size));
             // What the game and the renderer allocated; the overlay's own text is left out.
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             overlay?.Draw(fonts, loop, Raylib.GetTime(), Letterbox.ForWindow(window.Size).Area);
+            long drawEnd = Stopwatch.GetTimestamp();
             frames++;
             if (screenshot && frames >= _options.Frames)
             {
                 exitCode = SaveScreenshot(_options.ScreenshotFile!);
                 _quit = true;
             }
-            double workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+            long presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
 
             long now = Stopwatch.GetTimestamp();
+            var parts = new FrameParts(
+                Stopwatch.GetElapsedTime(workStart, drawStart).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(presentStart, now).TotalMilliseconds);
             intervalMs = lastPresent == 0 ? 0 : Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds;
             lastPresent = now;
             if (frames == 1 && overlay is not null)
@@ -207,7 +214,7 @@ internal sealed class DesktopApp
             }
             if (frames > 1)
             {
-                overlay?.Record(intervalMs, workMs, allocated, loop);
+                overlay?.Record(intervalMs, parts, allocated, loop);
             }
         }
 
