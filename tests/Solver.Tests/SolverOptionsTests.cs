@@ -19,6 +19,12 @@ public sealed class SolverOptionsTests
         Assert.Null(SolverOptions.Parse(["--determinism"]).Repeat);
     }
 
+    [Fact]
+    public void the_content_check_needs_no_level_and_takes_a_content_folder()
+    {
+        Assert.True(SolverOptions.Parse(["--check", "--content-dir", "/c"]).Check);
+    }
+
     [Theory]
     [InlineData("--all --try 30", "--try plays one level: give it with --level N")]
     [InlineData("--level 1 --level 2 --try 30", "--try plays one level: give it with --level N")]

@@ -34,6 +34,10 @@ public static class Program
                 return Determinism.PrintSolutions(root);
             }
             var content = SolverContent.Open(root);
+            if (options.Check)
+            {
+                return ContentCheck(content);
+            }
             if (options.ReplayFile is string file)
             {
                 return PlayReplay(content, file, options.Repeat ?? 1, options.WarmUp);
@@ -50,6 +54,18 @@ public static class Program
             Console.Error.WriteLine("Solver: " + ex.Message);
             return 1;
         }
+    }
+
+    // The window's showcase scene names the window's own components, which the solver does not load.
+    private static int ContentCheck(ContentLoader content)
+    {
+        var result = GameContentCheck.Run(content, skipScenes: new HashSet<string>(StringComparer.Ordinal) { "demo" });
+        foreach (var problem in result.Problems)
+        {
+            Console.Out.WriteLine(problem);
+        }
+        (result.Passed ? Console.Out : Console.Error).WriteLine(result.Summary + " (scenes/demo.json is checked by Throwline --check)");
+        return result.Passed ? 0 : 1;
     }
 
     private static int SearchAndReport(ContentLoader content, IReadOnlyList<int> levels, SolverOptions options)

@@ -10,6 +10,7 @@ internal sealed record SolverOptions
                Solver --replay FILE [--repeat N] [--warm-up N]
                Solver --determinism [--repeat N] [--jobs K]
                Solver --solutions
+               Solver --check
 
           --level N          the level content/scenes/N.json
           --all              every numbered level in content/scenes
@@ -32,6 +33,8 @@ internal sealed record SolverOptions
                              at once and in K processes at once, and check every play ends the same
                              (outcome, frames and the final state of every object); exit 1 if any differs
           --solutions        play every stored solution once and print how it ends and its final state
+          --check            the content check of Throwline --check (every scene but the window's own showcase,
+                             every template and solution, the level catalogue); exit 1 with a line a problem
           --content-dir DIR  the content folder (default: found above the program)
         """;
 
@@ -54,6 +57,8 @@ internal sealed record SolverOptions
     public bool Determinism { get; init; }
 
     public bool Solutions { get; init; }
+
+    public bool Check { get; init; }
 
     public int WarmUp { get; init; } = 20;
 
@@ -85,12 +90,13 @@ internal sealed record SolverOptions
                 "--pace" => options with { Pace = PaceOf(Value()) },
                 "--determinism" => options with { Determinism = true },
                 "--solutions" => options with { Solutions = true },
+                "--check" => options with { Check = true },
                 "--content-dir" => ContentDirectory(options, Value()),
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown argument '{name}'"),
             };
         }
-        bool levelFree = options.ReplayFile is not null || options.Determinism || options.Solutions;
+        bool levelFree = options.ReplayFile is not null || options.Determinism || options.Solutions || options.Check;
         if (options.Help || (levelFree && !options.All && options.Levels.Count == 0))
         {
             return options;
