@@ -7,7 +7,8 @@ namespace Throwline.Game;
 [RequiresComponent(typeof(Rigidbody2D), "the body it moves")]
 public class LookAtGoingDirection : Component
 {
-    private const float RestSpeed = 0.0001f;
+    /// <summary>Below this speed the body counts as at rest and keeps its rotation.</summary>
+    public const float RestSpeed = 0.0001f;
 
     public Rigidbody2D? Rigidbody { get; private set; }
 
@@ -42,7 +43,14 @@ public class LookAtGoingDirection : Component
         }
         var p = Transform.Position;
         LookDirection = new Vector3(p.X + v.X, p.Y + v.Y, 0f);
-        var turned = Rotations.ToEuler(Rotations.FromTo(Vector3.UnitY, LookDirection - p));
-        Transform.Rotation = Rotations.FromZ(turned.Z);
+        Transform.Rotation = TurnTowards(p, v);
+    }
+
+    /// <summary>The rotation that points the up axis of an object at <paramref name="position"/> along <paramref name="velocity"/>, about z only (the aiming aid flies it too).</summary>
+    public static Quaternion TurnTowards(Vector3 position, Vector2 velocity)
+    {
+        var ahead = new Vector3(position.X + velocity.X, position.Y + velocity.Y, 0f);
+        var turned = Rotations.ToEuler(Rotations.FromTo(Vector3.UnitY, ahead - position));
+        return Rotations.FromZ(turned.Z);
     }
 }
