@@ -22,6 +22,12 @@ public sealed class FlightProbeStep
 
     public Vector2 Velocity { get; set; }
 
+    /// <summary>Degrees a second, counter-clockwise, as a rigid body's; a fixed-rotation probe ignores it.</summary>
+    public float AngularVelocity { get; set; }
+
+    /// <summary>Seconds of one step.</summary>
+    public float Delta { get; internal set; }
+
     /// <summary>Whether it flies as a trigger (a ghost); a change takes effect in this step.</summary>
     public bool IsTrigger { get; set; }
 

@@ -122,6 +122,8 @@ internal static class FlightSimulation
             step.Position = PhysicsConvert.ToEngine(body.Position);
             step.Rotation = rotation;
             step.Velocity = PhysicsConvert.ToEngine(body.LinearVelocity);
+            step.AngularVelocity = body.AngularVelocity * PhysicsConvert.RadiansToDegrees;
+            step.Delta = dt;
             step.Force = Vector2.Zero;
             bool trigger = step.IsTrigger;
             probe.BeforeStep?.Invoke(step);
@@ -133,6 +135,10 @@ internal static class FlightSimulation
                 body.SetTransform(body.Position, angle);
             }
             body.LinearVelocity = PhysicsConvert.ToAether(step.Velocity);
+            if (!body.FixedRotation)
+            {
+                body.AngularVelocity = step.AngularVelocity * PhysicsConvert.DegreesToRadians;
+            }
             if (step.IsTrigger != trigger)
             {
                 foreach (var fixture in body.FixtureList)

@@ -11,6 +11,9 @@ namespace Throwline.Game;
 /// </summary>
 public static class WeaponFlight
 {
+    // LookAtGoingDirection's speed of a first move, which it keeps to itself: any throw is faster.
+    private const float LaunchSpeed = 0.0001f;
+
     /// <summary>The probe of the weapon <paramref name="kind"/> thrown by <paramref name="thrower"/>; none when the kind has no template.</summary>
     public static FlightProbe? Probe(Enums.Weapons kind, Vector3 from, Vector2 direction, GameObject? thrower)
     {
@@ -30,7 +33,7 @@ public static class WeaponFlight
         };
         float ghostFor = data.IsGhost ? data.GhostDuration : 0f;
         probe.PassesThrough = (collider, elapsed) => PassesThrough(collider, elapsed < ghostFor);
-        var steps = StepBehaviours(template.GameObject, data, from.Z);
+        var steps = StepBehaviours(template.GameObject, data);
         if (ghostFor > 0f)
         {
             steps.Add(step => step.IsTrigger = step.Elapsed < ghostFor);
@@ -56,22 +59,23 @@ public static class WeaponFlight
         return ghost && go.GetComponent<CollisionGround>() is not null && go.GetComponent<Target>() is null;
     }
 
-    // In the order the weapon's components run their physics steps.
-    private static List<Action<FlightProbeStep>> StepBehaviours(GameObject template, WeaponData data, float depth)
+    // In the order the weapon's components run their physics steps, each as it steps a body that flies
+    // free (nothing is struck before the first contact, where the prediction ends).
+    private static List<Action<FlightProbeStep>> StepBehaviours(GameObject template, WeaponData data)
     {
         var steps = new List<Action<FlightProbeStep>>();
+        var body = template.GetComponent<Rigidbody2D>();
+        bool turns = body is not null && (body.Constraints & RigidbodyConstraints2D.FreezeRotation) == 0;
         foreach (var component in template.Components)
         {
             switch (component)
             {
                 case LookAtGoingDirection:
-                    steps.Add(step =>
-                    {
-                        if (step.Velocity.LengthSquared() >= LookAtGoingDirection.RestSpeed * LookAtGoingDirection.RestSpeed)
-                        {
-                            step.Rotation = LookAtGoingDirection.TurnTowards(new Vector3(step.Position, depth), step.Velocity);
-                        }
-                    });
+                    steps.Add(LookAlongFlight());
+                    break;
+                case ObjectRotator { Frozen: false } rotator when turns && rotator.Speed.X == 0f && rotator.Speed.Y == 0f:
+                    float spin = rotator.Speed.Z;
+                    steps.Add(step => step.AngularVelocity = spin / step.Delta);
                     break;
                 case ObjectRotator { Frozen: false } rotator:
                     var turn = Rotations.FromEuler(rotator.Speed);
@@ -84,5 +88,47 @@ public static class WeaponFlight
             }
         }
         return steps;
+    }
+
+    // As LookAtGoingDirection steps a body: turned at once along the flight when it first moves, then
+    // steered back along it through its angular velocity, at most MaxTurnRate, while fast enough.
+    private static Action<FlightProbeStep> LookAlongFlight()
+    {
+        bool launched = false;
+        return step =>
+        {
+            var v = step.Velocity;
+            if (!launched)
+            {
+                if (v.LengthSquared() > LaunchSpeed * LaunchSpeed)
+                {
+                    launched = true;
+                    step.Rotation = Rotations.FromZ(LookAtGoingDirection.FlightAngle(v));
+                }
+                return;
+            }
+            if (v.Length() < LookAtGoingDirection.SteerSpeed)
+            {
+                return;
+            }
+            var up = Vector3.Transform(Vector3.UnitY, step.Rotation);
+            float facing = LookAtGoingDirection.FlightAngle(new Vector2(up.X, up.Y));
+            float turn = WrapDegrees(LookAtGoingDirection.FlightAngle(v) - facing);
+            step.AngularVelocity = Math.Clamp(turn / step.Delta, -LookAtGoingDirection.MaxTurnRate, LookAtGoingDirection.MaxTurnRate);
+        };
+    }
+
+    private static float WrapDegrees(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f)
+        {
+            degrees -= 360f;
+        }
+        else if (degrees < -180f)
+        {
+            degrees += 360f;
+        }
+        return degrees;
     }
 }
