@@ -120,6 +120,10 @@ internal sealed class DesktopApp
         var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
         var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _notice);
         var overlay = _options.Perf ? new PerfOverlay() : null;
+        // Edited content reloads while the game runs; replays, recordings and screenshots play the files as they were.
+        var live = _options.LiveReload && session is null && recording is null && !screenshot
+            ? new LiveReload(loop, content, () => DesktopContent.Open(_options.ContentDir))
+            : null;
         var opening = session is null ? SceneThroughStart.Open(loop, scene) : null;
         // Replays and recordings run on fixed frames, so a frame of the file is a frame of the game
         // however fast the window draws; real time would make each play step differently.
@@ -152,6 +156,7 @@ internal sealed class DesktopApp
             }
             // A key, like a press, ends a hold at once, so it reaches the game in this frame.
             HandleKeys(window, overlay, loop, feedKeys);
+            live?.Poll();
             if (!hold.HoldsFrame(frameSeconds, pointerChanged || _pressed.Count > 0))
             {
                 if (session is null)
@@ -187,6 +192,10 @@ internal sealed class DesktopApp
             long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(Letterbox.ForWindow(window.Size));
+            if (live?.Problem is string problem)
+            {
+                ReloadBanner.Draw(fonts, window.Size, problem);
+            }
             // What the game and the renderer allocated; the overlay's own text is left out.
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             overlay?.Draw(fonts, loop, Raylib.GetTime(), Letterbox.ForWindow(window.Size).Area);

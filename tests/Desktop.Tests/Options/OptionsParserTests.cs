@@ -30,6 +30,7 @@ public class OptionsParserTests
         }
         Assert.True(Parse("--msaa", "on").Msaa);
         Assert.Equal("/c", Parse("--content-dir", "/c").ContentDir);
+        Assert.False(Parse("--live-reload", "off").LiveReload);
         Assert.Equal(new Options { Check = true, ContentDir = "/c" }, Parse("--check", "--content-dir=/c"));
         Assert.Equal("a.json", Parse("--replay", "a.json").ReplayFile);
         Assert.Equal("b.json", Parse("--record=b.json", "--seed", "3").RecordFile);
