@@ -22,8 +22,7 @@ internal sealed class UiEventSystem
     private Vector2 _lastDragPoint;
     private float _dragScale = 1f;
     private Button? _shown;
-    private readonly List<(Canvas Canvas, int Layout)> _hitLayouts = new();
-    private bool _hitKnown;
+    private readonly CanvasLayoutStamp _hitLayouts = new();
     private Vector2 _hitPoint;
     private GameObject? _hit;
     private float _hitScale = 1f;
@@ -50,7 +49,7 @@ internal sealed class UiEventSystem
         }
         var point = input.PointerPosition;
         // What lies under a resting pointer changes only with the canvases' layout.
-        if (!_hitKnown || point != _hitPoint || input.PointerWentDown || input.PointerWentUp || LayoutsChanged())
+        if (point != _hitPoint || input.PointerWentDown || input.PointerWentUp || _hitLayouts.Differs(_canvases))
         {
             FindHit(point);
         }
@@ -209,29 +208,7 @@ internal sealed class UiEventSystem
         _hitButton = _hit is null ? null : Nearest<Button>(_hit);
         _hitScroll = _hit is null ? null : Nearest<ScrollView>(_hit);
         _hitPoint = point;
-        _hitKnown = true;
-        _hitLayouts.Clear();
-        foreach (var canvas in _canvases)
-        {
-            _hitLayouts.Add((canvas, canvas.LayoutVersion));
-        }
-    }
-
-    /// <summary>Whether a canvas came, went or was laid out again since the last raycast.</summary>
-    private bool LayoutsChanged()
-    {
-        if (_hitLayouts.Count != _canvases.Count)
-        {
-            return true;
-        }
-        for (int i = 0; i < _canvases.Count; i++)
-        {
-            if (_hitLayouts[i].Canvas != _canvases[i] || _hitLayouts[i].Layout != _canvases[i].LayoutVersion)
-            {
-                return true;
-            }
-        }
-        return false;
+        _hitLayouts.Take(_canvases);
     }
 
     /// <summary>The top-most raycast target under a screen point, and the scale factor of its canvas.</summary>
