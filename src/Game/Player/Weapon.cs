@@ -6,8 +6,9 @@ namespace Throwline.Game;
 /// <summary>
 /// A thrown weapon. It counts itself into the level when made, flies as a 2D body along the direction
 /// it is given, takes the properties of the grounds it meets, hurts what it touches, and ends by
-/// freezing (it sticks and stays) or by dying (it may explode, then it is removed). It leaves the
-/// level's count of weapons in play exactly once.
+/// freezing (it sticks and stays), by dying (it may explode, then it is removed) or by lying still.
+/// It leaves the level's count of weapons in play exactly once; a hostile thrower's throw is out of
+/// that count from the start, until the character's shield sends it back.
 /// </summary>
 [RequiresComponent(typeof(RigidbodyController), "its flight, speed and freeze")]
 [RequiresComponent(typeof(Collider2D), "what it hits and sticks in")]
