@@ -17,6 +17,9 @@ public class HealthController : Component
 
     public bool IsImmune { get; set; }
 
+    /// <summary>Set by <see cref="SetImmuneForGood"/>: the immunity no longer ends.</summary>
+    public bool IsImmuneForGood { get; private set; }
+
     public event Action? OnCurrentHealthAmountIncreased;
     public event Action? OnCurrentHealthAmountDecreased;
     public event Action? OnCurrentHealthAmounChanged;
@@ -132,7 +135,20 @@ public class HealthController : Component
 
     public void SetImmunityTrue() => IsImmune = true;
 
-    public void SetImmunityFalse() => IsImmune = false;
+    /// <summary>Ends the immunity, unless it is for good.</summary>
+    public void SetImmunityFalse() => IsImmune = IsImmuneForGood;
+
+    /// <summary>
+    /// Immune from now on for as long as the counter lives: every change of the current value is refused
+    /// and a pending end of an earlier immunity no longer ends it. A character in a level played without
+    /// health has this, so no blast or pickup can take it to zero.
+    /// </summary>
+    public void SetImmuneForGood()
+    {
+        IsImmuneForGood = true;
+        IsImmune = true;
+        CancelInvoke(nameof(SetImmunityFalse));
+    }
 
     /// <summary>Ends the immunity <see cref="ImmunityTime"/> seconds from now, replacing an end already pending.</summary>
     public void SetImmunityFalseInvoker()

@@ -137,12 +137,12 @@ public class LevelManager : Component
         Invoke(nameof(LoseLevelIfRequired), LoseLevelCheckDelay);
     }
 
-    /// <summary>Loses the level when no weapon is left to throw and none is still in play.</summary>
+    /// <summary>Loses the level when no weapon is left to throw, none is on its way from a pickup and none is still in play.</summary>
     public void LoseLevelIfRequired()
     {
         // A level without a weapon queue is never lost by running out of weapons.
         var weapons = WeaponManager.Instance;
-        if (weapons is null || weapons.LevelWeapons is { Count: > 0 } || weapons.ExistingWeaponNumberInLevel > 0)
+        if (weapons is null || !weapons.IsOutOfWeapons())
         {
             return;
         }

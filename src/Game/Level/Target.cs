@@ -19,6 +19,8 @@ public class Target : Component
     public event Action? OnHit;
     public event Action? OnDie;
 
+    private bool _isDead;
+
     /// <summary>Created: a hit takes health, and the target dies (with its effect) when its health reaches zero, ahead of the counter's own start-time handlers.</summary>
     protected override void Awake()
     {
@@ -49,8 +51,18 @@ public class Target : Component
         }
     }
 
-    /// <summary>A solid weapon hitting the target.</summary>
-    protected override void OnCollisionEnter2D(Collision2D collision) => WeaponHit(collision.GameObject);
+    /// <summary>
+    /// A solid weapon hitting the target. A hit that kills it lets the weapon fly on as if the target had
+    /// not been there (it is gone), instead of dropping where it bounced off.
+    /// </summary>
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        WeaponHit(collision.GameObject);
+        if (_isDead && EngineObject.IsLive(HitWeapon) && HitWeapon.GameObject == collision.GameObject)
+        {
+            HitWeapon.FlyOn();
+        }
+    }
 
     /// <summary>A ghost weapon passing through the target, or a weapon entering a target's trigger.</summary>
     protected override void OnTriggerEnter2D(Collider2D other) => WeaponHit(other.GameObject);
@@ -81,5 +93,15 @@ public class Target : Component
         Health.ChangeHealth((int)-Math.Abs((long)HitWeapon.CurrentDamage));
     }
 
-    private void DestroySelf() => GameObject.Destroy(GameObject);
+    // Its colliders go at once: the object stays until the end of the frame, and a second physics step in
+    // that frame must not find it in the way.
+    private void DestroySelf()
+    {
+        _isDead = true;
+        foreach (var collider in GameObject.GetComponentsInChildren<Collider2D>())
+        {
+            collider.Enabled = false;
+        }
+        GameObject.Destroy(GameObject);
+    }
 }

@@ -5,7 +5,7 @@ namespace Throwline.Game;
 
 /// <summary>
 /// A hostile thrower: throws its kind of weapon along a fixed line at random intervals until its
-/// limit, its death or the end of its object. It never takes from the level's queue.
+/// limit, its death, the end of the level or the end of its object. It never takes from the level's queue.
 /// </summary>
 public class ConstantWeaponGenerator : WeaponGenerator, IContentCheck
 {
@@ -26,13 +26,23 @@ public class ConstantWeaponGenerator : WeaponGenerator, IContentCheck
 
     public HealthController? Health { get; private set; }
 
+    private LevelManager? _level;
+
+    /// <summary>Set when the level has ended: a thrower does not throw over the end screen.</summary>
+    public bool HasStopped { get; private set; }
+
     /// <summary>A thrower with a health counter is dead once that counter is at 0.</summary>
     public bool IsDead => EngineObject.IsLive(Health) && Health.Current == 0;
 
-    /// <summary>Started: fixes the throw line, reschedules after every weapon it makes, and waits for the first throw.</summary>
+    /// <summary>Started: fixes the throw line, reschedules after every weapon it makes, stops when the level ends, and waits for the first throw.</summary>
     protected override void Start()
     {
         Health = GetComponent<HealthController>();
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.OnLevelEnded += StopThrowing;
+        }
         Direction = InitialPosition is not null && ThrowThrough is not null
             ? new Vector3(Support.GetDirection(Flat(InitialPosition.Position), Flat(ThrowThrough.Position)), 0f)
             : Vector3.Zero;
@@ -47,10 +57,26 @@ public class ConstantWeaponGenerator : WeaponGenerator, IContentCheck
         Invoke(nameof(Generate), time);
     }
 
-    /// <summary>After each weapon made: schedules the next throw after a random wait, unless the limit is passed or the thrower is dead.</summary>
+    /// <summary>Destroyed: stops following the level.</summary>
+    protected override void OnDestroy()
+    {
+        if (_level is not null)
+        {
+            _level.OnLevelEnded -= StopThrowing;
+        }
+    }
+
+    /// <summary>The level has ended: the pending throw is dropped and no other is made.</summary>
+    public void StopThrowing()
+    {
+        HasStopped = true;
+        CancelInvoke(nameof(Generate));
+    }
+
+    /// <summary>After each weapon made: schedules the next throw after a random wait, unless the limit is passed, the thrower is dead or it has stopped.</summary>
     public void InvokeGeneration()
     {
-        if ((MaxGenerationAmount >= 1 && MaxGenerationAmount < CurrentGeneration) || IsDead)
+        if ((MaxGenerationAmount >= 1 && MaxGenerationAmount < CurrentGeneration) || IsDead || HasStopped)
         {
             return;
         }
@@ -58,10 +84,10 @@ public class ConstantWeaponGenerator : WeaponGenerator, IContentCheck
         InvokeGeneration(GameRandom.Range(GenerateDurationRateMin, GenerateDurationRateMax));
     }
 
-    /// <summary>One throw from where <see cref="InitialPosition"/> is now; a dead thrower throws nothing.</summary>
+    /// <summary>One throw from where <see cref="InitialPosition"/> is now; a dead or stopped thrower throws nothing.</summary>
     public void Generate()
     {
-        if (IsDead || InitialPosition is null || !EngineObject.IsLive(InitialPosition.GameObject))
+        if (IsDead || HasStopped || InitialPosition is null || !EngineObject.IsLive(InitialPosition.GameObject))
         {
             return;
         }

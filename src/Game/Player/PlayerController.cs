@@ -10,7 +10,12 @@ namespace Throwline.Game;
 /// </summary>
 public class PlayerController : Player
 {
+    /// <summary>World units around the throwing point where a release cancels the aim, as one on the character's body does.</summary>
+    public const float CancelRadius = 0.35f;
+
     private ClickEventsController? _clicks;
+    private bool _aiming;
+    private Collider2D[] _body = [];
 
     /// <summary>The aiming guide, once made.</summary>
     public DotController? Dot { get; private set; }
@@ -71,7 +76,7 @@ public class PlayerController : Player
             if (GameplayManager.Instance.DontRequireHealthForThisLevel)
             {
                 Health.Total = 0;
-                Health.IsImmune = true;
+                Health.SetImmuneForGood();
             }
         }
         if (EngineObject.IsLive(Shield))
@@ -106,15 +111,23 @@ public class PlayerController : Player
 
     public bool CanShoot() => WeaponManager.Instance?.CanShoot() ?? false;
 
-    /// <summary>Throws the next weapon from the guide towards the release point, when a throw is allowed.</summary>
+    /// <summary>
+    /// Throws the next weapon from the guide towards the release point, when a throw is allowed. A release
+    /// back on the character (its body, or close to the throwing point) cancels the aim: nothing is thrown.
+    /// </summary>
     public void Shoot()
     {
+        _aiming = false;
         if (!CanShoot())
         {
             return;
         }
         var from = GuidePosition();
         var to = _clicks?.GetEndWorldPosition() ?? from;
+        if (IsOnCharacter(to))
+        {
+            return;
+        }
         FinalShootingPosition = new Vector3(Support.Normalise(new Vector2(to.X - from.X, to.Y - from.Y)), 0f);
         OnShot?.Invoke();
         OnShotCompleted?.Invoke();
@@ -201,6 +214,7 @@ public class PlayerController : Player
 
     private void InitializePlayer()
     {
+        _body = [.. GameObject.GetComponents<Collider2D>()];
         _clicks = ClickEventsController.Instance;
         if (_clicks is not null)
         {
@@ -216,12 +230,36 @@ public class PlayerController : Player
         }
     }
 
+    /// <summary>Whether a world point is back on the character: inside its body, or within <see cref="CancelRadius"/> of the throwing point.</summary>
+    public bool IsOnCharacter(Vector3 point)
+    {
+        var guide = GuidePosition();
+        var flat = new Vector2(point.X, point.Y);
+        if (Vector2.Distance(flat, new Vector2(guide.X, guide.Y)) <= CancelRadius)
+        {
+            return true;
+        }
+        foreach (var collider in _body)
+        {
+            if (EngineObject.IsLive(collider) && collider.Enabled && collider.OverlapPoint(flat))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Held back on the character the guide hides: releasing there cancels the aim.
     private void DotLook()
     {
         if (EngineObject.IsLive(Dot) && _clicks is not null)
         {
             var hold = _clicks.GetHoldWorldPosition();
             Dot.DotLook(new Vector3(hold.X, hold.Y, 0f));
+            if (_aiming)
+            {
+                DotActivation(!IsOnCharacter(hold));
+            }
         }
     }
 
@@ -238,7 +276,8 @@ public class PlayerController : Player
 
     private void ActivateDots()
     {
-        if (CanShoot())
+        _aiming = CanShoot();
+        if (_aiming)
         {
             DotActivation(true);
         }

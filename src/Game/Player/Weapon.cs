@@ -20,6 +20,12 @@ public class Weapon : Component, IAvailability, IContentCheck
     /// <summary>How far a sticking weapon moves towards the point it hit.</summary>
     public const float StickDepth = 0.5f;
 
+    /// <summary>Seconds a weapon must lie still (without sticking) before it is out of play, as a stuck one is.</summary>
+    public const float RestTime = 1f;
+
+    /// <summary>World units a weapon may wander while it counts as lying still (it settles, rocks, or crawls slower than this a second).</summary>
+    public const float RestRadius = 0.1f;
+
     public SpriteRenderer? Sprite;
     [Required("its kind, speed and damage")]
     public WeaponData? Data;
@@ -34,6 +40,10 @@ public class Weapon : Component, IAvailability, IContentCheck
     private bool _isCounted;
     private bool _isDead;
     private bool _holdsShootingLock;
+    private Vector2 _restAnchor;
+    private float _restTime;
+    private Vector2 _flightVelocity;
+    private float _flightAngularVelocity;
 
     public WeaponGenerator? GeneratedBy { get; private set; }
 
@@ -124,6 +134,38 @@ public class Weapon : Component, IAvailability, IContentCheck
         OnDie += DestroySelf;
     }
 
+    /// <summary>
+    /// Every physics step, while it is in play: remembers its motion before the step (a target it kills
+    /// gives it back, see <see cref="FlyOn"/>), and takes itself out of play once it has lain still for
+    /// <see cref="RestTime"/>, so a weapon that comes to rest without sticking cannot keep the level open.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (Rigidbody?.Rigidbody is not { } body)
+        {
+            return;
+        }
+        _flightVelocity = body.Velocity;
+        _flightAngularVelocity = body.AngularVelocity;
+        if (!_isCounted)
+        {
+            return;
+        }
+        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
+        if (Vector2.Distance(p, _restAnchor) > RestRadius)
+        {
+            _restAnchor = p;
+            _restTime = 0f;
+            return;
+        }
+        _restTime += Time.FixedDelta;
+        if (_restTime >= RestTime - FrameTime.Tolerance)
+        {
+            LeaveExistingWeaponCount();
+            AskForLossCheck();
+        }
+    }
+
     /// <summary>Every contact of its body: the tap sound, and death on touching another weapon when its data says so.</summary>
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
@@ -205,12 +247,14 @@ public class Weapon : Component, IAvailability, IContentCheck
         var p = Transform.Position;
         var across = Transform.Right;
         var spacing = MainWeaponManager.Instance?.InitialSplitDifference ?? Vector2.Zero;
-        MakePiece(p + spacing.X * across + spacing.Y * direction, direction);
+        var pieces = new List<Weapon>();
+        MakePiece(pieces, p + spacing.X * across + spacing.Y * direction, direction);
         if (Data.SplitAmount == 3)
         {
-            MakePiece(p - spacing.X * across + spacing.Y * direction, direction);
+            MakePiece(pieces, p - spacing.X * across + spacing.Y * direction, direction);
         }
-        MakePiece(p + spacing.Y * direction, direction);
+        MakePiece(pieces, p + spacing.Y * direction, direction);
+        IgnoreEachOther(pieces);
         // Out of the world now, so the pieces never meet it; the object goes at the end of the frame.
         GameObject.SetActive(false);
         GameObject.Destroy(GameObject);
@@ -228,12 +272,14 @@ public class Weapon : Component, IAvailability, IContentCheck
         var right = Rigidbody.GetRightVelocity();
         var p = Transform.Position;
         float d = MainWeaponManager.Instance?.SplitDifference ?? 0f;
-        MakePiece(p + d * left, left);
-        MakePiece(p + d * right, right);
+        var pieces = new List<Weapon>();
+        MakePiece(pieces, p + d * left, left);
+        MakePiece(pieces, p + d * right, right);
         if (Data.SplitAmount == 3)
         {
-            MakePiece(p + d * v, v);
+            MakePiece(pieces, p + d * v, v);
         }
+        IgnoreEachOther(pieces);
         Die();
     }
 
@@ -304,6 +350,20 @@ public class Weapon : Component, IAvailability, IContentCheck
     }
 
     public void CancelGhost() => OnGhostCanceled?.Invoke();
+
+    /// <summary>
+    /// Takes back the motion it had before this physics step: a target its hit has just killed is gone,
+    /// so the weapon flies on through where it stood instead of bouncing off it.
+    /// </summary>
+    public void FlyOn()
+    {
+        if (Rigidbody?.Rigidbody is not { } body || HasFrozen)
+        {
+            return;
+        }
+        body.Velocity = _flightVelocity;
+        body.AngularVelocity = _flightAngularVelocity;
+    }
 
     /// <summary>Reverses the flight.</summary>
     public void GoThroughOppositeDirection()
@@ -492,11 +552,38 @@ public class Weapon : Component, IAvailability, IContentCheck
         }
     }
 
-    private void MakePiece(Vector3 position, Vector3 direction)
+    private void MakePiece(List<Weapon> pieces, Vector3 position, Vector3 direction)
     {
-        if (EngineObject.IsLive(GeneratedBy))
+        if (!EngineObject.IsLive(GeneratedBy))
         {
-            GeneratedBy.Generation(position, direction, Data!.SplitInto, -1f);
+            return;
+        }
+        GeneratedBy.Generation(position, direction, Data!.SplitInto, -1f);
+        if (EngineObject.IsLive(GeneratedBy.Weapon) && GeneratedBy.Weapon != this)
+        {
+            pieces.Add(GeneratedBy.Weapon);
+        }
+    }
+
+    // The pieces of one split leave together and closer than their size: touching each other, they would
+    // shove one another (the one behind back into its thrower), so they pass through one another instead.
+    private static void IgnoreEachOther(List<Weapon> pieces)
+    {
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            for (int j = i + 1; j < pieces.Count; j++)
+            {
+                foreach (var a in pieces[i].Colliders)
+                {
+                    foreach (var b in pieces[j].Colliders)
+                    {
+                        if (EngineObject.IsLive(a) && EngineObject.IsLive(b) && a.GameObject.Scene is { } scene)
+                        {
+                            scene.Physics.IgnoreCollision(a, b);
+                        }
+                    }
+                }
+            }
         }
     }
 

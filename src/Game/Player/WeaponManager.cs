@@ -26,6 +26,9 @@ public class WeaponManager : Component, IContentCheck
 
     public bool CantShoot { get; private set; }
 
+    /// <summary>Collected weapon pickups whose weapons have not joined the queue yet; while any is on its way the level is not out of weapons.</summary>
+    public int IncomingWeapons { get; private set; }
+
     /// <summary><see cref="LevelWeapons"/> changed through an add or remove operation.</summary>
     public event Action? OnCurrentWeaponsChanged;
     public event Action? OnWeaponLoad;
@@ -109,6 +112,20 @@ public class WeaponManager : Component, IContentCheck
             ExistingWeaponNumberInLevel--;
         }
     }
+
+    public void AddIncomingWeapons() => IncomingWeapons++;
+
+    public void RemoveIncomingWeapons()
+    {
+        if (IncomingWeapons > 0)
+        {
+            IncomingWeapons--;
+        }
+    }
+
+    /// <summary>No weapon is left to throw, none is on its way to the queue and none is still in play.</summary>
+    public bool IsOutOfWeapons() =>
+        LevelWeapons is not { Count: > 0 } && IncomingWeapons == 0 && ExistingWeaponNumberInLevel <= 0;
 
     public void SetCantShootTrue() => CantShoot = true;
 

@@ -136,6 +136,9 @@ public abstract class Collectable : Component
     {
     }
 
+    /// <summary>Arrives where it stands, without a flight (for an item that has nowhere to fly to).</summary>
+    protected void ArriveNow() => Arrive();
+
     private void Fly(Vector3 end) => Transform.MoveTo(end, GoTime).OnComplete(Arrive);
 
     private void Arrive()

@@ -77,6 +77,32 @@ public sealed class ThrowerTemplatesTests
         level.RunUntil(() => health.Current == 1, what: "the third knife to reach the thrower");
     }
 
+    [Theory]
+    [InlineData("won", true)]
+    [InlineData("lost", false)]
+    public void a_thrower_stops_throwing_when_the_level_ends(string end, bool won)
+    {
+        GameObject? thrower = null;
+        using var level = new WeaponLevel(more: _ => thrower = PlaceThrower("Throwers/Thrower", new Vector2(3f, 0f), firstThrow: 0.5f));
+        var generator = thrower!.GetComponent<ConstantWeaponGenerator>()!;
+        int throws = 0;
+        generator.OnGenerated += () => throws++;
+        level.Host.Advance(0.3f);
+
+        if (won)
+        {
+            level.Level.WinLevel();
+        }
+        else
+        {
+            level.Level.LoseLevel();
+        }
+        level.Host.Advance(3f);
+
+        Assert.True(throws == 0, $"{end}: {throws} throws after the end");
+        Assert.Empty(level.Live);
+    }
+
     public static TheoryData<string, Enums.Weapons> EveryKindFromEachThrower()
     {
         var rows = new TheoryData<string, Enums.Weapons>();

@@ -7,10 +7,10 @@ namespace Throwline.Game.Tests;
 /// <summary>Weapons that touch a target take its health, in the headless host with real physics.</summary>
 public class TargetHitTests
 {
-    private static Target Totem(int health, float immunity = 0f)
+    private static Target Totem(int health, float immunity = 0f, Vector2? at = null)
     {
         var go = new GameObject("Totem");
-        go.Transform.Position = new Vector3(3f, 0f, 0f);
+        go.Transform.Position = new Vector3(at ?? new Vector2(3f, 0f), 0f);
         go.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 3f);
         var counter = go.AddComponent<HealthController>();
         counter.Total = health;
@@ -39,6 +39,30 @@ public class TargetHitTests
 
         Assert.Same(weapon, target!.HitWeapon);
         Assert.True(left == target.Health!.Current, $"{because}: {target.Health.Current} left");
+    }
+
+    [Theory]
+    [InlineData("a hit that kills it lets the weapon fly on and stick in the wall behind", 1, true)]
+    [InlineData("a hit it survives bounces the weapon off it", 2, false)]
+    public void a_weapon_flies_on_through_where_a_target_its_hit_kills_stood(string because, int health, bool through)
+    {
+        Target? target = null;
+        StickyWall? wall = null;
+        using var level = new WeaponLevel(more: _ =>
+        {
+            target = Totem(health);
+            Totem(health: 1, at: new Vector2(-6f, 6f));
+            wall = StickyWall.At(new Vector2(6f, 0f), new Vector2(0.5f, 6f));
+        });
+        var knife = level.Throw(Knife, Vector2.Zero, Vector2.UnitX);
+
+        level.RunUntil(() => target!.HitWeapon is not null, seconds: 1f, what: "the knife to hit");
+        level.Host.Advance(0.5f);
+
+        Assert.Equal(!through, target!.IsAlive);
+        Assert.True(through == knife.HasFrozen, $"{because}: frozen {knife.HasFrozen} at {knife.Transform.Position}");
+        Assert.True(through == (knife.Transform.Parent == wall!.Transform), $"{because}: stuck under {knife.Transform.Parent?.GameObject.Name}");
+        Assert.True(through == knife.Transform.Position.X > 4f, $"{because}: at {knife.Transform.Position}");
     }
 
     [Fact]

@@ -83,17 +83,39 @@ public class PlayerControllerTests
         Assert.Equal(3, level.Weapons.FiredWeaponNumber);
     }
 
-    [Fact]
-    public void a_release_on_the_guide_itself_throws_with_no_speed()
+    // Points as offsets from the throwing point (Jack's hand, 0.7 right of and 0.5 above his middle).
+    public static TheoryData<string, Vector2[], bool> Releases => new()
     {
-        using var level = new WeaponLevel([Knife], character: true);
-        var at = Flat(level.Guide!.Transform.Position);
+        { "released on the throwing point", [Vector2.Zero], false },
+        { "released on the body", [new(-0.7f, -0.5f)], false },
+        { "dragged away, then back onto the body", [new(3f, 2f), new(-0.9f, -1.1f)], false },
+        { "released just beyond the throwing point", [new(0.5f, 0f)], true },
+        { "dragged onto the body and away again", [new(-0.7f, -0.5f), new(3f, 2f)], true },
+    };
 
-        level.Host.TapWorld(at);
+    [Theory]
+    [MemberData(nameof(Releases))]
+    public void a_press_released_back_on_the_character_cancels_the_aim(string because, Vector2[] path, bool throws)
+    {
+        using var level = new WeaponLevel([Knife, Knife], character: true);
+        var hand = Flat(level.Guide!.Transform.Position);
 
-        var knife = Assert.Single(level.Live);
-        Assert.Equal(Vector2.Zero, knife.GetComponent<Rigidbody2D>()!.Velocity);
-        Assert.Equal(Vector3.Zero, level.Player!.FinalShootingPosition);
+        level.Host.PressWorld(hand + new Vector2(-0.7f, -0.5f));
+        Assert.False(level.Guide.ActiveSelf);
+        foreach (var point in path)
+        {
+            level.Host.DragToWorld(hand + point, frames: 3);
+        }
+        Assert.True(throws == level.Guide.ActiveSelf, $"{because}: the guide shows {level.Guide.ActiveSelf}");
+        level.Host.Release();
+
+        Assert.True((throws ? 1 : 0) == level.Live.Count, $"{because}: {level.Live.Count} thrown");
+        Assert.Equal(throws ? 1 : 0, level.Weapons.FiredWeaponNumber);
+        Assert.Equal(throws ? 1 : 2, level.Weapons.LevelWeapons!.Count);
+        level.Host.PressWorld(hand);
+        level.Host.DragToWorld(hand + new Vector2(2f, 3f));
+        level.Host.Release();
+        Assert.True((throws ? 2 : 1) == level.Live.Count, $"{because}: the next aim throws");
     }
 
     public static TheoryData<string, Enums.Weapons[], WeaponConvertData[], WeaponAmountData[], Enums.Weapons[]> Characters => new()
@@ -206,14 +228,21 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void in_a_level_without_health_the_character_has_none_and_cannot_lose_it()
+    public void in_a_level_without_health_the_character_has_none_and_cannot_lose_it_for_the_whole_level()
     {
         using var level = new WeaponLevel([Knife], character: true, gameplay: g => g.DontRequireHealthForThisLevel = true);
-        var health = level.Player!.Health!;
+        var player = level.Player!;
+        var health = player.Health!;
+        int current = health.Current;
 
         Assert.Equal(0, health.Total);
         Assert.True(health.IsImmune);
+        level.Host.Advance(health.ImmunityTime + 1f);
+
+        Assert.True(health.IsImmune, "the immunity the counter started with ends, but not this one");
         health.ChangeHealth(-3);
+        player.IncreaseHealth();
+        Assert.Equal(current, health.Current);
         Assert.False(level.Level.IsLevelEnded);
     }
 

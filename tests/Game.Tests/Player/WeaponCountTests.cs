@@ -56,4 +56,48 @@ public class WeaponCountTests
         Assert.True(level.Level.IsLevelEnded);
         Assert.Equal(1, levelEnds);
     }
+
+    [Fact]
+    public void a_weapon_that_comes_to_rest_without_sticking_leaves_the_count_once_and_the_level_is_lost()
+    {
+        using var level = new WeaponLevel([], more: scene =>
+        {
+            scene.Physics.Gravity = PhysicsWorld.DefaultGravity;
+            WeaponLevel.Wall("Stone floor", new Vector2(0f, -1f), new Vector2(20f, 1f));
+        });
+        var knife = level.Throw(Knife, new Vector2(0f, 0f), new Vector2(0.3f, -0.1f));
+        int losses = 0;
+        level.Level.OnLevelLost += () => losses++;
+
+        level.RunUntil(() => knife.Rigidbody!.Rigidbody!.Velocity.Length() < 0.01f, what: "the knife to lie still");
+        level.Host.Advance(Weapon.RestTime - 0.1f);
+        Assert.Equal(1, level.Weapons.ExistingWeaponNumberInLevel);
+        level.Host.Advance(0.2f);
+        Assert.Equal(0, level.Weapons.ExistingWeaponNumberInLevel);
+        Assert.False(level.Level.IsLevelEnded);
+
+        level.Host.Advance(LevelManager.LoseLevelCheckDelay);
+        Assert.Equal(1, losses);
+        Assert.False(knife.HasFrozen);
+    }
+
+    [Fact]
+    public void a_weapon_that_rested_out_of_play_leaves_no_second_time_when_it_dies()
+    {
+        using var level = new WeaponLevel(more: scene =>
+        {
+            scene.Physics.Gravity = PhysicsWorld.DefaultGravity;
+            WeaponLevel.Wall("Stone floor", new Vector2(0f, -1f), new Vector2(20f, 1f));
+        });
+        var resting = level.Throw(Knife, new Vector2(0f, 0f), Vector2.Zero);
+        level.Host.Advance(Weapon.RestTime + 0.5f);
+        var flying = level.Throw(Knife, new Vector2(0f, 3f), Vector2.UnitY);
+        Assert.Equal(1, level.Weapons.ExistingWeaponNumberInLevel);
+
+        resting.Die();
+        level.Host.Frame();
+
+        Assert.True(flying.IsAlive);
+        Assert.Equal(1, level.Weapons.ExistingWeaponNumberInLevel);
+    }
 }

@@ -199,11 +199,11 @@ public class CollectableTests
     }
 
     [Theory]
-    [InlineData("three knives join the queue when the icon reaches the strip", Target.WeaponSlot, false, 3)]
-    [InlineData("without a target the pickup stays and gives nothing", Target.None, false, 0)]
-    [InlineData("a target that is gone counts as none", Target.Gone, false, 0)]
-    [InlineData("destroyed when taken, it never arrives", Target.WeaponSlot, true, 0)]
-    public void a_weapon_pickup_adds_its_weapons_when_its_flight_ends_not_when_it_is_touched(string because, Target target, bool destroyOnCollect, int added)
+    [InlineData("three knives join the queue when the icon reaches the strip", Target.WeaponSlot, false, 3, false)]
+    [InlineData("without a target (the strip is empty) they join at once", Target.None, false, 3, true)]
+    [InlineData("a target that is gone counts as none", Target.Gone, false, 3, true)]
+    [InlineData("destroyed when taken, it never arrives", Target.WeaponSlot, true, 0, false)]
+    public void a_weapon_pickup_adds_its_weapons_when_its_flight_ends_not_when_it_is_touched(string because, Target target, bool destroyOnCollect, int added, bool atOnce)
     {
         WeaponCollectable pickup = null!;
         using var level = new CollectableLevel(() =>
@@ -221,12 +221,39 @@ public class CollectableTests
 
         level.ThrowThrough(At);
         level.Level.RunUntil(() => pickup.IsCollected, seconds: 1f, what: because);
-        Assert.True(before == queue.Count, $"{because}: added on touch");
+        Assert.True((atOnce ? added : 0) == queue.Count - before, $"{because}: {queue.Count - before} added on touch");
         level.Host.Advance(pickup.GoTime + 0.1f);
 
         Assert.True(added == queue.Count - before, $"{because}: {queue.Count - before} added");
         Assert.All(queue.Skip(before), w => Assert.Equal(Axe, w));
-        Assert.True((target != Target.WeaponSlot) == pickup.IsAlive, $"{because}: alive {pickup.IsAlive}");
+        Assert.False(pickup.IsAlive, $"{because}: still there");
+        Assert.Equal(0, level.Level.Weapons.IncomingWeapons);
+    }
+
+    [Fact]
+    public void the_level_is_not_lost_while_a_pickups_weapons_are_on_their_way()
+    {
+        WeaponCollectable pickup = null!;
+        using var level = new CollectableLevel(() =>
+        {
+            pickup = CollectableLevel.Place<WeaponCollectable>("WeaponPickup", At);
+            (pickup.Weapon, pickup.Amount, pickup.GoTime) = (Axe, 2, 1.5f);
+            StickyWall.At(At + new Vector2(1.5f, 0f), new Vector2(0.5f, 4f));
+        });
+        pickup.GoTo = level.WeaponSlot;
+        var weapons = level.Level.Weapons;
+        weapons.LevelWeapons!.Clear();
+
+        level.ThrowThrough(At);
+        level.Level.RunUntil(() => pickup.IsCollected, seconds: 1f, what: "the knife to take the pickup");
+        level.Host.Advance(1f);
+        Assert.Equal(0, weapons.ExistingWeaponNumberInLevel);
+        Assert.Equal(1, weapons.IncomingWeapons);
+        Assert.False(level.Level.Level.IsLevelEnded);
+
+        level.Host.Advance(0.6f);
+        Assert.Equal([Axe, Axe], weapons.LevelWeapons);
+        Assert.False(level.Level.Level.IsLevelEnded);
     }
 
     public enum Taker

@@ -103,20 +103,46 @@ public class PhysicsBehaviourTests
         Assert.Equal((new Vector2(0f, 4f), true), (force.InitialConstantForce, force.InitialIsThereConstantForce));
     }
 
-    [Fact]
-    public void a_rotator_turns_its_object_by_its_speed_every_physics_step_until_frozen()
+    [Theory]
+    [InlineData("a dynamic body spins through its angular velocity", RigidbodyType2D.Dynamic, 500f)]
+    [InlineData("a kinematic mover turns through its transform", RigidbodyType2D.Kinematic, 0f)]
+    public void a_rotator_turns_its_object_by_its_speed_every_physics_step_until_frozen(string because, RigidbodyType2D type, float spin)
     {
         var (game, body) = Body(typeof(ObjectRotator));
         using var _ = game;
+        var rigidbody = body.GetComponent<Rigidbody2D>()!;
+        rigidbody.BodyType = type;
         var rotator = body.GetComponent<ObjectRotator>()!;
         rotator.Speed = new Vector3(0f, 0f, 10f);
 
         game.Run(0.1);
-        Assert.Equal(50f, body.Transform.EulerAngles.Z, 2);
+        Assert.True(MathF.Abs(body.Transform.EulerAngles.Z - 50f) < 0.1f, $"{because}: {body.Transform.EulerAngles.Z}");
+        Assert.True(MathF.Abs(rigidbody.AngularVelocity - spin) < 2f, $"{because}: spins {rigidbody.AngularVelocity}");
 
         rotator.Freeze();
         game.Run(0.1);
-        Assert.Equal(50f, body.Transform.EulerAngles.Z, 2);
+        Assert.True(MathF.Abs(body.Transform.EulerAngles.Z - 50f) < 0.1f, $"{because}, frozen: {body.Transform.EulerAngles.Z}");
+    }
+
+    [Fact]
+    public void a_spinning_body_that_lands_on_a_floor_rolls_to_rest_instead_of_being_driven_along()
+    {
+        GameObject ball = null!;
+        using var game = Scene(scene =>
+        {
+            WeaponLevel.Wall("Floor", new Vector2(0f, -1f), new Vector2(40f, 1f));
+            ball = Ball("Shuriken", new Vector2(0f, 0f), radius: 0.3f);
+            var body = ball.GetComponent<Rigidbody2D>()!;
+            body.GravityScale = 1f;
+            body.AngularDamping = 4f;
+            ball.AddComponent<ObjectRotator>().Speed = new Vector3(0f, 0f, -24f);
+        });
+
+        game.Run(4);
+
+        var rigidbody = ball.GetComponent<Rigidbody2D>()!;
+        Assert.True(rigidbody.Velocity.Length() < 0.05f, $"still moving at {rigidbody.Velocity}");
+        Assert.True(MathF.Abs(ball.Transform.Position.X) < 3f, $"driven to {ball.Transform.Position}");
     }
 
     [Theory]
@@ -150,6 +176,52 @@ public class PhysicsBehaviourTests
         rigidbody.Velocity = new Vector2(0f, -5f);
         game.Frame();
         Assert.Equal(30f, body.Transform.EulerAngles.Z, 2);
+    }
+
+    [Theory]
+    [InlineData("a small bend of the flight is followed at once", 10f, 10f)]
+    [InlineData("a sharp one only as fast as the turn rate allows", 90f, LookAtGoingDirection.MaxTurnRate * 0.02f)]
+    public void after_its_launch_an_object_that_looks_along_its_flight_turns_through_its_angular_velocity(string because, float bend, float turned)
+    {
+        var (game, body) = Body(typeof(LookAtGoingDirection));
+        using var _ = game;
+        var rigidbody = body.GetComponent<Rigidbody2D>()!;
+        rigidbody.Velocity = new Vector2(0f, 5f);
+        game.Frame();
+
+        float radians = bend * MathF.PI / 180f;
+        rigidbody.Velocity = 5f * new Vector2(-MathF.Sin(radians), MathF.Cos(radians));
+        game.Frame();
+
+        Assert.True(MathF.Abs(body.Transform.EulerAngles.Z - turned) < 0.1f, $"{because}: turned {body.Transform.EulerAngles.Z}");
+        Assert.True(MathF.Abs(rigidbody.AngularVelocity - turned / 0.02f) < 2f, $"{because}: spins {rigidbody.AngularVelocity}");
+    }
+
+    [Fact]
+    public void a_blade_that_lands_on_stone_comes_to_rest_lying_still()
+    {
+        GameObject knife = null!;
+        using var game = Scene(scene =>
+        {
+            var floor = WeaponLevel.Wall("Stone", new Vector2(0f, -1f), new Vector2(40f, 1f));
+            floor.GetComponent<BoxCollider2D>()!.Bounciness = 0.3f;
+            knife = new GameObject("Knife");
+            knife.Transform.Position = new Vector3(0f, 1f, 0f);
+            knife.AddComponent<BoxCollider2D>().Size = new Vector2(0.16f, 0.8f);
+            knife.AddComponent<Rigidbody2D>().Velocity = new Vector2(6f, -6f);
+            knife.AddComponent<LookAtGoingDirection>();
+        });
+
+        game.Run(3);
+        float lying = knife.Transform.EulerAngles.Z;
+        var at = knife.Transform.Position;
+        for (int i = 0; i < 50; i++)
+        {
+            game.Frame();
+            Assert.True(MathF.Abs(Rotations.Wrap(knife.Transform.EulerAngles.Z - lying + 180f) - 180f) < 0.5f, $"turned from {lying} to {knife.Transform.EulerAngles.Z}");
+        }
+        Assert.True(Vector3.Distance(at, knife.Transform.Position) < 0.01f, $"moved from {at} to {knife.Transform.Position}");
+        Assert.True(MathF.Abs(MathF.Sin(lying * MathF.PI / 180f)) > 0.99f, $"rests at {lying}, not lying on its side");
     }
 
     /// <summary>A scene built by <paramref name="build"/> (gravity on unless it turns it off), loaded and one frame run.</summary>

@@ -1,0 +1,264 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Throwline.Soak;
+
+/// <summary>
+/// One play of a level by a random player, headless: from the start-up scene into the level with a
+/// random character, then presses, drags, releases, taps and pauses at random, aimed from the
+/// character or anywhere on the screen (HUD buttons included), until the level ends, the play leaves
+/// it, or no input is possible any more and the level still has not ended after a while. The pointer
+/// is recorded as a replay, so a play that goes wrong can be played again.
+/// </summary>
+internal sealed class RandomPlay : IDisposable
+{
+    public const float FrameDelta = Replay.DefaultFrameDelta;
+
+    /// <summary>Seconds a level may stay open once the player can do nothing more (queue empty, nothing waiting for a press).</summary>
+    public const float QuietLimitSeconds = 30f;
+
+    /// <summary>Seconds of random input after which a level that still accepts input counts as never ending.</summary>
+    public const float InputLimitSeconds = 300f;
+
+    /// <summary>Seconds of taps on the end screen after the level ends (its buttons load other scenes).</summary>
+    private const float EndScreenSeconds = 3f;
+
+    private const float DesignWidth = 1080f;
+    private const float DesignHeight = 1920f;
+
+    private readonly HeadlessHost _host;
+    private readonly ReplaySession _session;
+    private readonly PointerRecorder _recorder = new();
+    private readonly Random _random;
+    private readonly string _level;
+    private readonly int _seed;
+    private readonly Enums.Characters _character;
+    private Vector2 _pointer = new(DesignWidth / 2f, DesignHeight / 2f);
+    private bool _down;
+
+    public RandomPlay(ISceneProvider content, IKeyValueStore store, string level, int seed, Enums.Characters character)
+    {
+        _level = level;
+        _seed = seed;
+        _character = character;
+        _random = new Random(seed);
+        _host = new HeadlessHost(content) { FrameDelta = FrameDelta };
+        _host.Loop.Store = store;
+        _session = new ReplaySession(new Replay(level, seed, character, FrameDelta, []), _host.Loop);
+    }
+
+    public Replay Recorded => new(_level, _seed, _character, FrameDelta, [.. _recorder.Events]);
+
+    public PlayOutcome Run()
+    {
+        try
+        {
+            return Play();
+        }
+        catch (Exception ex)
+        {
+            return new PlayOutcome(PlayEnd.Exception, _session.LevelFrame, Describe(ex));
+        }
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private PlayOutcome Play()
+    {
+        for (int i = 0; i < 600 && !(_session.InLevel && PlayerManager.Instance?.MainPlayer?.Dot is not null); i++)
+        {
+            Step();
+        }
+        var level = LevelManager.Instance;
+        if (!_session.InLevel || level is null)
+        {
+            throw new InvalidOperationException($"the start-up never reached level {_level} (still in '{_host.Loop.Scenes.ActiveSceneName}')");
+        }
+        int inputFrames = 0;
+        int quietFrames = 0;
+        while (true)
+        {
+            if (Left(level))
+            {
+                return new PlayOutcome(PlayEnd.Left, _session.LevelFrame, null);
+            }
+            if (level.IsLevelEnded)
+            {
+                var end = level.IsLevelWon ? PlayEnd.Won : PlayEnd.Lost;
+                int frames = _session.LevelFrame;
+                TapEndScreen(level);
+                return new PlayOutcome(end, frames, null);
+            }
+            if (CanAct())
+            {
+                if (inputFrames > InputLimitSeconds / FrameDelta)
+                {
+                    return new PlayOutcome(PlayEnd.NeverEnded, _session.LevelFrame, "still taking input after " + InputLimitSeconds + " s: " + State());
+                }
+                quietFrames = 0;
+                inputFrames += Act(level);
+                continue;
+            }
+            if (++quietFrames > QuietLimitSeconds / FrameDelta)
+            {
+                return new PlayOutcome(PlayEnd.NeverEnded, _session.LevelFrame, "open " + QuietLimitSeconds + " s after the last possible input: " + State());
+            }
+            Step();
+        }
+    }
+
+    // Something for the player to do: a weapon to throw, or one waiting for a press.
+    private static bool CanAct() =>
+        WeaponManager.Instance is { } weapons && (weapons.LevelWeapons is { Count: > 0 } || weapons.CantShoot);
+
+    private bool Left(LevelManager level) =>
+        _host.Loop.Scenes.ActiveSceneName != _level || !EngineObject.IsLive(level) || LevelManager.Instance != level;
+
+    /// <summary>One random action; returns the frames it took. Stops early when the level ends or is left.</summary>
+    private int Act(LevelManager level)
+    {
+        int roll = _random.Next(100);
+        if (roll < 55)
+        {
+            return Throw(level);
+        }
+        if (roll < 75)
+        {
+            return Tap(level, RandomPoint(), _random.Next(1, 6));
+        }
+        int wait = _random.Next(1, 91);
+        return Hold(level, _pointer, false, wait);
+    }
+
+    // A press (mostly on the character, sometimes anywhere), a drag in a few moves, sometimes back to
+    // the character, a hold, a release.
+    private int Throw(LevelManager level)
+    {
+        var guide = GuidePoint();
+        var press = _random.Next(4) == 0 ? RandomPoint() : Near(guide, 60f);
+        int frames = Hold(level, press, true, 1);
+        int moves = _random.Next(1, 4);
+        var at = press;
+        for (int i = 0; i < moves && Playing(level); i++)
+        {
+            var to = _random.Next(10) == 0 ? Near(guide, 20f) : OnScreen(guide + _random.NextSingle() * 400f * Direction());
+            int steps = _random.Next(1, 21);
+            for (int s = 1; s <= steps && Playing(level); s++)
+            {
+                frames += Hold(level, Vector2.Lerp(at, to, (float)s / steps), true, 1);
+            }
+            at = to;
+        }
+        frames += Hold(level, at, true, _random.Next(0, 31));
+        return frames + Hold(level, at, false, 1);
+    }
+
+    private int Tap(LevelManager level, Vector2 point, int holdFrames) =>
+        Hold(level, point, true, holdFrames) + Hold(level, point, false, 1);
+
+    // The end screen appears a moment after the end; tapping at random may press next, replay or the menu.
+    private void TapEndScreen(LevelManager level)
+    {
+        int frames = (int)(EndScreenSeconds / FrameDelta);
+        for (int i = 0; i < frames && !Left(level); i++)
+        {
+            if (_random.Next(30) == 0)
+            {
+                Tap(level, RandomPoint(), 1);
+            }
+            else
+            {
+                SetPointer(_pointer, false);
+                Step();
+            }
+        }
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames with the pointer at <paramref name="point"/>, down or up; stops when the level ends or is left.</summary>
+    private int Hold(LevelManager level, Vector2 point, bool down, int frames)
+    {
+        int run = 0;
+        SetPointer(point, down);
+        for (; run < frames; run++)
+        {
+            if (run > 0 && !Playing(level))
+            {
+                break;
+            }
+            Step();
+        }
+        return run;
+    }
+
+    private bool Playing(LevelManager level) => !Left(level) && !level.IsLevelEnded;
+
+    private Vector2 GuidePoint()
+    {
+        var player = PlayerManager.Instance?.MainPlayer;
+        if (!EngineObject.IsLive(player) || Camera.Main is null)
+        {
+            return new Vector2(DesignWidth / 2f, DesignHeight / 2f);
+        }
+        var from = EngineObject.IsLive(player.Dot) ? player.Dot.Transform.Position : player.Transform.Position;
+        return _host.ToScreen(new Vector2(from.X, from.Y));
+    }
+
+    private Vector2 Direction()
+    {
+        float angle = _random.NextSingle() * MathF.Tau;
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    private Vector2 Near(Vector2 point, float radius) => OnScreen(point + _random.NextSingle() * radius * Direction());
+
+    private Vector2 RandomPoint() => new(_random.NextSingle() * DesignWidth, _random.NextSingle() * DesignHeight);
+
+    private static Vector2 OnScreen(Vector2 point) =>
+        new(Math.Clamp(point.X, 0f, DesignWidth - 1f), Math.Clamp(point.Y, 0f, DesignHeight - 1f));
+
+    private void SetPointer(Vector2 point, bool down)
+    {
+        _pointer = point;
+        _down = down;
+    }
+
+    private void Step()
+    {
+        _session.BeforeFrame();
+        if (_session.InLevel)
+        {
+            _host.Input.SetMouse(_pointer, _down);
+            _recorder.Observe(_session.LevelFrame, _pointer, _down);
+        }
+        _host.Frame();
+        _session.AfterFrame();
+    }
+
+    // What kept the level open: the queue, the count of weapons in play and each live weapon's motion.
+    private static string State()
+    {
+        var weapons = WeaponManager.Instance;
+        var live = GameLoop.Current?.Scenes.Active.FindAll<Weapon>() ?? [];
+        var each = live.Select(w =>
+        {
+            var body = w.GetComponent<Rigidbody2D>();
+            var p = w.Transform.Position;
+            var v = body?.Velocity ?? Vector2.Zero;
+            return string.Create(CultureInfo.InvariantCulture,
+                $"{w.Data?.Id} at ({p.X:0.00}, {p.Y:0.00}) moving {v.Length():0.000} m/s{(w.HasFrozen ? " frozen" : "")}{(w.HasBecomeGhost ? " ghost" : "")}");
+        });
+        return string.Create(CultureInfo.InvariantCulture,
+            $"queue {weapons?.LevelWeapons?.Count ?? 0}, counted in play {weapons?.ExistingWeaponNumberInLevel ?? 0}, throwing locked {weapons?.CantShoot == true}, targets left {TargetManager.Instance?.CurrentTargetNumber ?? 0}; weapons: {(live.Count == 0 ? "none" : string.Join("; ", each))}");
+    }
+
+    private static string Describe(Exception ex)
+    {
+        var inner = ex;
+        while (inner.InnerException is not null && inner is System.Reflection.TargetInvocationException)
+        {
+            inner = inner.InnerException;
+        }
+        var top = inner.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Length > 0) ?? "";
+        return $"{inner.GetType().Name}: {inner.Message} {top}";
+    }
+}
