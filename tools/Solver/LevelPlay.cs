@@ -90,7 +90,11 @@ internal sealed class LevelPlay : IDisposable
             Step();
         }
         var replay = new Replay(_level, _seed, Enums.Characters.Jack, FrameDelta, [.. _recorder.Events]);
-        // The queue throws its last kind first; a pickup's weapons are in it by now.
+        // The queue throws its last kind first; a pickup's weapons on their way to it are waited for.
+        for (int i = 0; i < (int)(SettleLimitSeconds / FrameDelta) && !Ended && WeaponManager.Instance is { LevelWeapons.Count: 0, IncomingWeapons: > 0 }; i++)
+        {
+            Step();
+        }
         var next = WeaponManager.Instance?.LevelWeapons is { Count: > 0 } left ? Queued(left[^1]) : (QueuedWeapon?)null;
         return new PlayResult(_session.Outcome(), MeasureProgress(), made, replay, next);
     }
@@ -137,7 +141,7 @@ internal sealed class LevelPlay : IDisposable
             {
                 return true;
             }
-            if (weapons is not null && weapons.LevelWeapons is not { Count: > 0 })
+            if (weapons is not null && weapons.LevelWeapons is not { Count: > 0 } && weapons.IncomingWeapons == 0)
             {
                 return false;
             }
