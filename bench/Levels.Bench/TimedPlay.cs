@@ -5,6 +5,9 @@ namespace Throwline.Bench;
 /// <summary>One headless play of a replay, as the replay runner plays it, with the frames inside the level timed on their own.</summary>
 internal readonly record struct TimedPlay(ReplayOutcome Outcome, double LevelSeconds, double PlaySeconds)
 {
+    /// <summary>Frames the start-up may take to reach the level, as the replay runner allows.</summary>
+    private const int StartFrameLimit = 600;
+
     /// <summary>Plays <paramref name="replay"/>; with <paramref name="stages"/> the level's frames add their stage times there.</summary>
     public static TimedPlay Run(ISceneProvider content, Replay replay, FrameStageTimes? stages = null)
     {
@@ -13,6 +16,7 @@ internal readonly record struct TimedPlay(ReplayOutcome Outcome, double LevelSec
         var session = new ReplaySession(replay, host.Loop);
         int settleFrames = (int)MathF.Ceiling(ReplayRunner.SettleSeconds / replay.FrameDelta);
         long inLevel = 0;
+        int frames = 0;
         while (!session.LevelEnded && (!session.InLevel || session.LevelFrame <= session.LastInputFrame + settleFrames))
         {
             bool level = session.InLevel;
@@ -24,6 +28,10 @@ internal readonly record struct TimedPlay(ReplayOutcome Outcome, double LevelSec
             if (level)
             {
                 inLevel += Stopwatch.GetTimestamp() - before;
+            }
+            else if (++frames > StartFrameLimit)
+            {
+                throw new InvalidOperationException($"The start-up never reached the level '{replay.Level}' (still in '{host.Loop.Scenes.ActiveSceneName}').");
             }
         }
         var outcome = session.Outcome();

@@ -88,6 +88,7 @@ internal sealed class DesktopApp
 
         bool screenshot = _options.ScreenshotFile is not null;
         using var window = GameWindow.Open(_options.Size, _settings.WindowSize, _settings.Msaa);
+        window.SetIcon(Path.Combine(content.Root, "icons", "throwline.png"));
         if (_settings.Fullscreen && !screenshot && _options.Size is null)
         {
             window.ToggleFullscreen();
@@ -114,10 +115,15 @@ internal sealed class DesktopApp
         });
         using var fonts = new FontLibrary(fontPath);
         using var textures = new TextureCache(content.Root);
-        var sprites = new SpritePainter(new SpriteMeshCache(), textures);
+        using var meshes = new MeshPainter();
+        var sprites = new SpritePainter(new SpriteMeshCache(), textures, meshes);
         var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
         var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _notice);
         var overlay = _options.Perf ? new PerfOverlay() : null;
+        // Edited content reloads while the game runs; replays, recordings and screenshots play the files as they were.
+        var live = _options.LiveReload && session is null && recording is null && !screenshot
+            ? new LiveReload(loop, content, () => DesktopContent.Open(_options.ContentDir))
+            : null;
         var opening = session is null ? SceneThroughStart.Open(loop, scene) : null;
         // Replays and recordings run on fixed frames, so a frame of the file is a frame of the game
         // however fast the window draws; real time would make each play step differently.
@@ -150,6 +156,7 @@ internal sealed class DesktopApp
             }
             // A key, like a press, ends a hold at once, so it reaches the game in this frame.
             HandleKeys(window, overlay, loop, feedKeys);
+            live?.Poll();
             if (!hold.HoldsFrame(frameSeconds, pointerChanged || _pressed.Count > 0))
             {
                 if (session is null)
@@ -182,21 +189,31 @@ internal sealed class DesktopApp
             }
             loop.ScreenEffects.Advance(frameSeconds);
 
+            long drawStart = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             renderer.Draw(Letterbox.ForWindow(window.Size));
+            if (live?.Problem is string problem)
+            {
+                ReloadBanner.Draw(fonts, window.Size, problem);
+            }
             // What the game and the renderer allocated; the overlay's own text is left out.
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-            overlay?.Draw(fonts, loop, Raylib.GetTime());
+            overlay?.Draw(fonts, loop, Raylib.GetTime(), Letterbox.ForWindow(window.Size).Area);
+            long drawEnd = Stopwatch.GetTimestamp();
             frames++;
             if (screenshot && frames >= _options.Frames)
             {
                 exitCode = SaveScreenshot(_options.ScreenshotFile!);
                 _quit = true;
             }
-            double workMs = Stopwatch.GetElapsedTime(workStart).TotalMilliseconds;
+            long presentStart = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
 
             long now = Stopwatch.GetTimestamp();
+            var parts = new FrameParts(
+                Stopwatch.GetElapsedTime(workStart, drawStart).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(drawStart, drawEnd).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(presentStart, now).TotalMilliseconds);
             intervalMs = lastPresent == 0 ? 0 : Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds;
             lastPresent = now;
             if (frames == 1 && overlay is not null)
@@ -206,7 +223,7 @@ internal sealed class DesktopApp
             }
             if (frames > 1)
             {
-                overlay?.Record(intervalMs, workMs, allocated, loop);
+                overlay?.Record(intervalMs, parts, allocated, loop);
             }
         }
 

@@ -23,6 +23,11 @@ public static class Program
             Console.Out.Write(OptionsParser.HelpText);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine($"Throwline {AppInfo.Version}");
+            return 0;
+        }
         if (options.CountColoursFile is string image)
         {
             return ColourCounter.Run(image);

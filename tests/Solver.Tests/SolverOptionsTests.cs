@@ -10,6 +10,21 @@ public sealed class SolverOptionsTests
         Assert.Equal((true, true, "r.md", 3, Pace.Settle), (o.All, o.Write, o.ReportFile, o.Jobs, o.Pace));
     }
 
+    [Fact]
+    public void the_determinism_check_needs_no_level()
+    {
+        var o = SolverOptions.Parse(["--determinism", "--repeat", "4", "--jobs", "2"]);
+
+        Assert.Equal((true, 4, 2), (o.Determinism, o.Repeat, o.Jobs));
+        Assert.Null(SolverOptions.Parse(["--determinism"]).Repeat);
+    }
+
+    [Fact]
+    public void the_content_check_needs_no_level_and_takes_a_content_folder()
+    {
+        Assert.True(SolverOptions.Parse(["--check", "--content-dir", "/c"]).Check);
+    }
+
     [Theory]
     [InlineData("--all --try 30", "--try plays one level: give it with --level N")]
     [InlineData("--level 1 --level 2 --try 30", "--try plays one level: give it with --level N")]

@@ -24,21 +24,29 @@ public static class Program
         }
         try
         {
-            var content = SolverContent.Open(ContentRoot.Find(args));
+            var root = ContentRoot.Find(args);
+            if (options.Determinism)
+            {
+                return Determinism.Check(root, options.Repeat ?? 3, options.Jobs);
+            }
+            if (options.Solutions)
+            {
+                return Determinism.PrintSolutions(root);
+            }
+            var content = SolverContent.Open(root);
+            if (options.Check)
+            {
+                return ContentCheck(content);
+            }
             if (options.ReplayFile is string file)
             {
-                return PlayReplay(content, file, options.Repeat, options.WarmUp);
+                return PlayReplay(content, file, options.Repeat ?? 1, options.WarmUp);
             }
             if (options.Try is string list)
             {
                 return TryThrows(content, options.Levels[0], list, options.Pace ?? Pace.Accept, options.SaveFile);
             }
             var levels = options.All ? NumberedLevels(content.Root) : options.Levels;
-            if (options.Child)
-            {
-                Console.Out.WriteLine(ChildReport.From(Search(content, levels[0], options.Pace)).ToLine());
-                return 0;
-            }
             return SearchAndReport(content, levels, options);
         }
         catch (Exception ex) when (ex is ContentException or FormatException or InvalidOperationException or IOException or ReplayFormatException)
@@ -48,6 +56,18 @@ public static class Program
         }
     }
 
+    // The window's showcase scene names the window's own components, which the solver does not load.
+    private static int ContentCheck(ContentLoader content)
+    {
+        var result = GameContentCheck.Run(content, skipScenes: new HashSet<string>(StringComparer.Ordinal) { "demo" });
+        foreach (var problem in result.Problems)
+        {
+            Console.Out.WriteLine(problem);
+        }
+        (result.Passed ? Console.Out : Console.Error).WriteLine(result.Summary + " (scenes/demo.json is checked by Throwline --check)");
+        return result.Passed ? 0 : 1;
+    }
+
     private static int SearchAndReport(ContentLoader content, IReadOnlyList<int> levels, SolverOptions options)
     {
         foreach (int level in levels)
@@ -55,10 +75,9 @@ public static class Program
             RequireLevel(content, level);
         }
         var clock = Stopwatch.StartNew();
-        var results = levels.Count == 1
-            ? [Search(content, levels[0], options.Pace)]
-            : Children.SearchAll(levels, Math.Min(options.Jobs, levels.Count), content.Root, options.Pace);
-        var report = Report.Format(results, clock.Elapsed, levels.Count == 1 ? 1 : Math.Min(options.Jobs, levels.Count), level => LevelSummary.Of(content.Root, level));
+        int jobs = Math.Min(options.Jobs, levels.Count);
+        var results = LevelThreads.SearchAll(levels, jobs, content.Root, options.Pace);
+        var report = Report.Format(results, clock.Elapsed, jobs, level => LevelSummary.Of(content.Root, level));
         Console.Out.Write(report);
         if (options.ReportFile is string file)
         {
@@ -72,8 +91,6 @@ public static class Program
         }
         return failures == 0 ? 0 : 1;
     }
-
-    private static LevelResult Search(ContentLoader content, int level, Pace? pace) => LevelJob.Run(content, level, pace);
 
     private static List<int> NumberedLevels(string contentRoot) =>
         [.. Directory.GetFiles(Path.Combine(contentRoot, "scenes"), "*.json")

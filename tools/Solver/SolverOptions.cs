@@ -8,6 +8,9 @@ internal sealed record SolverOptions
     public const string Usage = """
         Usage: Solver (--level N | --all) [--try "A1,A2@T,..." [--save FILE]] [--write] [--report FILE] [--jobs K] [--pace accept|settle] [--content-dir DIR]
                Solver --replay FILE [--repeat N] [--warm-up N]
+               Solver --determinism [--repeat N] [--jobs K]
+               Solver --solutions
+               Solver --check
 
           --level N          the level content/scenes/N.json
           --all              every numbered level in content/scenes
@@ -18,14 +21,21 @@ internal sealed record SolverOptions
           --write            store each level's best win as a replay in content/solutions/N.json, when every
                              window is 2 degrees or more
           --report FILE      also write the markdown report to FILE (between its marker lines, if it has them)
-          --jobs K           levels searched at once, each in its own process (default: all cores)
+          --jobs K           levels searched at once, each on its own thread (default: all cores)
           --pace P           accept: each throw as soon as the game accepts one (the default of --try);
                              settle: also wait until the weapons in play have stuck, died or gone;
                              a search without --pace runs both and keeps the better win
           --replay FILE      play a replay file headless and print how it ended and how fast it ran
-          --repeat N         with --replay: play it N times and time them all (default 1)
+          --repeat N         with --replay: play it N times and time them all (default 1);
+                             with --determinism: plays of each solution in sequence and on threads (default 3)
           --warm-up N        with --replay: first play it N times untimed, so the timed plays run
                              compiled code (default 20)
+          --determinism      play every stored solution again and again, one after another, on K threads
+                             at once and in K processes at once, and check every play ends the same
+                             (outcome, frames and the final state of every object); exit 1 if any differs
+          --solutions        play every stored solution once and print how it ends and its final state
+          --check            the content check of Throwline --check (every scene but the window's own showcase,
+                             every template and solution, the level catalogue); exit 1 with a line a problem
           --content-dir DIR  the content folder (default: found above the program)
         """;
 
@@ -42,7 +52,14 @@ internal sealed record SolverOptions
 
     public string? ReplayFile { get; init; }
 
-    public int Repeat { get; init; } = 1;
+    /// <summary>Plays asked for by --repeat; each mode has its own default.</summary>
+    public int? Repeat { get; init; }
+
+    public bool Determinism { get; init; }
+
+    public bool Solutions { get; init; }
+
+    public bool Check { get; init; }
 
     public int WarmUp { get; init; } = 20;
 
@@ -52,9 +69,6 @@ internal sealed record SolverOptions
     public string? SaveFile { get; init; }
 
     public int Jobs { get; init; } = Environment.ProcessorCount;
-
-    /// <summary>Internal: run as a child for one level and print its result as one JSON line.</summary>
-    public bool Child { get; init; }
 
     public bool Help { get; init; }
 
@@ -78,14 +92,17 @@ internal sealed record SolverOptions
                 "--report" => options with { ReportFile = Value() },
                 "--save" => options with { SaveFile = Value() },
                 "--jobs" => options with { Jobs = Count("--jobs", Value()) },
-                "--child" => options with { Child = true },
                 "--pace" => options with { Pace = PaceOf(Value()) },
+                "--determinism" => options with { Determinism = true },
+                "--solutions" => options with { Solutions = true },
+                "--check" => options with { Check = true },
                 "--content-dir" => ContentDirectory(options, Value()),
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown argument '{name}'"),
             };
         }
-        if (options.Help || (options.ReplayFile is not null && !options.All && options.Levels.Count == 0))
+        bool levelFree = options.ReplayFile is not null || options.Determinism || options.Solutions || options.Check;
+        if (options.Help || (levelFree && !options.All && options.Levels.Count == 0))
         {
             return options;
         }

@@ -35,6 +35,9 @@ public sealed record Options
     /// <summary>Check the whole content folder, list every problem and exit (1 when there are any).</summary>
     public bool Check { get; init; }
 
+    /// <summary>Reload the current scene when its content files change (default on).</summary>
+    public bool LiveReload { get; init; } = true;
+
     /// <summary>Write the JSON Schemas of scene and template files into the content folder's schema/ and exit.</summary>
     public bool WriteSchema { get; init; }
 
@@ -42,6 +45,9 @@ public sealed record Options
     public string? ContentDir { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Print the version (the build's &lt;Version&gt;) and exit.</summary>
+    public bool Version { get; init; }
 
     /// <summary>Hidden tool for the smoke script: print how many distinct colours a PNG holds, then exit.</summary>
     public string? CountColoursFile { get; init; }

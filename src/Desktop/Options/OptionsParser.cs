@@ -28,11 +28,13 @@ public static class OptionsParser
         new("--msaa", "on|off", "smooth edges by 4x multisampling (default on; remembered)", false, (o, v) => o with { Msaa = ParseOnOff("--msaa", v) }),
         new("--replay", "FILE", "play the replay FILE in the window (the mouse is ignored) and stay on its end screen", false, (o, v) => o with { ReplayFile = NonEmpty("--replay", v) }),
         new("--record", "FILE", "record the first level played into the replay FILE (fixed 1/60 s frames)", false, (o, v) => o with { RecordFile = NonEmpty("--record", v) }),
+        new("--live-reload", "on|off", "reload the scene on screen when its content files change (default on)", false, (o, v) => o with { LiveReload = ParseOnOff("--live-reload", v) }),
         new("--content-dir", "DIR", "read scenes and templates from the content folder DIR", false, (o, v) => o with { ContentDir = NonEmpty("--content-dir", v) }),
         new("--check", null, "check every scene, template and solution of the content, list each problem and exit (1 if any)", false, (o, _) => o with { Check = true }),
         new("--write-schema", null, "write the JSON Schemas of scene and template files into DIR/schema (with --content-dir DIR) and exit", false, (o, _) => o with { WriteSchema = true }),
         new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
+        new("--version", null, "print the game's version and exit", false, (o, _) => o with { Version = true }),
         new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
     ];
 
@@ -44,6 +46,11 @@ public static class OptionsParser
         if (args.Any(a => a is "--help" or "-h"))
         {
             options = new Options { Help = true };
+            return true;
+        }
+        if (args.Any(a => a is "--version"))
+        {
+            options = new Options { Version = true };
             return true;
         }
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -58,4 +58,20 @@ internal static class Projection
     /// <summary>True when the map only moves its source by whole or fractional pixels, without turning or scaling it.</summary>
     public static bool IsTranslation(Matrix3x2 m) =>
         MathF.Abs(m.M11 - 1f) < 1e-4f && MathF.Abs(m.M22 - 1f) < 1e-4f && MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f;
+
+    /// <summary>
+    /// The map from source units to clip space (x and y from -1 to 1, y up) for a source placed by
+    /// <paramref name="toWindow"/> in a window of <paramref name="window"/> pixels, as a column-vector matrix:
+    /// the form a shader's matrix takes, row and column as written here.
+    /// </summary>
+    public static Matrix4x4 WindowToClip(Matrix3x2 toWindow, Vector2 window)
+    {
+        float sx = 2f / window.X;
+        float sy = -2f / window.Y;
+        return new Matrix4x4(
+            sx * toWindow.M11, sx * toWindow.M21, 0f, sx * toWindow.M31 - 1f,
+            sy * toWindow.M12, sy * toWindow.M22, 0f, sy * toWindow.M32 + 1f,
+            0f, 0f, 1f, 0f,
+            0f, 0f, 0f, 1f);
+    }
 }

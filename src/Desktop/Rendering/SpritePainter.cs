@@ -3,8 +3,11 @@ using System.Numerics;
 namespace Throwline.Desktop;
 
 /// <summary>Draws one sprite through a map to window pixels: its texture first, then its shapes in list order, all tinted.</summary>
-internal sealed class SpritePainter(SpriteMeshCache meshes, TextureCache textures)
+internal sealed class SpritePainter(SpriteMeshCache meshes, TextureCache textures, MeshPainter painter)
 {
+    /// <summary>What draws the sprites' triangles, for other flat shapes drawn in the same order.</summary>
+    public MeshPainter Meshes => painter;
+
     public void Draw(Sprite sprite, Matrix3x2 toWindow, Color tint)
     {
         if (tint.A <= 0f || Projection.IsDegenerate(toWindow))
@@ -14,11 +17,11 @@ internal sealed class SpritePainter(SpriteMeshCache meshes, TextureCache texture
         if (sprite.Texture.Length > 0 && textures.Get(sprite.Texture) is { } texture)
         {
             var half = sprite.TextureSize * 0.5f;
-            MeshPainter.DrawTexture(texture, -half, half, toWindow, tint);
+            painter.DrawTexture(texture, -half, half, toWindow, tint);
         }
         if (sprite.Shapes.Count > 0)
         {
-            MeshPainter.Draw(meshes.Get(sprite, Projection.PixelScale(toWindow)), toWindow, tint);
+            painter.Draw(meshes.Get(sprite, Projection.PixelScale(toWindow)), toWindow, tint);
         }
     }
 

@@ -102,7 +102,7 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<
             return;
         }
         var fit = Matrix3x2.CreateScale(local.Size) * Matrix3x2.CreateTranslation(local.Min);
-        MeshPainter.Draw(UnitSquare, fit * toWindow, colour);
+        sprites.Meshes.Draw(UnitSquare, fit * toWindow, colour);
     }
 
     private void DrawText(GameObject go, Rect local, Matrix3x2 toWindow)

@@ -73,6 +73,35 @@ internal sealed class GameWindow : IDisposable
         return new GameWindow();
     }
 
+    /// <summary>
+    /// Gives the window the game's icon (a PNG the content carries, made from the game's own sprites by
+    /// tools/make-icon.sh); a missing or unreadable file leaves the system's default and logs why.
+    /// </summary>
+    public void SetIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath))
+        {
+            Log.Warning($"window: no icon at {pngPath}");
+            return;
+        }
+        var image = Raylib.LoadImage(pngPath);
+        try
+        {
+            if (!Raylib.IsImageValid(image))
+            {
+                Log.Warning($"window: the icon {pngPath} could not be read");
+                return;
+            }
+            // The window takes its icon as 8-bit RGBA.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Switches between the window and borderless fullscreen on the current monitor (which keeps the desktop's video mode).</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 

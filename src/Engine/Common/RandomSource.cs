@@ -9,13 +9,21 @@ internal sealed class RandomSource
 
     public int? Seed { get; private set; }
 
+    /// <summary>Numbers drawn since the last seed.</summary>
+    public long Draws { get; private set; }
+
     public void SetSeed(int seed)
     {
 #pragma warning disable RS0030
         _random = new Random(seed);
 #pragma warning restore RS0030
         Seed = seed;
+        Draws = 0;
     }
 
-    public int Next(int minInclusive, int maxExclusive) => _random.Next(minInclusive, maxExclusive);
+    public int Next(int minInclusive, int maxExclusive)
+    {
+        Draws++;
+        return _random.Next(minInclusive, maxExclusive);
+    }
 }

@@ -21,6 +21,13 @@ public sealed class ContentLoader : ISceneProvider
     private readonly Dictionary<GameObject, string> _templatePaths = new(ReferenceEqualityComparer.Instance);
     private readonly ContentChecker _checker;
 
+    // The files each loaded template, folder and prepared scene was made from (its own and those of
+    // the templates and sprites it uses): a host watches a scene's files to reload it when they change.
+    private readonly List<HashSet<string>> _reading = new();
+    private readonly Dictionary<string, HashSet<string>> _templateFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> _folderFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> _sceneFiles = new(StringComparer.Ordinal);
+
     static ContentLoader()
     {
         AssetValues.RegisterDefaults();
@@ -77,7 +84,26 @@ public sealed class ContentLoader : ISceneProvider
     /// declare, and every template it can reach in play) and returns the builder that creates its
     /// objects in file order. Throws one <see cref="ContentException"/> naming the first problem.
     /// </summary>
-    public Action<Scene> Prepare(string sceneName) => Checked(ReadScene(sceneName));
+    public Action<Scene> Prepare(string sceneName)
+    {
+        var files = Reading();
+        try
+        {
+            return Checked(ReadScene(sceneName));
+        }
+        finally
+        {
+            _sceneFiles[sceneName] = Done(files);
+        }
+    }
+
+    /// <summary>
+    /// The content files (relative to the content folder) the scene was made from when it was last
+    /// prepared: its own, and those of every template and sprite it uses or its check reached. Empty
+    /// before it is first prepared.
+    /// </summary>
+    public IReadOnlyCollection<string> FilesOf(string sceneName) =>
+        _sceneFiles.TryGetValue(sceneName, out var files) ? files : [];
 
     /// <summary>
     /// Reads and checks a scene given as text (a level being edited, a player's own level) exactly as
@@ -147,8 +173,25 @@ public sealed class ContentLoader : ISceneProvider
     {
         if (_folders.TryGetValue(folder, out var cached))
         {
+            Note(_folderFiles[folder]);
             return cached;
         }
+        var files = Reading();
+        try
+        {
+            var loaded = ReadFolder(folder);
+            _folders[folder] = loaded;
+            _folderFiles[folder] = files;
+            return loaded;
+        }
+        finally
+        {
+            Note(Done(files));
+        }
+    }
+
+    private IReadOnlyList<GameObject> ReadFolder(string folder)
+    {
         var relative = $"{TemplatesFolder}/{folder}";
         if (ContentPaths.CheckName(folder) is { } badName)
         {
@@ -166,9 +209,7 @@ public sealed class ContentLoader : ISceneProvider
                 list.Add(LoadTemplate($"{folder}/{name}"));
             }
         }
-        var result = list.AsReadOnly();
-        _folders[folder] = result;
-        return result;
+        return list.AsReadOnly();
     }
 
     /// <summary>The names of every scene file, sorted, with '/' between folders.</summary>
@@ -219,6 +260,7 @@ public sealed class ContentLoader : ISceneProvider
         }
         if (_sprites.TryGetValue(name, out var cached))
         {
+            Note([$"{SpritesFolder}/{name}{Extension}"]);
             return cached;
         }
         if (ContentPaths.CheckName(name) is { } badName)
@@ -249,10 +291,12 @@ public sealed class ContentLoader : ISceneProvider
     {
         if (_templates.TryGetValue(path, out var cached))
         {
+            Note(_templateFiles[path]);
             return cached;
         }
         var file = TemplateFile(path);
         _loading.Add(path);
+        var files = Reading();
         try
         {
             var text = ReadFile(file, $"template {EchoText.Quote(path, '\'')}");
@@ -260,11 +304,13 @@ public sealed class ContentLoader : ISceneProvider
             var template = ContentBuilder.BuildTemplate(plan, new PlaceRecorder(TemplatePlaces, TemplatePlaces));
             _templates[path] = template;
             _templatePaths[template] = path;
+            _templateFiles[path] = files;
             return template;
         }
         finally
         {
             _loading.Remove(path);
+            Note(Done(files));
         }
     }
 
@@ -292,6 +338,28 @@ public sealed class ContentLoader : ISceneProvider
         return null;
     }
 
+    /// <summary>Starts collecting the files read from now on (until <see cref="Done"/>), inside any collection already going.</summary>
+    private HashSet<string> Reading()
+    {
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        _reading.Add(files);
+        return files;
+    }
+
+    private HashSet<string> Done(HashSet<string> files)
+    {
+        _reading.Remove(files);
+        return files;
+    }
+
+    private void Note(IEnumerable<string> files)
+    {
+        foreach (var reading in _reading)
+        {
+            reading.UnionWith(files);
+        }
+    }
+
     private FilePlan ReadScene(string sceneName)
     {
         var file = SceneFile(sceneName);
@@ -312,7 +380,9 @@ public sealed class ContentLoader : ISceneProvider
         }
         try
         {
-            return File.ReadAllText(full);
+            var text = File.ReadAllText(full);
+            Note([relative]);
+            return text;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

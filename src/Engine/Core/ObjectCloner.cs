@@ -13,7 +13,7 @@ namespace Throwline.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     /// <summary>How a value of each run-time type is copied, compiled on first use.</summary>
     private static readonly ConcurrentDictionary<Type, Func<object, Dictionary<object, object>, object>> ValueCopies = new();
@@ -92,31 +92,23 @@ internal static class ObjectCloner
     }
 
     /// <summary>The fields that are editor data on a component type: public ones and [Serialized] ones, not events.</summary>
-    internal static FieldInfo[] FieldsOf(Type type)
+    // Looked up on every copy by every game in the process, so without a lock.
+    internal static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static type =>
     {
-        lock (FieldCache)
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
-            if (FieldCache.TryGetValue(type, out var cached))
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                return cached;
-            }
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                bool editorData = f.IsPublic || f.IsDefined(typeof(SerializedAttribute));
+                if (editorData && !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType))
                 {
-                    bool editorData = f.IsPublic || f.IsDefined(typeof(SerializedAttribute));
-                    if (editorData && !f.IsInitOnly && !typeof(Delegate).IsAssignableFrom(f.FieldType))
-                    {
-                        list.Add(f);
-                    }
+                    list.Add(f);
                 }
             }
-            var result = list.ToArray();
-            FieldCache[type] = result;
-            return result;
         }
-    }
+        return list.ToArray();
+    });
 
     /// <summary>An object of the copied tree stands for its copy; one outside it stays itself.</summary>
     internal static object? Remap(object? value, Dictionary<object, object> map) =>

@@ -15,6 +15,13 @@ public static class ResourceData
     private static LoadedResources Loaded => GameLoop.Current?.Services.Get<LoadedResources>()
         ?? throw new InvalidOperationException("Weapon and character templates are loaded through the running game loop, and none is running.");
 
+    /// <summary>Drops the loaded lists, so the next lookup loads them from the running game's loader again (after the host swapped it for fresh content).</summary>
+    public static void Forget()
+    {
+        Loaded.Weapons = null;
+        Loaded.Players = null;
+    }
+
     /// <summary>Loads every template carrying a <see cref="Weapon"/> from the weapons folder, unless already loaded.</summary>
     public static void InitializeWeapons()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Throwline.Engine;
 
 namespace Throwline.Game;
@@ -30,6 +31,9 @@ public class CharacterSelectionManager : Component
 
     /// <summary>Shown for characters the player owns.</summary>
     public GameObject? SelectButton;
+
+    /// <summary>Where a refused buy says why (locked until a level, or what the wallet lacks); optional.</summary>
+    public HudToast? Toast;
 
     public int MaxCharacterNumber { get; private set; }
 
@@ -89,13 +93,17 @@ public class CharacterSelectionManager : Component
         OnCurrentCharacterChanged?.Invoke();
     }
 
-    /// <summary>The buy button's action: when the roster allows it, pays the browsed character's price and buys it; otherwise nothing.</summary>
+    /// <summary>
+    /// The buy button's action: when the roster allows it, pays the browsed character's price and buys it;
+    /// otherwise nothing is bought and the toast says why.
+    /// </summary>
     public void BuyCharacter()
     {
         var roster = PlayerManager.Instance;
         var wallet = CoinManager.Instance;
         if (roster is null || wallet is null || !roster.IsCharacterUnlocked(CurrentCharacter) || !roster.CanBeBought(CurrentCharacter))
         {
+            SayWhyNotBought();
             return;
         }
         // Paid and owned together, or neither.
@@ -104,6 +112,21 @@ public class CharacterSelectionManager : Component
             wallet.SubstractCoin(roster.GetCharacterPrice(CurrentCharacter));
             OnCharacterBought?.Invoke();
         });
+    }
+
+    /// <summary>Why the browsed character cannot be bought: the level that unlocks it, else what the wallet lacks; nothing to say for an owned one.</summary>
+    public string WhyNotBought()
+    {
+        var roster = PlayerManager.Instance;
+        if (roster is null || IsCurrentCharacterBought())
+        {
+            return "";
+        }
+        if (!roster.IsCharacterUnlocked(CurrentCharacter))
+        {
+            return string.Format(CultureInfo.InvariantCulture, Phrases.LockedUntilLevel.ToString(), roster.GetCharacterUnlockLevel(CurrentCharacter));
+        }
+        return PriceShortfall.Describe(roster.GetCharacterPrice(CurrentCharacter), CoinManager.Instance?.Assets);
     }
 
     /// <summary>The select button's action: selects the browsed character when it is owned; otherwise nothing.</summary>
@@ -209,4 +232,13 @@ public class CharacterSelectionManager : Component
     public bool CanBeSelected() => IsCurrentCharacterBought();
 
     public void SetMaxCharacterNumber() => MaxCharacterNumber = Enums.GetCharacterNumber();
+
+    private void SayWhyNotBought()
+    {
+        string why = WhyNotBought();
+        if (why.Length > 0 && EngineObject.IsLive(Toast))
+        {
+            Toast.Show(why);
+        }
+    }
 }

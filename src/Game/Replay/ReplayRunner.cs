@@ -14,9 +14,10 @@ public static class ReplayRunner
     /// <summary>
     /// Plays <paramref name="replay"/> until its level ends or the inputs and <paramref name="settleSeconds"/>
     /// after the last of them (from the level's start without inputs) run out: from a fresh in-memory
-    /// save, or on <paramref name="store"/> when one is given (what the play stores then stays there).
+    /// save, or on <paramref name="store"/> when one is given (what the play stores then stays there);
+    /// <paramref name="atEnd"/> then sees the game as it ended.
     /// </summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null)
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null, Action<GameLoop>? atEnd = null)
     {
         if (!provider.Has(replay.Level))
         {
@@ -46,7 +47,9 @@ public static class ReplayRunner
             }
             if (session.LevelEnded || session.LevelFrame > session.LastInputFrame + settleFrames)
             {
-                return session.Outcome();
+                var outcome = session.Outcome();
+                atEnd?.Invoke(host.Loop);
+                return outcome;
             }
         }
     }

@@ -30,6 +30,7 @@ public class OptionsParserTests
         }
         Assert.True(Parse("--msaa", "on").Msaa);
         Assert.Equal("/c", Parse("--content-dir", "/c").ContentDir);
+        Assert.False(Parse("--live-reload", "off").LiveReload);
         Assert.Equal(new Options { Check = true, ContentDir = "/c" }, Parse("--check", "--content-dir=/c"));
         Assert.Equal("a.json", Parse("--replay", "a.json").ReplayFile);
         Assert.Equal("b.json", Parse("--record=b.json", "--seed", "3").RecordFile);
@@ -44,10 +45,12 @@ public class OptionsParserTests
     }
 
     [Fact]
-    public void help_wins_over_anything_else_on_the_line()
+    public void help_then_version_win_over_anything_else_on_the_line()
     {
         Assert.True(Parse("--bogus", "--help").Help);
         Assert.True(Parse("-h").Help);
+        Assert.True(Parse("--version", "--help").Help);
+        Assert.True(Parse("--scene", "3", "--version").Version);
     }
 
     [Theory]
@@ -96,7 +99,7 @@ public class OptionsParserTests
     public void help_lists_every_public_option_but_not_the_hidden_tool()
     {
         var help = OptionsParser.HelpText;
-        foreach (var name in new[] { "--scene NAME", "--data-dir DIR", "--seed N", "--screenshot FILE", "--frames N", "--size WxH", "--perf", "--msaa on|off", "--analytics-report", "--replay FILE", "--record FILE", "--help" })
+        foreach (var name in new[] { "--scene NAME", "--data-dir DIR", "--seed N", "--screenshot FILE", "--frames N", "--size WxH", "--perf", "--msaa on|off", "--analytics-report", "--replay FILE", "--record FILE", "--help", "--version" })
         {
             Assert.Contains(name, help);
         }

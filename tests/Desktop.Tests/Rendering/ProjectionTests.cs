@@ -89,4 +89,23 @@ public sealed class ProjectionTests : IDisposable
             Assert.True(Vector2.Distance(box.DesignToWindow(point), Vector2.Transform(point, matrix)) < 1e-3f, $"{point}");
         }
     }
+
+    [Fact]
+    public void the_clip_map_sends_each_source_point_where_the_window_map_puts_its_pixel()
+    {
+        var window = new Vector2(800, 600);
+        var toWindow = Matrix3x2.CreateScale(3f, -2f) * Matrix3x2.CreateRotation(0.4f) * Matrix3x2.CreateTranslation(120f, 450f);
+        var toClip = Projection.WindowToClip(toWindow, window);
+
+        foreach (var source in new[] { Vector2.Zero, new Vector2(10, -4), new Vector2(-7, 25) })
+        {
+            var pixel = Vector2.Transform(source, toWindow);
+            // As a shader reads it: the matrix times the column (x, y, 0, 1).
+            var clip = new Vector2(
+                toClip.M11 * source.X + toClip.M12 * source.Y + toClip.M14,
+                toClip.M21 * source.X + toClip.M22 * source.Y + toClip.M24);
+            var expected = new Vector2(2f * pixel.X / window.X - 1f, 1f - 2f * pixel.Y / window.Y);
+            Assert.True(Vector2.Distance(expected, clip) < 1e-5f, $"{source}: pixel {pixel} should be at clip {expected}, not {clip}");
+        }
+    }
 }

@@ -135,6 +135,28 @@ public sealed class ContentLoaderTests : IDisposable
     }
 
     [Fact]
+    public void a_prepared_scene_knows_every_file_it_was_made_from_even_from_cached_templates()
+    {
+        using var content = new TempContent(
+            ("scenes/First.json", """{ "objects": [ { "name": "A", "template": "Probe/Outer" } ] }"""),
+            ("scenes/Second.json", """{ "objects": [ { "name": "B", "template": "Probe/Outer" }, { "name": "C", "components": [ { "type": "LinkProbe", "Prefab": { "template": "Probe/Alone" } } ] } ] }"""),
+            ("scenes/Broken.json", """{ "objects": [ { "name": "A", "template": "Probe/Outer" }, { "template": "Probe/Nope" } ] }"""),
+            ("templates/Probe/Outer.json", """{ "children": [ { "name": "In", "template": "Probe/Inner" } ] }"""),
+            ("templates/Probe/Inner.json", """{ "components": [ { "type": "ValueProbe" } ] }"""),
+            ("templates/Probe/Alone.json", """{ "components": [ { "type": "LinkProbe" } ] }"""));
+        var loader = content.Loader();
+
+        loader.Prepare("First");
+        loader.Prepare("Second");
+        Assert.Throws<ContentException>(() => loader.Prepare("Broken"));
+
+        Assert.Equal(["scenes/First.json", "templates/Probe/Inner.json", "templates/Probe/Outer.json"], loader.FilesOf("First").Order(StringComparer.Ordinal));
+        Assert.Equal(["scenes/Second.json", "templates/Probe/Alone.json", "templates/Probe/Inner.json", "templates/Probe/Outer.json"], loader.FilesOf("Second").Order(StringComparer.Ordinal));
+        Assert.Equal(["scenes/Broken.json", "templates/Probe/Inner.json", "templates/Probe/Outer.json"], loader.FilesOf("Broken").Order(StringComparer.Ordinal));
+        Assert.Empty(loader.FilesOf("Never"));
+    }
+
+    [Fact]
     public void the_loader_lists_every_scene_and_template_file()
     {
         var content = ContentFixture.Files();

@@ -98,6 +98,11 @@ public sealed class ShopScreensTests
         Assert.Equal("300", screen.BuyButton.PriceUi!.CoinText!.Content);
         Assert.True(host.Click(ButtonAt("Canvas/Buy")));
         Assert.False(CoinManager.Instance.IsCharacterBought(Enums.Characters.Bob));
+        Assert.Equal(("NOT ENOUGH COINS: 193 / 300", true), (screen.Toast!.Line, screen.Toast.IsShowing));
+        Assert.True(host.Click(ButtonAt("Canvas/Next")));
+        Assert.True(host.Click(ButtonAt("Canvas/Buy")));
+        Assert.Equal($"UNLOCKS AT LEVEL {PlayerManager.Instance!.GetCharacterUnlockLevel(Enums.Characters.Dino)}", screen.Toast.Line);
+        Assert.True(host.Click(ButtonAt("Canvas/Previous")));
 
         CoinManager.Instance.ChangeCoin(new CoinData(Enums.CoinType.Coin, 107));
         Assert.True(host.Click(ButtonAt("Canvas/Previous")));

@@ -5,15 +5,10 @@ namespace Throwline.Game.Tests.Content;
 /// <summary>Every level keeps a recorded win in content/solutions; a change to a level, the physics or the rules that breaks it shows here.</summary>
 public sealed class SolutionReplayTests
 {
-    public static TheoryData<string> Solutions()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(ContentRoot.Find(), "solutions"), "*.json").Order(StringComparer.Ordinal))
-        {
-            data.Add(Path.GetFileNameWithoutExtension(file));
-        }
-        return data;
-    }
+    public static TheoryData<string> Solutions() => new(SolutionFiles().Select(Path.GetFileNameWithoutExtension)!);
+
+    private static IEnumerable<string> SolutionFiles() =>
+        Directory.GetFiles(Path.Combine(ContentRoot.Find(), "solutions"), "*.json").Order(StringComparer.Ordinal);
 
     [Theory]
     [MemberData(nameof(Solutions))]
@@ -28,10 +23,35 @@ public sealed class SolutionReplayTests
     }
 
     [Fact]
-    public void the_same_replay_played_twice_ends_the_same_to_the_frame()
+    public void every_solution_ends_the_same_to_the_frame_and_the_last_bit_played_again_and_side_by_side()
     {
-        var replay = ReplayFile.Read(Path.Combine(TestContent.Loader.Root, "solutions", "4.json"));
+        var replays = SolutionFiles().Select(f => ReplayFile.Read(f)).ToList();
+        var once = replays.Select(r => Play(TestContent.Loader, r)).ToList();
 
-        Assert.Equal(ReplayRunner.Run(TestContent.Loader, replay), ReplayRunner.Run(TestContent.Loader, replay));
+        // Every level is played by several games at once, each on its own thread with its own content.
+        const int threads = 3;
+        var again = new (ReplayOutcome, ulong)[threads][];
+        using var together = new Barrier(threads);
+        var games = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            var content = GameContent.Open(ContentRoot.Find());
+            again[t] = new (ReplayOutcome, ulong)[replays.Count];
+            for (int i = 0; i < replays.Count; i++)
+            {
+                together.SignalAndWait();
+                again[t][i] = Play(content, replays[i]);
+            }
+        })).ToList();
+        games.ForEach(game => game.Start());
+        games.ForEach(game => game.Join());
+
+        Assert.All(again, plays => Assert.Equal(once, plays));
+    }
+
+    private static (ReplayOutcome Outcome, ulong State) Play(ISceneProvider content, Replay replay)
+    {
+        ulong state = 0;
+        var outcome = ReplayRunner.Run(content, replay, atEnd: loop => state = SceneFingerprint.Of(loop));
+        return (outcome, state);
     }
 }

@@ -114,7 +114,7 @@ public sealed class ContentCheck
     internal void Report(string text, bool reached = false)
     {
         var problem = new ContentProblem(text, reached ? _sceneFile : null);
-        if (!_problems.Contains(problem))
+        if (!_problems.Exists(known => known.Text == text))
         {
             _problems.Add(problem);
         }

@@ -23,7 +23,8 @@ internal sealed class ContentChecker(ContentLoader loader)
         var reached = CheckBatch(roots, places, plan.File, problems);
         foreach (var template in reached)
         {
-            foreach (var problem in CheckTemplate(template))
+            // A template's problem reached along several ways is listed once.
+            foreach (var problem in CheckTemplate(template).Where(p => !problems.Exists(known => known.Text == p.Text)))
             {
                 problems.Add(problem.ReachedFrom is null ? problem with { ReachedFrom = plan.File } : problem);
             }
@@ -46,7 +47,7 @@ internal sealed class ContentChecker(ContentLoader loader)
         {
             if (!ReferenceEquals(other, template))
             {
-                problems.AddRange(CheckTemplate(other).Where(p => !problems.Contains(p)));
+                problems.AddRange(CheckTemplate(other).Where(p => !problems.Exists(known => known.Text == p.Text)));
             }
         }
         return problems;

@@ -10,6 +10,7 @@ public static class Phrases
     public static readonly Phrase Shield = new("SHIELD : {0}", "KALKAN : {0}");
     public static readonly Phrase StartsWith = new("STARTS WITH +{0} {1}", "BAŞLANGIÇTA +{0} {1}");
     public static readonly Phrase UnlocksAtLevel = new("(UNLOCKS AT LEVEL {0})", "(AÇILDIĞI BÖLÜM: {0})");
+    public static readonly Phrase LockedUntilLevel = new("UNLOCKS AT LEVEL {0}", "{0}. BÖLÜMDE AÇILIR");
 
     // What the wallet holds, then what the price asks.
     public static readonly Phrase NotEnoughCoins = new("NOT ENOUGH COINS: {0} / {1}", "ALTIN YETMİYOR: {0} / {1}");
