@@ -12,6 +12,9 @@ internal sealed class EditorMarks
 {
     public const float HandleSize = 34f;
     public const float RotateHandleGap = 60f;
+
+    /// <summary>How near, in screen points, a press must land to take a handle.</summary>
+    public const float HandleReach = HandleSize * 0.7f;
     private const float Line = 4f;
 
     private readonly LevelEditor _editor;
@@ -59,7 +62,8 @@ internal sealed class EditorMarks
             {
                 var centre = (a + b) / 2f;
                 var rotate = new Vector2(centre.X, b.Y + RotateHandleGap);
-                var scale = b;
+                // Outside the frame, so even a small piece keeps its body to press and move.
+                var scale = b + new Vector2(HandleSize * 0.75f);
                 Rect(new Vector2(centre.X - Line / 2f, b.Y), new Vector2(centre.X + Line / 2f, rotate.Y), EditorUi.Selection);
                 Handle(rotate, "ui-slider-knob");
                 Handle(scale, "ui-checkbox-off");

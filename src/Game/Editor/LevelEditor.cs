@@ -68,6 +68,8 @@ public sealed class LevelEditor : Component
 
     internal EditorView View => _view;
 
+    internal EditorMarks? Marks => _marks;
+
     /// <summary>The selected pieces' names (the character's spot is "Character").</summary>
     public IReadOnlyList<string> Selection
     {
@@ -82,7 +84,12 @@ public sealed class LevelEditor : Component
     /// <summary>Opens the editor on a level: makes the editor's surviving object and loads the level as its viewport.</summary>
     public static LevelEditor Open(EditorTarget target, LevelDocument document, string? solution = null)
     {
-        Instance?.Close(toLevelSelection: false);
+        if (Instance is { } open)
+        {
+            // One editor at a time: the one still open goes now, so the new one takes its place at once.
+            open.Close(toLevelSelection: false);
+            GameObject.DestroyImmediate(open.GameObject);
+        }
         var root = GameObject.Instantiate(Templates.Load("Editor/Editor"));
         root.Name = "Level Editor";
         root.MarkSurvivor();
@@ -105,7 +112,7 @@ public sealed class LevelEditor : Component
     private void Begin(EditorTarget target, LevelDocument document, string? solution)
     {
         Target = target;
-        if (target.Kind == EditorTargetKind.PlayerLevel && document.Settings.LevelNumber != target.Number)
+        if (target.Kind == EditorTargetKind.PlayerLevel)
         {
             // A player's level carries its own number from the start, so saving it is no change of its own.
             PlayerLevels.Number(document, target.Number);
