@@ -59,6 +59,9 @@ public class Weapon : Component, IAvailability, IContentCheck
 
     public bool HasFrozen { get; private set; }
 
+    /// <summary>Thrown by a hostile thrower and not sent back by the character's shield: not the player's, and not counted in play.</summary>
+    public bool IsHostile { get; private set; }
+
     public bool IsAvailable { get; set; }
 
     /// <summary>Every collider on the weapon's own object.</summary>
@@ -198,7 +201,20 @@ public class Weapon : Component, IAvailability, IContentCheck
         }
     }
 
-    public void SetGeneratedBy(WeaponGenerator generator) => GeneratedBy = generator;
+    /// <summary>
+    /// Made by the generator given. A hostile thrower's throw is not one of the player's weapons: it
+    /// leaves the count of weapons in play at once (a thrower that throws into a wall for ever would
+    /// otherwise keep a level with an empty queue open), until the character's shield sends it back.
+    /// </summary>
+    public void SetGeneratedBy(WeaponGenerator generator)
+    {
+        GeneratedBy = generator;
+        if (generator is ConstantWeaponGenerator && !IsHostile)
+        {
+            IsHostile = true;
+            LeaveExistingWeaponCount();
+        }
+    }
 
     /// <summary>Replaces the data; the direction is kept.</summary>
     public void SetWeaponData(WeaponData data, Vector2 direction)
@@ -365,13 +381,19 @@ public class Weapon : Component, IAvailability, IContentCheck
         body.AngularVelocity = _flightAngularVelocity;
     }
 
-    /// <summary>Reverses the flight.</summary>
+    /// <summary>Reverses the flight (the character's shield sends it back): a hostile throw sent back is the player's from now on, and counts in play.</summary>
     public void GoThroughOppositeDirection()
     {
         var body = Rigidbody!.Rigidbody;
         if (body is not null)
         {
             Rigidbody.SetVelocity(-body.Velocity);
+        }
+        if (IsHostile && !_isDead && !HasFrozen && WeaponManager.Instance is { } weapons)
+        {
+            IsHostile = false;
+            weapons.ExistingWeaponNumberInLevel++;
+            _isCounted = true;
         }
     }
 
