@@ -128,12 +128,12 @@ internal sealed class EditorGestures
         }
         if (_marks.Handles is var (rotate, scale, _) && _editor.Selection.Count == 1)
         {
-            if (Vector2.Distance(point, rotate) <= EditorMarks.HandleSize)
+            if (Vector2.Distance(point, rotate) <= EditorMarks.HandleReach)
             {
                 Grab(_editor.Selection, Kind.Rotate);
                 return;
             }
-            if (Vector2.Distance(point, scale) <= EditorMarks.HandleSize)
+            if (Vector2.Distance(point, scale) <= EditorMarks.HandleReach)
             {
                 Grab(_editor.Selection, Kind.Scale);
                 return;

@@ -12,6 +12,9 @@ internal sealed class EditorMarks
 {
     public const float HandleSize = 34f;
     public const float RotateHandleGap = 60f;
+
+    /// <summary>How near, in screen points, a press must land to take a handle.</summary>
+    public const float HandleReach = HandleSize * 0.7f;
     private const float Line = 4f;
 
     private readonly LevelEditor _editor;
@@ -20,10 +23,10 @@ internal sealed class EditorMarks
     private readonly Image _ghost;
     private int _used;
 
-    public EditorMarks(LevelEditor editor)
+    public EditorMarks(LevelEditor editor, Transform under)
     {
         _editor = editor;
-        _layer = EditorUi.Fill("Marks", editor.Transform).Transform;
+        _layer = EditorUi.Fill("Marks", under).Transform;
         _ghost = EditorUi.Mark("Ghost", _layer, EditorUi.Paper.WithAlpha(0.85f));
         _ghost.GameObject.SetActive(false);
     }
@@ -59,10 +62,11 @@ internal sealed class EditorMarks
             {
                 var centre = (a + b) / 2f;
                 var rotate = new Vector2(centre.X, b.Y + RotateHandleGap);
-                var scale = b;
+                // Outside the frame, so even a small piece keeps its body to press and move.
+                var scale = b + new Vector2(HandleSize * 0.75f);
                 Rect(new Vector2(centre.X - Line / 2f, b.Y), new Vector2(centre.X + Line / 2f, rotate.Y), EditorUi.Selection);
-                Rect(rotate - new Vector2(HandleSize / 2f), rotate + new Vector2(HandleSize / 2f), EditorUi.Selection);
-                Rect(scale - new Vector2(HandleSize / 2f), scale + new Vector2(HandleSize / 2f), EditorUi.Paper);
+                Handle(rotate, "ui-slider-knob");
+                Handle(scale, "ui-checkbox-off");
                 Handles = (rotate, scale, centre);
             }
         }
@@ -104,6 +108,12 @@ internal sealed class EditorMarks
         return Vector2.Max(max - min, new Vector2(0.2f));
     }
 
+    private void Handle(Vector2 at, string sprite)
+    {
+        Rect(at - new Vector2(HandleSize / 2f), at + new Vector2(HandleSize / 2f), EditorUi.Paper);
+        _pool[_used - 1].Sprite = EditorUi.Sprite(sprite);
+    }
+
     private void Frame(Vector2 a, Vector2 b, Color color, float width)
     {
         var min = Vector2.Min(a, b);
@@ -126,6 +136,7 @@ internal sealed class EditorMarks
             image.GameObject.SetActive(true);
         }
         image.Color = color;
+        image.Sprite = null;
         var rect = image.GetComponent<RectTransform>()!;
         var position = (min + max) / 2f / Scale;
         var size = (max - min) / Scale;

@@ -20,7 +20,10 @@ public static class EditorOpening
         argument = argument.Trim();
         if (argument.Length == 0)
         {
-            return new Opened(EditorTarget.PlayerLevel(levels.NewNumber()), LevelDocument.New(), null);
+            int fresh = levels.NewNumber();
+            var empty = LevelDocument.New();
+            PlayerLevels.Number(empty, fresh);
+            return new Opened(EditorTarget.PlayerLevel(fresh), empty, null);
         }
         if (int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var number))
         {

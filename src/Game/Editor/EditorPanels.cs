@@ -19,7 +19,6 @@ internal sealed class EditorPanels
 
     private readonly LevelEditor _editor;
     private readonly Transform _root;
-    private readonly RectTransform _catcher;
     private readonly Text _status;
     private readonly Button _undo;
     private readonly Button _redo;
@@ -43,8 +42,9 @@ internal sealed class EditorPanels
         _root = editor.Transform;
         _editing = EditorUi.Fill("Editing", _root).GameObject;
         var editing = _editing.Transform;
-        _catcher = EditorUi.Fill("Level", editing, new Vector4(0, PanelHeight, 0, TopHeight + StatusHeight));
-        EditorUi.Panel(_catcher, null, new Color(0, 0, 0, 0));
+        var catcher = EditorUi.Fill("Level", editing, new Vector4(0, PanelHeight, 0, TopHeight + StatusHeight));
+        EditorUi.Panel(catcher, null, new Color(0, 0, 0, 0));
+        MarksLayer = EditorUi.Fill("Over the level", editing).Transform;
 
         var top = EditorUi.Box("Toolbar", editing, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, TopHeight));
         top.AnchorMin = new Vector2(0, 1);
@@ -96,7 +96,7 @@ internal sealed class EditorPanels
 
         _playing = EditorUi.Box("Playing", _root, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(640, 80)).GameObject;
         EditorUi.Panel(_playing.GetComponent<RectTransform>()!, "ui-toast", EditorUi.Paper, catches: false);
-        EditorUi.Label(_playing.Transform, "Esc: back to the editor", 34, EditorUi.Ink);
+        EditorUi.Label(_playing.Transform, "Esc: back to the editor", 34, EditorUi.Paper);
         _playing.SetActive(false);
 
         var question = EditorUi.Fill("Question", _root);
@@ -109,6 +109,9 @@ internal sealed class EditorPanels
         _question.SetActive(false);
         ShowTab(0);
     }
+
+    /// <summary>Where the marks over the level go: above the level's catcher, below the panels, hidden in a test play.</summary>
+    public Transform MarksLayer { get; }
 
     /// <summary>The part of the screen that shows the level, in screen points.</summary>
     public Rect ViewportRect

@@ -68,6 +68,8 @@ public sealed class LevelEditor : Component
 
     internal EditorView View => _view;
 
+    internal EditorMarks? Marks => _marks;
+
     /// <summary>The selected pieces' names (the character's spot is "Character").</summary>
     public IReadOnlyList<string> Selection
     {
@@ -82,7 +84,12 @@ public sealed class LevelEditor : Component
     /// <summary>Opens the editor on a level: makes the editor's surviving object and loads the level as its viewport.</summary>
     public static LevelEditor Open(EditorTarget target, LevelDocument document, string? solution = null)
     {
-        Instance?.Close(toLevelSelection: false);
+        if (Instance is { } open)
+        {
+            // One editor at a time: the one still open goes now, so the new one takes its place at once.
+            open.Close(toLevelSelection: false);
+            GameObject.DestroyImmediate(open.GameObject);
+        }
         var root = GameObject.Instantiate(Templates.Load("Editor/Editor"));
         root.Name = "Level Editor";
         root.MarkSurvivor();
@@ -105,11 +112,20 @@ public sealed class LevelEditor : Component
     private void Begin(EditorTarget target, LevelDocument document, string? solution)
     {
         Target = target;
+        if (target.Kind == EditorTargetKind.PlayerLevel)
+        {
+            // A player's level carries its own number from the start, so saving it is no change of its own.
+            PlayerLevels.Number(document, target.Number);
+            if (document.Description == LevelDocument.New().Description)
+            {
+                document.Description = $"My level {target.Number - PlayerLevels.FirstNumber + 1}";
+            }
+        }
         History = new EditHistory(document, target.Describe());
         _solution = solution;
         _provenText = solution is null ? null : document.ToText();
-        _marks = new EditorMarks(this);
         _panels = new EditorPanels(this);
+        _marks = new EditorMarks(this, _panels.MarksLayer);
         _gestures = new EditorGestures(this, _marks);
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
         try
@@ -518,7 +534,8 @@ public sealed class LevelEditor : Component
             at = new Vector2(MathF.Round(at.X / GridStep) * GridStep, MathF.Round(at.Y / GridStep) * GridStep);
         }
         string placed = "";
-        if (Apply($"Place {template[(template.IndexOf('/') + 1)..]}", d => placed = d.Place(template, at).Name))
+        var label = EditorPalette.Groups.SelectMany(static g => g.Entries).FirstOrDefault(e => e.Template == template)?.Label ?? template;
+        if (Apply($"Place {label}", d => placed = d.Place(template, at).Name))
         {
             Selection = [placed];
         }
