@@ -28,6 +28,7 @@ internal sealed class UiEventSystem
     private float _hitScale = 1f;
     private Button? _hitButton;
     private ScrollView? _hitScroll;
+    private TextField? _typing;
 
     /// <summary>The button that shows the keyboard's focus, if any.</summary>
     public Button? FocusShown => _focus.Shown;
@@ -41,7 +42,7 @@ internal sealed class UiEventSystem
         {
             canvas.RefreshLayout();
         }
-        if (_canvases.Count == 0 && !_pressActive && _shown is null)
+        if (_canvases.Count == 0 && !_pressActive && _shown is null && _typing is null)
         {
             _focus.Process(loop, _canvases);
             return;
@@ -74,13 +75,65 @@ internal sealed class UiEventSystem
             scroll.Wheel(input.MouseWheelDelta);
         }
         ShowStates(input, button);
+        if (Type(input))
+        {
+            return;
+        }
         _focus.Process(loop, _canvases);
+    }
+
+    /// <summary>Ends the typing in the focused field, committing or giving back its text.</summary>
+    public void EndTyping(bool submit)
+    {
+        var field = _typing;
+        _typing = null;
+        if (EngineObject.IsLive(field) && field.IsFocused)
+        {
+            field.Blur(submit);
+        }
+    }
+
+    // The focused field takes this frame's typing and the keys; Enter commits, Esc gives back.
+    private bool Type(InputState input)
+    {
+        if (_typing is not null && (!EngineObject.IsLive(_typing) || !_typing.IsActiveAndEnabled))
+        {
+            EndTyping(submit: true);
+        }
+        input.TextEntryActive = _typing is not null;
+        if (_typing is null)
+        {
+            return false;
+        }
+        input.KeysOwnedByUi = true;
+        input.CancelTakenByUi = false;
+        _typing.Type(input.TypedText, input.TextKeys);
+        if (input.GetActionDown(InputAction.Cancel))
+        {
+            input.CancelTakenByUi = true;
+            EndTyping(submit: false);
+        }
+        else if (input.GetActionDown(InputAction.Submit))
+        {
+            EndTyping(submit: true);
+        }
+        return true;
     }
 
     private void BeginPress(InputState input, bool overUi, Button? button, ScrollView? scroll, Vector2 point, float scale)
     {
         input.PointerOwnedByUi = overUi;
         _pressActive = overUi;
+        var field = _hit is null ? null : Nearest<TextField>(_hit);
+        if (field != _typing)
+        {
+            EndTyping(submit: true);
+            if (field is not null)
+            {
+                _typing = field;
+                field.Focus();
+            }
+        }
         _pressed = button is { Interactable: true } ? button : null;
         _dragTarget = scroll;
         _dragging = false;
@@ -215,6 +268,7 @@ internal sealed class UiEventSystem
         }
         bool target = go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
             || go.GetComponent<Button>() is { Enabled: true }
+            || go.GetComponent<TextField>() is { Enabled: true }
             || scroll is { Enabled: true };
         return inside && target ? go : null;
     }
