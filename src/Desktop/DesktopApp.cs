@@ -25,7 +25,7 @@ internal sealed class DesktopApp
     private readonly QuitPrompt _prompt = new();
     private readonly KeyboardFeed _keys = new();
     private readonly List<KeyboardKey> _pressed = new();
-    private readonly SaveNotice _notice = new();
+    private readonly WindowNotice _notice = new();
     private bool _quit;
 
     private DesktopApp(Options options, IKeyValueStore store)
@@ -63,6 +63,7 @@ internal sealed class DesktopApp
             WallClock = static () => DateTimeOffset.Now,
         };
         loop.Scenes.Provider = content;
+        var refusals = new SceneRefusals(loop, _notice);
         if (_options.Seed is int seed)
         {
             GameRandom.SetSeed(seed);
@@ -171,6 +172,7 @@ internal sealed class DesktopApp
                 }
                 recording?.BeforeFrame();
                 loop.Tick(frameSeconds);
+                refusals.ThrowIfStartFailed();
                 tickedButton = mouse.Left;
                 // The back key after the frame, so that a panel the frame closed with it keeps it.
                 if (_keys.BackPressed && !loop.Input.CancelTakenByUi)
