@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
 # Renders the game's screens and every level under Xvfb into docs/screenshots/, each from a fresh data
 # folder: the menus, each level as it opens, and for a few levels the stored solution's replay caught
-# mid-throw and on the won end screen. Needs Xvfb and xvfb-run (apt-get install -y xvfb xauth).
+# mid-throw and on the won end screen, and the level HUD's states (the aim lesson, a mechanic's card,
+# a hit, the win's celebration, the pause, a skip out of reach, the aiming aid) from stored solutions
+# and the short replays of tools/screenshot-replays. Needs Xvfb and xvfb-run (apt-get install -y xvfb
+# xauth) and, to start a shot with a setting already chosen, sqlite3.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 # Every shot runs under one virtual display that xvfb-run picks among the free ones.
@@ -18,6 +21,13 @@ shoot() { # name frames arguments...
     local name=$1 frames=$2 data
     shift 2
     data=$(mktemp -d)
+    if [ -n "${SETTINGS:-}" ]; then
+        # The save is made by a first frame, then the chosen settings go into it (name=number, ...).
+        "$bin" --size 540x960 --data-dir "$data" --screenshot "$data/first.png" --frames 1 >/dev/null 2>&1
+        for pair in $SETTINGS; do
+            sqlite3 "$data/save.db" "INSERT OR REPLACE INTO entries (key, value) VALUES ('${pair%%=*}', ${pair#*=});"
+        done
+    fi
     if ! "$bin" --size 540x960 --data-dir "$data" --screenshot "$out/$name.png" --frames "$frames" "$@" >"$data/output" 2>&1; then
         echo "could not render $name:" >&2
         cat "$data/output" >&2
@@ -48,4 +58,18 @@ for level in 1 5 13 33; do
     shoot "level-$level-throw" $((release + 10)) --replay "$solution"
     shoot "level-$level-won" $((release + 400)) --replay "$solution"
 done
+# The level HUD: the aim lesson of level 1, the strip's next weapon and the hearts before level 6's
+# card pops in, the card, a Turkish card, hits on level 8's totem, level 6's celebration, level 5's
+# win panel before the new character is offered, a skip out of reach, the pause, the aiming aid.
+shots=tools/screenshot-replays
+shoot level-1-aim-lesson 70 --scene 1
+shoot level-6-next-weapon-and-hearts 25 --scene 6
+shoot level-6-mechanic-card 90 --scene 6
+SETTINGS="Settings.Language=1" shoot level-35-mechanic-card-turkish 90 --scene 35
+shoot level-8-hits 42 --replay content/solutions/8.json
+shoot level-6-win-celebration 165 --replay content/solutions/6.json
+shoot level-5-won-before-offer 190 --replay content/solutions/5.json
+shoot level-1-skip-out-of-reach 500 --replay "$shots/level-1-lost-skip-pressed.json"
+shoot level-2-pause 60 --replay "$shots/level-2-menu-pressed.json"
+SETTINGS="Settings.ShowPath=1" shoot level-2-show-the-path 60 --replay "$shots/level-2-aim-held.json"
 echo "screenshots: $(ls "$out" | wc -l) files in $out"

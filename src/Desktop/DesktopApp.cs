@@ -47,10 +47,10 @@ internal sealed class DesktopApp
     public static int Run(Options options, IReadOnlyList<string> args)
     {
         using var store = SaveStoreFactory.Open(args, logToFile: true);
-        return new DesktopApp(options, store).Run();
+        return new DesktopApp(options, store).Run(DataPaths.Folder(args));
     }
 
-    private int Run()
+    private int Run(string dataFolder)
     {
         var content = DesktopContent.Open(_options.ContentDir);
 
@@ -64,6 +64,21 @@ internal sealed class DesktopApp
         };
         loop.Scenes.Provider = content;
         var refusals = new SceneRefusals(loop, _notice);
+        // The player's own levels live in the data folder, never in the installed content.
+        loop.Services.Get<PlayerLevels>().Folder = Path.Combine(dataFolder, "levels");
+        EditorOpening.Opened? editor = null;
+        if (_options.Editor is string editorArgument)
+        {
+            try
+            {
+                editor = EditorOpening.Resolve(editorArgument, _options.ContentDir is not null, content.Root, loop.Services.Get<PlayerLevels>());
+            }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine($"Throwline: {e.Message} (see --help)");
+                return OptionsParser.UsageExitCode;
+            }
+        }
         if (_options.Seed is int seed)
         {
             GameRandom.SetSeed(seed);
@@ -164,6 +179,12 @@ internal sealed class DesktopApp
                 {
                     MouseFeed.Apply(mouse, letterbox, loop.Input);
                     opening?.BeforeFrame();
+                    if (editor is not null && opening is { Done: true } or null && loop.Scenes.PendingLoad is null
+                        && loop.Scenes.ActiveSceneName != StartScene.GameInitialScene)
+                    {
+                        LevelEditor.Open(editor.Target, editor.Document, editor.Solution);
+                        editor = null;
+                    }
                 }
                 else
                 {
@@ -292,6 +313,11 @@ internal sealed class DesktopApp
 
     private void HandleKey(KeyboardKey key, GameWindow window, PerfOverlay? overlay, GameLoop loop)
     {
+        // Letters typed into a text field are text, not the window's shortcuts.
+        if (loop.Input.TextEntryActive && key is not (KeyboardKey.F11 or KeyboardKey.F3))
+        {
+            return;
+        }
         if (_prompt.IsOpen)
         {
             if (key == KeyboardKey.Y)

@@ -30,6 +30,9 @@ internal sealed class SceneThroughStart
         return new SceneThroughStart(loop, scene);
     }
 
+    /// <summary>True once the start-up scene has handed over.</summary>
+    public bool Done => _done;
+
     /// <summary>Call before every frame: loads the asked-for scene once the start-up scene has handed over.</summary>
     public void BeforeFrame()
     {

@@ -40,6 +40,9 @@ public sealed class LevelPlayTests
         Assert.Equal(
             [Enums.Weapons.Knife, Enums.Weapons.Knife, Enums.Weapons.Shuriken, Enums.Weapons.Bomb],
             LevelPlay.Queue(content, "1").Select(w => w.Kind));
+        // What a play leaves next is what the search throws next, pickups' weapons included.
+        Assert.Equal(Enums.Weapons.Shuriken, LevelPlay.Run(content, "1", ThrowList.Parse("150,150"), Pace.Accept).Next?.Kind);
+        Assert.Null(LevelPlay.Run(Content, "1", ThrowList.Parse("150,150,150"), Pace.Accept).Next);
     }
 
     [Theory]

@@ -37,6 +37,7 @@ public sealed class SolverOptionsTests
     [InlineData("--all --pace fast", "--pace: expected accept or settle, got 'fast'")]
     [InlineData("--all --report", "--report: needs a value")]
     [InlineData("--al", "unknown argument '--al'")]
+    [InlineData("--level 3 --save play.json", "--save writes the play of --try: give --try too")]
     public void a_bad_command_line_is_refused_naming_the_option(string line, string expected)
     {
         var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

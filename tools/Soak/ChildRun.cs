@@ -12,6 +12,9 @@ namespace Throwline.Soak;
 /// </summary>
 internal sealed class ChildRun
 {
+    /// <summary>Failed plays of one process that are saved and replayed; later ones are only reported.</summary>
+    private const int MaxReplayed = 25;
+
     private readonly ContentLoader _content;
     private readonly IReadOnlyList<string> _levels;
     private readonly SoakOptions _options;
@@ -21,9 +24,6 @@ internal sealed class ChildRun
     private readonly TextWriter _out;
     private bool _replaying;
     private int _reported;
-
-    /// <summary>Failed plays of one process that are saved and replayed; later ones are only reported.</summary>
-    private const int MaxReplayed = 25;
 
     public ChildRun(ContentLoader content, IReadOnlyList<string> levels, SoakOptions options, TextWriter output)
     {
@@ -67,20 +67,27 @@ internal sealed class ChildRun
         var character = characters[_random.Next(characters.Length)];
         PlayOutcome outcome;
         Replay replay;
+        bool paused;
         using (var play = new RandomPlay(_content, _store, level, seed, character))
         {
             outcome = play.Run();
             replay = play.Recorded;
+            paused = play.HasPaused;
         }
         _counts.Add(level, outcome);
         if (outcome.End is PlayEnd.NeverEnded or PlayEnd.Exception)
         {
-            Report(level, seed, character, outcome, replay);
+            Report(level, seed, character, outcome, replay, paused);
         }
     }
 
-    private void Report(string level, int seed, Enums.Characters character, PlayOutcome outcome, Replay replay)
+    private void Report(string level, int seed, Enums.Characters character, PlayOutcome outcome, Replay replay, bool paused)
     {
+        if (paused)
+        {
+            _out.WriteLine(ChildLine.Of(new FailureLine(level, seed, character.ToString(), outcome.End.ToString(), outcome.Frames, outcome.Detail ?? "", null, "not replayed: the play paused, and a recording leaves the pause out")));
+            return;
+        }
         if (++_reported > MaxReplayed)
         {
             _out.WriteLine(ChildLine.Of(new FailureLine(level, seed, character.ToString(), outcome.End.ToString(), outcome.Frames, outcome.Detail ?? "", null, "not replayed")));

@@ -5,10 +5,12 @@ namespace Throwline.Soak;
 
 /// <summary>
 /// One play of a level by a random player, headless: from the start-up scene into the level with a
-/// random character, then presses, drags, releases, taps and pauses at random, aimed from the
-/// character or anywhere on the screen (HUD buttons included), until the level ends, the play leaves
-/// it, or no input is possible any more and the level still has not ended after a while. The pointer
-/// is recorded as a replay, so a play that goes wrong can be played again.
+/// random character, then presses, drags, releases, taps, waits and now and then the back key at
+/// random, aimed from the character or anywhere on the screen (HUD buttons included), until the level
+/// ends, the play leaves it, or no input is possible any more and the level still has not ended after
+/// a while. When the level is paused the player taps about, then resumes it with the back key. The
+/// pointer is recorded as a replay, so a play that goes wrong can be played again (a recording leaves
+/// out the frames of a pause, so a play that paused is not replayed).
 /// </summary>
 internal sealed class RandomPlay : IDisposable
 {
@@ -22,6 +24,9 @@ internal sealed class RandomPlay : IDisposable
 
     /// <summary>Seconds of taps on the end screen after the level ends (its buttons load other scenes).</summary>
     private const float EndScreenSeconds = 3f;
+
+    /// <summary>Longest a pause lasts before the player resumes it with the back key.</summary>
+    private const float MaxPauseSeconds = 3f;
 
     private const float DesignWidth = 1080f;
     private const float DesignHeight = 1920f;
@@ -48,6 +53,9 @@ internal sealed class RandomPlay : IDisposable
     }
 
     public Replay Recorded => new(_level, _seed, _character, FrameDelta, [.. _recorder.Events]);
+
+    /// <summary>Whether the level was paused at some point of the play (its replay then lacks the pause's frames).</summary>
+    public bool HasPaused { get; private set; }
 
     public PlayOutcome Run()
     {
@@ -78,6 +86,12 @@ internal sealed class RandomPlay : IDisposable
         int quietFrames = 0;
         while (true)
         {
+            if (IsPaused())
+            {
+                HasPaused = true;
+                TapThroughPause(level);
+                continue;
+            }
             if (Left(level))
             {
                 return new PlayOutcome(PlayEnd.Left, _session.LevelFrame, null);
@@ -126,8 +140,46 @@ internal sealed class RandomPlay : IDisposable
         {
             return Tap(level, RandomPoint(), _random.Next(1, 6));
         }
+        if (roll < 76)
+        {
+            return PressBack();
+        }
         int wait = _random.Next(1, 91);
         return Hold(level, _pointer, false, wait);
+    }
+
+    private bool IsPaused() => _host.Loop.Time.IsStopped;
+
+    // A player who paused looks at the panel, may press one of its buttons, and goes back to the level.
+    private void TapThroughPause(LevelManager level)
+    {
+        int frames = _random.Next(1, (int)(MaxPauseSeconds / FrameDelta));
+        for (int i = 0; i < frames && IsPaused() && !Left(level); i++)
+        {
+            if (_random.Next(40) == 0)
+            {
+                Tap(level, RandomPoint(), 1);
+            }
+            else
+            {
+                SetPointer(_pointer, false);
+                Step();
+            }
+        }
+        if (IsPaused() && !Left(level))
+        {
+            PressBack();
+        }
+    }
+
+    private int PressBack()
+    {
+        SetPointer(_pointer, false);
+        _host.Input.SetAction(InputAction.Cancel, true);
+        Step();
+        _host.Input.SetAction(InputAction.Cancel, false);
+        Step();
+        return 2;
     }
 
     // A press (mostly on the character, sometimes anywhere), a drag in a few moves, sometimes back to
@@ -190,7 +242,7 @@ internal sealed class RandomPlay : IDisposable
         return run;
     }
 
-    private bool Playing(LevelManager level) => !Left(level) && !level.IsLevelEnded;
+    private bool Playing(LevelManager level) => !Left(level) && !level.IsLevelEnded && !IsPaused();
 
     private Vector2 GuidePoint()
     {

@@ -56,10 +56,11 @@ internal sealed class LevelPlay : IDisposable
         using var play = new LevelPlay(content, level, 0);
         play.ReachLevel();
         var queue = WeaponManager.Instance?.LevelWeapons ?? [];
-        return [.. Enumerable.Reverse(queue).Select(kind => new QueuedWeapon(
-            kind,
-            ResourceData.GetWeapon(kind)?.Data is { } data && (data.SplitOnClick || data.ExplodeOnClicked)))];
+        return [.. Enumerable.Reverse(queue).Select(Queued)];
     }
+
+    private static QueuedWeapon Queued(Enums.Weapons kind) =>
+        new(kind, ResourceData.GetWeapon(kind)?.Data is { } data && (data.SplitOnClick || data.ExplodeOnClicked));
 
     /// <summary>The character's throwing point on the design screen (1080 × 1920 points, origin bottom-left) as the level starts.</summary>
     public static Vector2 ThrowingPoint(ISceneProvider content, string level)
@@ -89,7 +90,13 @@ internal sealed class LevelPlay : IDisposable
             Step();
         }
         var replay = new Replay(_level, _seed, Enums.Characters.Jack, FrameDelta, [.. _recorder.Events]);
-        return new PlayResult(_session.Outcome(), MeasureProgress(), made, replay);
+        // The queue throws its last kind first; a pickup's weapons on their way to it are waited for.
+        for (int i = 0; i < (int)(SettleLimitSeconds / FrameDelta) && !Ended && WeaponManager.Instance is { LevelWeapons.Count: 0, IncomingWeapons: > 0 }; i++)
+        {
+            Step();
+        }
+        var next = WeaponManager.Instance?.LevelWeapons is { Count: > 0 } left ? Queued(left[^1]) : (QueuedWeapon?)null;
+        return new PlayResult(_session.Outcome(), MeasureProgress(), made, replay, next);
     }
 
     public void Dispose() => _host.Dispose();
@@ -134,7 +141,7 @@ internal sealed class LevelPlay : IDisposable
             {
                 return true;
             }
-            if (weapons is not null && weapons.LevelWeapons is not { Count: > 0 })
+            if (weapons is not null && weapons.LevelWeapons is not { Count: > 0 } && weapons.IncomingWeapons == 0)
             {
                 return false;
             }

@@ -28,6 +28,10 @@ internal sealed class LevelSearch
     {
         var clock = Stopwatch.StartNew();
         var queue = LevelPlay.Queue(_content, _level);
+        if (queue.Count == 0)
+        {
+            return LevelResult.NotWon(_level, clock.Elapsed, Plays) with { Pace = _settings.Pace };
+        }
         var found = new List<LevelResult>();
         // A wider beam only when the narrower one found no sturdy win, or only one that costs stars.
         foreach (int width in _settings.BeamWidths)
@@ -50,16 +54,16 @@ internal sealed class LevelSearch
     }
 
     // One beam search: the first win found, at the fewest throws this beam reaches, and the first
-    // sturdy one, at that depth or deeper (the same when the first is sturdy).
+    // sturdy one, at that depth or deeper (the same when the first is sturdy). Each prefix is extended
+    // by the weapon its play left next in the queue, so weapons a pickup adds are thrown too.
     private (LevelResult? Fewest, LevelResult? Sturdy) Search(List<QueuedWeapon> queue, int beamWidth, Stopwatch clock)
     {
-        var beam = new List<List<Throw>> { new() };
+        var beam = new List<(List<Throw> Throws, QueuedWeapon Next)> { ([], queue[0]) };
         LevelResult? fewest = null;
-        for (int depth = 1; depth <= queue.Count && beam.Count > 0; depth++)
+        for (int depth = 1; depth <= _settings.MostThrows && beam.Count > 0; depth++)
         {
-            var weapon = queue[depth - 1];
             var candidates = new List<(List<Throw> Throws, PlayResult Result)>();
-            foreach (var prefix in beam)
+            foreach (var (prefix, weapon) in beam)
             {
                 candidates.AddRange(Expand(prefix, weapon));
             }
@@ -73,7 +77,7 @@ internal sealed class LevelSearch
                     return (fewest, best);
                 }
             }
-            beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth).ToList(), beamWidth);
+            beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth && c.Result.Next is not null).ToList(), beamWidth);
         }
         return (fewest, null);
     }
@@ -138,7 +142,7 @@ internal sealed class LevelSearch
             .ThenBy(p => ThrowList.Format(p.Throws), StringComparer.Ordinal);
 
     // The best prefixes, but not several that differ only by a degree or two in the last throw and did the same.
-    private List<List<Throw>> Keep(List<(List<Throw> Throws, PlayResult Result)> candidates, int beamWidth)
+    private List<(List<Throw> Throws, QueuedWeapon Next)> Keep(List<(List<Throw> Throws, PlayResult Result)> candidates, int beamWidth)
     {
         var kept = new List<(List<Throw> Throws, PlayResult Result)>();
         foreach (var c in Rank(candidates))
@@ -154,7 +158,7 @@ internal sealed class LevelSearch
                 break;
             }
         }
-        return [.. kept.Select(k => k.Throws)];
+        return [.. kept.Select(k => (k.Throws, k.Result.Next!.Value))];
     }
 
     // The widest of the best-ranked wins; when none of those is sturdy, the others in rank order until

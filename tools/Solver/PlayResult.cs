@@ -1,4 +1,4 @@
 namespace Throwline.Solver;
 
-/// <summary>What playing a throw list did: the outcome, how far it got, and the recorded play.</summary>
-internal sealed record PlayResult(ReplayOutcome Outcome, Progress Progress, int ThrowsMade, Replay Replay);
+/// <summary>What playing a throw list did: the outcome, how far it got, the recorded play, and the weapon the queue would throw next (none when it is empty).</summary>
+internal sealed record PlayResult(ReplayOutcome Outcome, Progress Progress, int ThrowsMade, Replay Replay, QueuedWeapon? Next = null);

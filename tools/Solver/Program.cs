@@ -44,7 +44,7 @@ public static class Program
             }
             if (options.Try is string list)
             {
-                return TryThrows(content, options.Levels[0], list, options.Pace ?? Pace.Accept);
+                return TryThrows(content, options.Levels[0], list, options.Pace ?? Pace.Accept, options.SaveFile);
             }
             var levels = options.All ? NumberedLevels(content.Root) : options.Levels;
             return SearchAndReport(content, levels, options);
@@ -165,7 +165,7 @@ public static class Program
         return (session.Outcome(), inLevel.Elapsed, physicsMs);
     }
 
-    private static int TryThrows(ContentLoader content, int level, string list, Pace pace)
+    private static int TryThrows(ContentLoader content, int level, string list, Pace pace, string? save)
     {
         var throws = ThrowList.Parse(list);
         RequireLevel(content, level);
@@ -173,6 +173,10 @@ public static class Program
         var queue = LevelPlay.Queue(content, name);
         var result = LevelPlay.Run(content, name, throws, pace);
         var p = result.Progress;
+        if (save is not null)
+        {
+            ReplayFile.Write(save, result.Replay);
+        }
         Console.Out.WriteLine($"level {level}, throws {ThrowList.Format(throws)}: {result.Outcome}");
         Console.Out.WriteLine($"  throws made {result.ThrowsMade} of {throws.Count}; targets killed {p.TargetsKilled}, health taken {p.HealthTaken}, collectables {p.Collected}");
         Console.Out.WriteLine($"  the queue, in throwing order: {string.Join(", ", queue.Select(w => w.ReactsToPress ? $"{w.Kind} (reacts to a press)" : w.Kind.ToString()))}");

@@ -40,6 +40,9 @@ internal sealed record SearchSettings
     /// </summary>
     public float SturdyWindow { get; init; } = 2f;
 
+    /// <summary>Most throws in a play the search tries; a level's queue, with what its pickups add, is shorter.</summary>
+    public int MostThrows { get; init; } = 16;
+
     /// <summary>Wins at one depth whose windows are compared before the widest is kept.</summary>
     public int WinsCompared { get; init; } = 4;
 

@@ -6,7 +6,7 @@ namespace Throwline.Solver;
 internal sealed record SolverOptions
 {
     public const string Usage = """
-        Usage: Solver (--level N | --all) [--try "A1,A2@T,..."] [--write] [--report FILE] [--jobs K] [--pace accept|settle] [--content-dir DIR]
+        Usage: Solver (--level N | --all) [--try "A1,A2@T,..." [--save FILE]] [--write] [--report FILE] [--jobs K] [--pace accept|settle] [--content-dir DIR]
                Solver --replay FILE [--repeat N] [--warm-up N]
                Solver --determinism [--repeat N] [--jobs K]
                Solver --solutions
@@ -17,6 +17,7 @@ internal sealed record SolverOptions
           --try LIST         play these throws (each angle in degrees from the throwing point to the release
                              point, 0 right, 90 up; @T presses T >= 0.15 seconds after the throw, for weapons
                              that split or explode on a press) and print the outcome
+          --save FILE        with --try: write the play as a replay file (watch it with Throwline --replay FILE)
           --write            store each level's best win as a replay in content/solutions/N.json, when every
                              window is 2 degrees or more
           --report FILE      also write the markdown report to FILE (between its marker lines, if it has them)
@@ -64,6 +65,9 @@ internal sealed record SolverOptions
 
     public string? ReportFile { get; init; }
 
+    /// <summary>With --try: where to write the play as a replay file, to watch it in the window.</summary>
+    public string? SaveFile { get; init; }
+
     public int Jobs { get; init; } = Environment.ProcessorCount;
 
     public bool Help { get; init; }
@@ -86,6 +90,7 @@ internal sealed record SolverOptions
                 "--repeat" => options with { Repeat = Count("--repeat", Value()) },
                 "--warm-up" => options with { WarmUp = Count("--warm-up", Value(), least: 0) },
                 "--report" => options with { ReportFile = Value() },
+                "--save" => options with { SaveFile = Value() },
                 "--jobs" => options with { Jobs = Count("--jobs", Value()) },
                 "--pace" => options with { Pace = PaceOf(Value()) },
                 "--determinism" => options with { Determinism = true },
@@ -108,6 +113,10 @@ internal sealed record SolverOptions
         if (options.Try is not null && options.Levels.Count != 1)
         {
             throw new ArgumentException("--try plays one level: give it with --level N");
+        }
+        if (options.SaveFile is not null && options.Try is null)
+        {
+            throw new ArgumentException("--save writes the play of --try: give --try too");
         }
         return options;
     }

@@ -6,7 +6,7 @@ namespace Throwline.Desktop;
 internal static class GameScreens
 {
     /// <summary>True while a level is being played.</summary>
-    public static bool InLevel => LevelManager.Instance is not null;
+    public static bool InLevel => LevelManager.Instance is not null && !LevelEditor.IsEditing;
 
     /// <summary>True when the game's catalogue names a level selection scene that exists.</summary>
     public static bool LevelSelectionReachable(GameLoop loop) =>

@@ -23,6 +23,13 @@ internal sealed class KeyboardFeed
     public void Apply(IReadOnlyList<KeyboardKey> pressed, InputState? input)
     {
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        // While a text field has the focus, Space types a space rather than pressing or throwing.
+        bool typing = input?.TextEntryActive ?? false;
+        if (input is not null)
+        {
+            FeedTyping(pressed, input, shift, ctrl);
+        }
         bool shiftTapped = shift;
         BackPressed = false;
         foreach (var key in pressed)
@@ -34,7 +41,7 @@ internal sealed class KeyboardFeed
             {
                 continue;
             }
-            foreach (var action in KeyActions(key, shiftTapped))
+            foreach (var action in KeyActions(key, shiftTapped, typing))
             {
                 input.SetAction(action, true);
             }
@@ -54,11 +61,61 @@ internal sealed class KeyboardFeed
         input.SetAimStick(stick);
         foreach (var action in Enum.GetValues<InputAction>())
         {
-            input.SetAction(action, KeyHeld(action, shift) || (pad && PadHeld(action)) || _stick.Holds(action));
+            input.SetAction(action, KeyHeld(action, shift, typing) || (pad && PadHeld(action)) || _stick.Holds(action));
         }
     }
 
-    private static IEnumerable<InputAction> KeyActions(KeyboardKey key, bool shift)
+    /// <summary>The typed characters, the text-editing keys and every key by name with its modifiers, for text fields and a tool's shortcuts.</summary>
+    private static void FeedTyping(IReadOnlyList<KeyboardKey> pressed, InputState input, bool shift, bool ctrl)
+    {
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            input.AddTypedText(char.ConvertFromUtf32(c));
+        }
+        foreach (var key in pressed)
+        {
+            if (TextKeyOf(key) is TextKey textKey)
+            {
+                input.AddTextKey(textKey);
+            }
+            if (KeyName(key) is string name)
+            {
+                input.AddKeyPress((ctrl ? "Ctrl+" : "") + (shift ? "Shift+" : "") + name);
+            }
+        }
+    }
+
+    private static TextKey? TextKeyOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Backspace => TextKey.Backspace,
+        KeyboardKey.Delete => TextKey.Delete,
+        KeyboardKey.Left => TextKey.Left,
+        KeyboardKey.Right => TextKey.Right,
+        KeyboardKey.Home => TextKey.Home,
+        KeyboardKey.End => TextKey.End,
+        _ => null,
+    };
+
+    /// <summary>A key's name as a tool's shortcut names it: "A" to "Z", "0" to "9", "Delete", "Backspace", "Up", "F5"; modifiers themselves have none.</summary>
+    internal static string? KeyName(KeyboardKey key) => key switch
+    {
+        >= KeyboardKey.A and <= KeyboardKey.Z => ((char)('A' + (key - KeyboardKey.A))).ToString(),
+        >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((char)('0' + (key - KeyboardKey.Zero))).ToString(),
+        >= KeyboardKey.F1 and <= KeyboardKey.F12 => "F" + (1 + (key - KeyboardKey.F1)),
+        KeyboardKey.Delete => "Delete",
+        KeyboardKey.Backspace => "Backspace",
+        KeyboardKey.Up => "Up",
+        KeyboardKey.Down => "Down",
+        KeyboardKey.Left => "Left",
+        KeyboardKey.Right => "Right",
+        KeyboardKey.Enter or KeyboardKey.KpEnter => "Enter",
+        KeyboardKey.Escape => "Escape",
+        KeyboardKey.Space => "Space",
+        KeyboardKey.Tab => "Tab",
+        _ => null,
+    };
+
+    private static IEnumerable<InputAction> KeyActions(KeyboardKey key, bool shift, bool typing)
     {
         switch (key)
         {
@@ -80,7 +137,7 @@ internal sealed class KeyboardFeed
             case KeyboardKey.Enter or KeyboardKey.KpEnter:
                 yield return InputAction.Submit;
                 break;
-            case KeyboardKey.Space:
+            case KeyboardKey.Space when !typing:
                 yield return InputAction.Submit;
                 yield return InputAction.Throw;
                 break;
@@ -90,7 +147,7 @@ internal sealed class KeyboardFeed
         }
     }
 
-    private static bool KeyHeld(InputAction action, bool shift) => action switch
+    private static bool KeyHeld(InputAction action, bool shift, bool typing) => action switch
     {
         InputAction.Up => Raylib.IsKeyDown(KeyboardKey.Up),
         InputAction.Down => Raylib.IsKeyDown(KeyboardKey.Down),
@@ -98,8 +155,8 @@ internal sealed class KeyboardFeed
         InputAction.Right => Raylib.IsKeyDown(KeyboardKey.Right),
         InputAction.Next => !shift && Raylib.IsKeyDown(KeyboardKey.Tab),
         InputAction.Previous => shift && Raylib.IsKeyDown(KeyboardKey.Tab),
-        InputAction.Submit => Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter) || Raylib.IsKeyDown(KeyboardKey.Space),
-        InputAction.Throw => Raylib.IsKeyDown(KeyboardKey.Space),
+        InputAction.Submit => Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter) || (!typing && Raylib.IsKeyDown(KeyboardKey.Space)),
+        InputAction.Throw => !typing && Raylib.IsKeyDown(KeyboardKey.Space),
         InputAction.Cancel => Raylib.IsKeyDown(KeyboardKey.Escape),
         _ => false,
     };

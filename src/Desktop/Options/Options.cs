@@ -41,6 +41,12 @@ public sealed record Options
     /// <summary>Write the JSON Schemas of scene and template files into the content folder's schema/ and exit.</summary>
     public bool WriteSchema { get; init; }
 
+    /// <summary>Rewrite the level scenes of the content folder in the editor's form, then exit.</summary>
+    public bool FormatLevels { get; init; }
+
+    /// <summary>Open the level editor on this level or file; empty for a new level, null for no editor.</summary>
+    public string? Editor { get; init; }
+
     /// <summary>The content folder given on the command line; none finds it as usual.</summary>
     public string? ContentDir { get; init; }
 

@@ -14,7 +14,11 @@ public static class OptionsParser
     private const int MaxWindowSide = 16384;
     private const int MaxFrames = 1_000_000;
 
-    private sealed record OptionRule(string Name, string? ValueName, string Help, bool Hidden, Func<Options, string, Options> Apply);
+    private sealed record OptionRule(string Name, string? ValueName, string Help, bool Hidden, Func<Options, string, Options> Apply)
+    {
+        /// <summary>The value may be left out (then it is empty).</summary>
+        public bool ValueOptional { get; init; }
+    }
 
     private static readonly OptionRule[] Rules =
     [
@@ -28,9 +32,11 @@ public static class OptionsParser
         new("--msaa", "on|off", "smooth edges by 4x multisampling (default on; remembered)", false, (o, v) => o with { Msaa = ParseOnOff("--msaa", v) }),
         new("--replay", "FILE", "play the replay FILE in the window (the mouse is ignored) and stay on its end screen", false, (o, v) => o with { ReplayFile = NonEmpty("--replay", v) }),
         new("--record", "FILE", "record the first level played into the replay FILE (fixed 1/60 s frames)", false, (o, v) => o with { RecordFile = NonEmpty("--record", v) }),
+        new("--editor", "[LEVEL|FILE]", "open the level editor: on a new level, a copy of the game's level LEVEL (the level itself with --content-dir), one of My levels by its number, or the scene FILE", false, (o, v) => o with { Editor = v }) { ValueOptional = true },
         new("--live-reload", "on|off", "reload the scene on screen when its content files change (default on)", false, (o, v) => o with { LiveReload = ParseOnOff("--live-reload", v) }),
         new("--content-dir", "DIR", "read scenes and templates from the content folder DIR", false, (o, v) => o with { ContentDir = NonEmpty("--content-dir", v) }),
         new("--check", null, "check every scene, template and solution of the content, list each problem and exit (1 if any)", false, (o, _) => o with { Check = true }),
+        new("--format-levels", null, "rewrite the level scenes of DIR/scenes in the form the level editor saves (with --content-dir DIR) and exit", false, (o, _) => o with { FormatLevels = true }),
         new("--write-schema", null, "write the JSON Schemas of scene and template files into DIR/schema (with --content-dir DIR) and exit", false, (o, _) => o with { WriteSchema = true }),
         new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
@@ -83,7 +89,7 @@ public static class OptionsParser
                 {
                     value = args[++i];
                 }
-                else
+                else if (!rule.ValueOptional)
                 {
                     throw new OptionException($"{rule.Name}: needs a value {rule.ValueName}");
                 }
@@ -102,12 +108,20 @@ public static class OptionsParser
                 // The program's own folder holds a build's copy of the content; the schemas belong in the source.
                 throw new OptionException("--write-schema: name the content folder to write into with --content-dir DIR");
             }
-            foreach (var tool in new[] { "--check", "--write-schema" }.Where(seen.Contains))
+            if (options.FormatLevels && options.ContentDir is null)
+            {
+                throw new OptionException("--format-levels: name the content folder to rewrite with --content-dir DIR");
+            }
+            foreach (var tool in new[] { "--check", "--write-schema", "--format-levels" }.Where(seen.Contains))
             {
                 if (seen.FirstOrDefault(n => n != tool && n != "--content-dir") is string other)
                 {
                     throw new OptionException($"{other}: {tool} works on the content and exits; it takes --content-dir alone");
                 }
+            }
+            if (options.Editor is not null && (options.Scene is not null || options.ReplayFile is not null || options.RecordFile is not null))
+            {
+                throw new OptionException($"{(options.Scene is not null ? "--scene" : options.ReplayFile is not null ? "--replay" : "--record")}: the editor opens its own level");
             }
             if (seen.Contains("--frames") && options.ScreenshotFile is null)
             {

@@ -30,8 +30,9 @@ public sealed class Transform
     internal int Version { get; private set; }
 
     /// <summary>
-    /// Set when this transform or anything under it moved, changed parent, activity or components
-    /// since a canvas last laid it out; a canvas whose own flag is clear has nothing new to lay out.
+    /// Set when this transform or anything under it changed parent, children, activity or components
+    /// since a canvas last laid it out; under a canvas whose own flag is clear, the objects are the
+    /// ones it listed then (moves it finds by comparing placements).
     /// </summary>
     internal bool TreeChanged { get; private set; }
 
@@ -151,6 +152,7 @@ public sealed class Transform
             LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
         Touch();
+        NoteTreeChanged();
         GameObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 
@@ -204,16 +206,10 @@ public sealed class Transform
 
     private void Touch()
     {
-        BumpVersion();
-        NoteTreeChanged();
-    }
-
-    private void BumpVersion()
-    {
         Version++;
         foreach (var child in _children)
         {
-            child.BumpVersion();
+            child.Touch();
         }
     }
 

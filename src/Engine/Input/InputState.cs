@@ -24,6 +24,9 @@ public sealed class InputState
     private Vector2 _touchPositionLastFrame;
     private int _touchCount;
     private bool _fingerUpIsCancel;
+    private readonly List<TextKey> _textKeys = new();
+    private readonly List<string> _keyPresses = new();
+    private string _typed = "";
     private float _screenWidth = 1080f;
     private float _screenHeight = 1920f;
 
@@ -74,6 +77,36 @@ public sealed class InputState
 
     /// <summary>Marks this frame's <see cref="InputAction.Cancel"/> as taken by the game (a level's pause opened by it), so the host does not also go back.</summary>
     public void TakeCancel() => CancelTakenByUi = true;
+
+    /// <summary>
+    /// True while a <see cref="TextField"/> has the typing focus: the keys type into it, so neither the
+    /// game nor the host should act on them (a letter that mutes, Space that throws).
+    /// </summary>
+    public bool TextEntryActive { get; internal set; }
+
+    /// <summary>The characters typed since the last frame, in order.</summary>
+    public string TypedText => _typed;
+
+    /// <summary>The text-editing keys pressed since the last frame, in order.</summary>
+    public IReadOnlyList<TextKey> TextKeys => _textKeys;
+
+    /// <summary>
+    /// The keys pressed since the last frame by name, with the modifiers held, such as "Ctrl+Z",
+    /// "Delete" or "G": for shortcuts of a tool, which the actions do not cover.
+    /// </summary>
+    public IReadOnlyList<string> KeyPresses => _keyPresses;
+
+    /// <summary>True when the named key (such as "Ctrl+Z") was pressed since the last frame.</summary>
+    public bool WasKeyPressed(string key) => _keyPresses.Contains(key);
+
+    /// <summary>Host side: characters typed since the last frame.</summary>
+    public void AddTypedText(string text) => _typed += text;
+
+    /// <summary>Host side: a text-editing key was pressed.</summary>
+    public void AddTextKey(TextKey key) => _textKeys.Add(key);
+
+    /// <summary>Host side: a key was pressed, named with its modifiers ("Ctrl+Shift+Z").</summary>
+    public void AddKeyPress(string key) => _keyPresses.Add(key);
 
     /// <summary>A gamepad's aiming stick, x right and y up, no longer than 1; zero when none is held.</summary>
     public Vector2 AimStick { get; private set; }
@@ -206,6 +239,9 @@ public sealed class InputState
         _finger.EndFrame();
         _touchPositionLastFrame = _touchPosition;
         MouseWheelDelta = 0f;
+        _typed = "";
+        _textKeys.Clear();
+        _keyPresses.Clear();
     }
 
     private static float ScreenSide(float value, string name)

@@ -159,14 +159,20 @@ internal sealed class PhysicsBody
         {
             return;
         }
-        Native.ResetMassData();
-        float shapeMass = Native.Mass;
-        float shapeInertia = Native.Inertia;
-        float mass = MathF.Max(MinMass, float.IsFinite(_applied.Mass) ? _applied.Mass : 1f);
-        Native.Mass = mass;
-        if (!Native.FixedRotation && shapeMass > 0f && shapeInertia > 0f)
+        GiveMass(Native, _applied.Mass);
+    }
+
+    /// <summary>Sets a dynamic body's mass to <paramref name="mass"/>, its inertia scaled from its shapes' as their mass is.</summary>
+    internal static void GiveMass(Body native, float mass)
+    {
+        native.ResetMassData();
+        float shapeMass = native.Mass;
+        float shapeInertia = native.Inertia;
+        mass = MathF.Max(MinMass, float.IsFinite(mass) ? mass : 1f);
+        native.Mass = mass;
+        if (!native.FixedRotation && shapeMass > 0f && shapeInertia > 0f)
         {
-            Native.Inertia = shapeInertia * mass / shapeMass;
+            native.Inertia = shapeInertia * mass / shapeMass;
         }
     }
 
@@ -258,7 +264,10 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Collider space to body space, through the full 3D transforms projected on the xy plane.</summary>
-    private Matrix3x2 ComputePlacement(Collider2D collider)
+    private Matrix3x2 ComputePlacement(Collider2D collider) => PlacementOn(collider, Owner.Transform);
+
+    /// <summary>Collider space to the space of a body that <paramref name="owner"/>'s pose places.</summary>
+    internal static Matrix3x2 PlacementOn(Collider2D collider, Transform owner)
     {
         var t = collider.Transform;
         var rotation = t.Rotation;
@@ -267,7 +276,7 @@ internal sealed class PhysicsBody
         var ex = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(scale.X, 0f, 0f), rotation);
         var ey = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0f, scale.Y, 0f), rotation);
         var toWorld = new Matrix3x2(ex.X, ex.Y, ey.X, ey.Y, origin.X, origin.Y);
-        ReadPose(Owner.Transform, out var bodyPosition, out float bodyAngle);
+        ReadPose(owner, out var bodyPosition, out float bodyAngle);
         var toBody = Matrix3x2.CreateTranslation(-bodyPosition.X, -bodyPosition.Y) * Matrix3x2.CreateRotation(-bodyAngle);
         return toWorld * toBody;
     }
@@ -487,7 +496,7 @@ internal sealed class PhysicsBody
     public bool IsAncestorOf(PhysicsBody other) =>
         other != this && other.Owner.Transform.IsChildOf(Owner.Transform);
 
-    private static void ReadPose(Transform t, out AetherVector2 position, out float angle)
+    internal static void ReadPose(Transform t, out AetherVector2 position, out float angle)
     {
         var p = t.Position;
         position = new AetherVector2(p.X, p.Y);

@@ -100,6 +100,16 @@ public sealed class PhysicsWorld
 
     public bool IsCollisionIgnored(Collider2D a, Collider2D b) => _ignored.Contains(ColliderPair.Of(a, b));
 
+    /// <summary>
+    /// Flies <paramref name="probe"/> ahead of time through a still copy of this world, in the loop's fixed
+    /// steps, up to the first collider it touches; the world itself is not changed. See <see cref="FlightProbe"/>.
+    /// </summary>
+    public FlightPrediction PredictFlight(FlightProbe probe)
+    {
+        ArgumentNullException.ThrowIfNull(probe);
+        return FlightSimulation.Run(_world, probe, Scene.Loop.Time.FixedDelta);
+    }
+
     /// <summary>One fixed step: transforms and settings into the bodies, the Aether step, moving bodies back into their transforms.</summary>
     internal void Step(float dt, FrameStageTimes? stages = null)
     {

@@ -11,7 +11,7 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
-    private readonly List<RectTransform> _elements = new();
+    private readonly List<CanvasElement> _elements = new();
     private bool _laidOut;
     private float _laidOutFactor;
     private Vector2 _laidOutSize;
@@ -73,19 +73,42 @@ public sealed class Canvas : Component
     /// <summary>
     /// Places the canvas and brings every active element under it up to date: rectangles follow their
     /// layout and scroll views place their content. Runs at the start of every frame; a renderer
-    /// calls it again before drawing to show changes made during the frame. Lays out only when
-    /// something under the canvas changed since the last pass (a move, a parent, an activity or a
-    /// component, a layout field of an element, the screen's size, a move of the canvas's parents); true when it did.
+    /// calls it again before drawing to show changes made during the frame. Only what changed since
+    /// the last pass is placed again (a layout field, a parent's frame, a move by other code); the
+    /// whole tree is walked again when its shape changed (an object came, went, moved to another
+    /// parent, was shown or hidden, or gained, lost, enabled or disabled a component), the screen
+    /// changed size or the canvas's parents moved. True when anything under the canvas was placed or
+    /// moved.
     /// </summary>
     public bool RefreshLayout()
     {
         float factor = ScaleFactor;
         var size = Size;
         var t = Transform;
-        if (_laidOut && !t.TreeChanged && t.Version == _laidOutVersion && factor == _laidOutFactor && size == _laidOutSize && !ElementsChanged())
+        if (_laidOut && !t.TreeChanged && t.Version == _laidOutVersion && factor == _laidOutFactor && size == _laidOutSize)
         {
-            return false;
+            return Update(size);
         }
+        Rebuild(factor, size);
+        return true;
+    }
+
+    /// <summary>
+    /// Counts the passes that changed what the pointer or the keys can reach (the tree's shape, or a
+    /// move of something reachable or around it): what the pointer routing and the focus found
+    /// before still holds while it stays the same. An image that is not a raycast target can slide
+    /// about without it.
+    /// </summary>
+    internal int ReachVersion { get; private set; }
+
+    protected internal override void OnEnable() => Loop.Services.Canvases.Add(this);
+
+    protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
+
+    /// <summary>Walks the whole tree, placing every active element and listing them for the passes that follow.</summary>
+    private void Rebuild(float factor, Vector2 size)
+    {
+        var t = Transform;
         var scale = new Vector3(factor);
         if (t.Position != Vector3.Zero)
         {
@@ -103,64 +126,90 @@ public sealed class Canvas : Component
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Refresh(children[i], size, Vector2.Zero);
+            Refresh(children[i], size, Vector2.Zero, -1);
         }
         t.ClearTreeChanged();
         _laidOut = true;
         _laidOutFactor = factor;
         _laidOutSize = size;
         _laidOutVersion = t.Version;
-        LayoutVersion++;
-        return true;
+        ReachVersion++;
     }
 
-    /// <summary>Counts the layout passes, so the pointer routing knows when what it hit may have moved.</summary>
-    internal int LayoutVersion { get; private set; }
-
-    protected internal override void OnEnable() => Loop.Services.Canvases.Add(this);
-
-    protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
-
-    private bool ElementsChanged()
-    {
-        foreach (var rect in _elements)
-        {
-            if (rect.ChangedSinceLaidOut)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    // Depth first; each transform is marked laid out once everything under it is, so a move made
-    // by the pass itself (a rectangle writing its position) leaves no mark behind.
-    private void Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot)
+    // Depth first, parents before their children; each transform is marked laid out once everything
+    // under it is, so a change made by the pass itself leaves no mark behind.
+    private bool Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot, int parent)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
         {
-            return;
+            return false;
         }
-        var size = Vector2.Zero;
-        var pivot = Vector2.Zero;
-        if (go.GetComponent<RectTransform>() is { } rect)
-        {
-            rect.Place(parentSize, parentPivot);
-            rect.NoteLaidOut();
-            _elements.Add(rect);
-            size = rect.LaidOutSize;
-            pivot = rect.Pivot;
-        }
-        if (go.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll)
-        {
-            scroll.PlaceContent();
-        }
+        var element = new CanvasElement(t, go.GetComponent<RectTransform>(), go.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll ? scroll : null, parent);
+        int index = _elements.Count;
+        _elements.Add(element);
+        Place(element, parentSize, parentPivot);
+        bool reachable = element.Scroll is not null
+            || go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
+            || go.GetComponent<Button>() is { Enabled: true }
+            || go.GetComponent<FocusScope>() is { Enabled: true };
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Refresh(children[i], size, pivot);
+            reachable |= Refresh(children[i], element.Size, element.Pivot, index);
         }
+        element.Reachable = reachable;
+        element.TakePlacement();
         t.ClearTreeChanged();
+        return reachable;
+    }
+
+    /// <summary>Places again, in list order, only the elements whose layout changed; true when anything was placed or moved.</summary>
+    private bool Update(Vector2 size)
+    {
+        bool changed = false;
+        bool reach = false;
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            var element = _elements[i];
+            var parentSize = element.Parent < 0 ? size : _elements[element.Parent].Size;
+            var parentPivot = element.Parent < 0 ? Vector2.Zero : _elements[element.Parent].Pivot;
+            if (element.NeedsPlacing(parentSize, parentPivot))
+            {
+                Place(element, parentSize, parentPivot);
+                changed = true;
+            }
+            else
+            {
+                element.Scroll?.PlaceContent();
+            }
+        }
+        // Scroll views place their children, and other code may have turned or scaled an element.
+        for (int i = 0; i < _elements.Count; i++)
+        {
+            var element = _elements[i];
+            if (element.TakePlacement())
+            {
+                changed = true;
+                reach |= element.Reachable;
+            }
+        }
+        if (reach)
+        {
+            ReachVersion++;
+        }
+        return changed;
+    }
+
+    private static void Place(CanvasElement element, Vector2 parentSize, Vector2 parentPivot)
+    {
+        if (element.Rect is { } rect)
+        {
+            rect.Place(parentSize, parentPivot);
+            rect.NoteLaidOut();
+        }
+        element.ParentSize = parentSize;
+        element.ParentPivot = parentPivot;
+        element.Scroll?.PlaceContent();
     }
 }

@@ -155,7 +155,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Whether a layout field differs from what the canvas's last layout pass used.</summary>
-    internal bool ChangedSinceLaidOut => _laidOut != new RectLayoutFields(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
+    internal bool ChangedSinceLaidOut =>
+        AnchoredPosition3D != _laidOut.AnchoredPosition3D || SizeDelta != _laidOut.SizeDelta
+        || AnchorMin != _laidOut.AnchorMin || AnchorMax != _laidOut.AnchorMax || Pivot != _laidOut.Pivot;
 
     /// <summary>The canvas's layout pass placed this element with its fields as they now are.</summary>
     internal void NoteLaidOut() => _laidOut = new RectLayoutFields(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);

@@ -22,13 +22,13 @@ internal sealed class UiEventSystem
     private Vector2 _lastDragPoint;
     private float _dragScale = 1f;
     private Button? _shown;
-    private readonly List<(Canvas Canvas, int Layout)> _hitLayouts = new();
-    private bool _hitKnown;
+    private readonly CanvasLayoutStamp _hitLayouts = new();
     private Vector2 _hitPoint;
     private GameObject? _hit;
     private float _hitScale = 1f;
     private Button? _hitButton;
     private ScrollView? _hitScroll;
+    private TextField? _typing;
 
     /// <summary>The button that shows the keyboard's focus, if any.</summary>
     public Button? FocusShown => _focus.Shown;
@@ -42,14 +42,14 @@ internal sealed class UiEventSystem
         {
             canvas.RefreshLayout();
         }
-        if (_canvases.Count == 0 && !_pressActive && _shown is null)
+        if (_canvases.Count == 0 && !_pressActive && _shown is null && _typing is null)
         {
             _focus.Process(loop, _canvases);
             return;
         }
         var point = input.PointerPosition;
         // What lies under a resting pointer changes only with the canvases' layout.
-        if (!_hitKnown || point != _hitPoint || input.PointerWentDown || input.PointerWentUp || LayoutsChanged())
+        if (point != _hitPoint || input.PointerWentDown || input.PointerWentUp || _hitLayouts.Differs(_canvases))
         {
             FindHit(point);
         }
@@ -75,13 +75,65 @@ internal sealed class UiEventSystem
             scroll.Wheel(input.MouseWheelDelta);
         }
         ShowStates(input, button);
+        if (Type(input))
+        {
+            return;
+        }
         _focus.Process(loop, _canvases);
+    }
+
+    /// <summary>Ends the typing in the focused field, committing or giving back its text.</summary>
+    public void EndTyping(bool submit)
+    {
+        var field = _typing;
+        _typing = null;
+        if (EngineObject.IsLive(field) && field.IsFocused)
+        {
+            field.Blur(submit);
+        }
+    }
+
+    // The focused field takes this frame's typing and the keys; Enter commits, Esc gives back.
+    private bool Type(InputState input)
+    {
+        if (_typing is not null && (!EngineObject.IsLive(_typing) || !_typing.IsActiveAndEnabled))
+        {
+            EndTyping(submit: true);
+        }
+        input.TextEntryActive = _typing is not null;
+        if (_typing is null)
+        {
+            return false;
+        }
+        input.KeysOwnedByUi = true;
+        input.CancelTakenByUi = false;
+        _typing.Type(input.TypedText, input.TextKeys);
+        if (input.GetActionDown(InputAction.Cancel))
+        {
+            input.CancelTakenByUi = true;
+            EndTyping(submit: false);
+        }
+        else if (input.GetActionDown(InputAction.Submit))
+        {
+            EndTyping(submit: true);
+        }
+        return true;
     }
 
     private void BeginPress(InputState input, bool overUi, Button? button, ScrollView? scroll, Vector2 point, float scale)
     {
         input.PointerOwnedByUi = overUi;
         _pressActive = overUi;
+        var field = _hit is null ? null : Nearest<TextField>(_hit);
+        if (field != _typing)
+        {
+            EndTyping(submit: true);
+            if (field is not null)
+            {
+                _typing = field;
+                field.Focus();
+            }
+        }
         _pressed = button is { Interactable: true } ? button : null;
         _dragTarget = scroll;
         _dragging = false;
@@ -156,29 +208,7 @@ internal sealed class UiEventSystem
         _hitButton = _hit is null ? null : Nearest<Button>(_hit);
         _hitScroll = _hit is null ? null : Nearest<ScrollView>(_hit);
         _hitPoint = point;
-        _hitKnown = true;
-        _hitLayouts.Clear();
-        foreach (var canvas in _canvases)
-        {
-            _hitLayouts.Add((canvas, canvas.LayoutVersion));
-        }
-    }
-
-    /// <summary>Whether a canvas came, went or was laid out again since the last raycast.</summary>
-    private bool LayoutsChanged()
-    {
-        if (_hitLayouts.Count != _canvases.Count)
-        {
-            return true;
-        }
-        for (int i = 0; i < _canvases.Count; i++)
-        {
-            if (_hitLayouts[i].Canvas != _canvases[i] || _hitLayouts[i].Layout != _canvases[i].LayoutVersion)
-            {
-                return true;
-            }
-        }
-        return false;
+        _hitLayouts.Take(_canvases);
     }
 
     /// <summary>The top-most raycast target under a screen point, and the scale factor of its canvas.</summary>
@@ -238,6 +268,7 @@ internal sealed class UiEventSystem
         }
         bool target = go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
             || go.GetComponent<Button>() is { Enabled: true }
+            || go.GetComponent<TextField>() is { Enabled: true }
             || scroll is { Enabled: true };
         return inside && target ? go : null;
     }

@@ -28,6 +28,7 @@ internal sealed class UiFocus
         [InputAction.Up, InputAction.Down, InputAction.Left, InputAction.Right, InputAction.Next, InputAction.Previous];
 
     private readonly List<Button> _candidates = new();
+    private readonly CanvasLayoutStamp _scopeLayouts = new();
     private readonly float[] _heldFor = new float[Moves.Length];
     private FocusScope? _scope;
     private Button? _shown;
@@ -44,7 +45,9 @@ internal sealed class UiFocus
         {
             _keysUsed = false;
         }
-        var scope = TopScope(loop, canvases);
+        // Which scope is on top changes only with what the canvases show.
+        var scope = _scopeLayouts.Differs(canvases) ? TopScope(loop, canvases) : _scope;
+        _scopeLayouts.Take(canvases);
         if (scope != _scope)
         {
             _scope = scope;

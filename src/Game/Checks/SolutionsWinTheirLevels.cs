@@ -47,20 +47,16 @@ public sealed class SolutionsWinTheirLevels : ICatalogueRule
         }
     }
 
-    /// <summary>The replay's outcome, and the first error line the play logged (a hook that threw), if any.</summary>
+    /// <summary>
+    /// The replay's outcome, and the first error line the play logged (a hook that threw), if any: its
+    /// game's own lines, not those of other games the process runs meanwhile.
+    /// </summary>
     private static (ReplayOutcome Outcome, string? Error) Play(ContentLoader loader, Replay replay)
     {
         string? error = null;
-        void Note(string line) => error ??= line.StartsWith("error: ", StringComparison.Ordinal) ? line : null;
-        Log.LineWritten += Note;
-        try
-        {
-            return (ReplayRunner.Run(loader, replay), error);
-        }
-        finally
-        {
-            Log.LineWritten -= Note;
-        }
+        var outcome = ReplayRunner.Run(loader, replay, atEnd: loop =>
+            error = loop.Services.LogLines.FirstOrDefault(line => line.StartsWith("error: ", StringComparison.Ordinal)));
+        return (outcome, error);
     }
 
     private static string FirstLine(string text)

@@ -80,6 +80,23 @@ public sealed class LevelSettings
         set => Level()["NextLevel"] = value;
     }
 
+    /// <summary>The level takes its number and its next level from the file, not from its scene's name.</summary>
+    public bool SetLevelsManually
+    {
+        get => Level()["SetLevelsManually"] is JsonValue v && v.GetValue<bool>();
+        set
+        {
+            if (value)
+            {
+                Level()["SetLevelsManually"] = true;
+            }
+            else
+            {
+                Level().Remove("SetLevelsManually");
+            }
+        }
+    }
+
     /// <summary>The background's sprite, such as "bg-meadow".</summary>
     public string Background
     {

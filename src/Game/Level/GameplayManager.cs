@@ -82,7 +82,8 @@ public class GameplayManager : Component
     {
         var main = MainGameManager.Instance;
         var wallet = CoinManager.Instance;
-        if (main is null || wallet is null)
+        // A player's own level pays nothing: a trivial one would otherwise fill the wallet.
+        if (main is null || wallet is null || LevelManager.Instance is { CurrentLevel: var level } && PlayerLevels.IsPlayerLevel(level))
         {
             return;
         }

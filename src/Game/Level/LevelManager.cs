@@ -162,6 +162,10 @@ public class LevelManager : Component
     /// <summary>The level's title: prefix, number and suffix of the catalogue.</summary>
     public string GetLevelName()
     {
+        if (PlayerLevels.IsPlayerLevel(CurrentLevel))
+        {
+            return Loop.Services.Get<PlayerLevels>().TitleOf(CurrentLevel);
+        }
         var main = MainGameManager.Instance;
         return main is null ? CurrentLevel.ToString(CultureInfo.InvariantCulture) : main.GetLevelName(CurrentLevel);
     }
@@ -169,6 +173,11 @@ public class LevelManager : Component
     /// <summary>After a win: the next level becomes reached (announced when stored) and is the one to resume.</summary>
     public void SetLastLevelAsCurrentLevel()
     {
+        // A player's own level is not on the way through the game's levels.
+        if (PlayerLevels.IsPlayerLevel(CurrentLevel))
+        {
+            return;
+        }
         if (Prefs.SetLastPlayedLevel(NextLevel, true))
         {
             OnNewLevelUnlocked?.Invoke();
@@ -179,6 +188,10 @@ public class LevelManager : Component
     /// <summary>The same progress as <see cref="SetLastLevelAsCurrentLevel"/>, unannounced; the level skip uses it.</summary>
     public void SetLastLevelAsCurrentLevelDirect()
     {
+        if (PlayerLevels.IsPlayerLevel(CurrentLevel))
+        {
+            return;
+        }
         Prefs.SetLastPlayedLevel(NextLevel, true);
         Prefs.SetLatestPlayedLevel(NextLevel);
     }

@@ -19,6 +19,9 @@ public static class ReplayFile
     /// </summary>
     public const int MaxFileBytes = 8 << 20;
 
+    /// <summary>The latest game time, in seconds into the level, that an input may come at.</summary>
+    public const float MaxPlaySeconds = 3600f;
+
     /// <summary>The replay in the file at <paramref name="path"/>; errors name it <paramref name="name"/> (the path itself when none is given).</summary>
     public static Replay Read(string path, string? name = null)
     {
@@ -137,12 +140,12 @@ public static class ReplayFile
             {
                 throw new ReplayFormatException(file, "frameDelta", $"{frameDelta} is not a frame length in seconds above 0 and at most 0.25");
             }
-            var inputs = Inputs(file, Required(file, root, "inputs"));
+            var inputs = Inputs(file, Required(file, root, "inputs"), (int)MathF.Round(MaxPlaySeconds / frameDelta));
             return new Replay(level.GetString()!, seed, character, frameDelta, inputs);
         }
     }
 
-    private static List<PointerEvent> Inputs(string file, JsonElement array)
+    private static List<PointerEvent> Inputs(string file, JsonElement array, int lastFrame)
     {
         if (array.ValueKind != JsonValueKind.Array)
         {
@@ -158,6 +161,11 @@ public static class ReplayFile
                 throw new ReplayFormatException(file, place, "expected { frame, kind, x, y }");
             }
             int frame = Int(file, item, "frame", place + ".frame");
+            if (frame > lastFrame)
+            {
+                // A player waits this long; a replay cannot keep its player (or the solver) waiting for years.
+                throw new ReplayFormatException(file, place + ".frame", $"{frame} is past an hour of play ({lastFrame} frames of this replay)");
+            }
             var kindText = Required(file, item, "kind", place + ".kind");
             var kind = kindText.ValueKind == JsonValueKind.String ? KindOf(kindText.GetString()) : null;
             if (kind is null)

@@ -39,7 +39,11 @@ public class CoinCollectable : Collectable
         // The credit and the remembered pickup are stored together, so a coin is never paid twice or lost.
         Prefs.SaveTogether(() =>
         {
-            CoinManager.Instance?.ChangeCoin(Data);
+            // A player's own level pays nothing: a trivial one would otherwise fill the wallet.
+            if (!PlayerLevels.IsPlayerLevel(LevelManager.Instance?.CurrentLevel ?? 0))
+            {
+                CoinManager.Instance?.ChangeCoin(Data);
+            }
             base.Collect();
         });
     }

@@ -84,11 +84,12 @@ public abstract class Collectable : Component
         OnCollect?.Invoke();
     }
 
-    /// <summary>The id from the level and where the item is now.</summary>
+    /// <summary>The id from the level and where the item is now; none in a player's own level, whose pickups pay nothing and come back every play.</summary>
     public void SetId()
     {
         var p = Transform.Position;
-        Id = Prefs.GetCollectableId(LevelManager.Instance?.CurrentLevel ?? 0, new Vector2(p.X, p.Y));
+        int level = LevelManager.Instance?.CurrentLevel ?? 0;
+        Id = PlayerLevels.IsPlayerLevel(level) ? "" : Prefs.GetCollectableId(level, new Vector2(p.X, p.Y));
     }
 
     /// <summary>Removes an item collected in an earlier play, at once, so nothing can take it again in this frame.</summary>

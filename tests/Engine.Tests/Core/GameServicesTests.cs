@@ -78,6 +78,27 @@ public sealed class GameServicesTests
     }
 
     [Fact]
+    public void a_loop_made_on_one_thread_runs_on_another_that_ticks_it()
+    {
+        using var loop = new GameLoop { RethrowHookExceptions = true };
+        var manager = new GameObject("Manager").AddComponent<Manager>();
+        Manager? seen = null;
+        var other = new Thread(() =>
+        {
+            loop.Tick(0.02f);
+            seen = Manager.Instance;
+        });
+        // A thread that does not inherit this code's current loop, as a worker of another program would.
+        using (ExecutionContext.SuppressFlow())
+        {
+            other.Start();
+        }
+        other.Join();
+
+        Assert.Same(manager, seen);
+    }
+
+    [Fact]
     public void the_current_loop_is_the_one_made_here_until_it_is_disposed_or_replaced()
     {
         var first = new GameLoop();

@@ -2,6 +2,8 @@ using Throwline.Engine.Tests.Storage;
 
 namespace Throwline.Engine.Tests.Diagnostics;
 
+/// <summary>The log file is the process's: these tests run when no other test is logging.</summary>
+[Collection(nameof(LogFileTests))]
 public class LogFileTests
 {
     [Fact]

@@ -16,6 +16,7 @@ public sealed class CanvasLayoutTests : IDisposable
     {
         { "the panel's offset, a layout field, is written", f => f.Panel.AnchoredPosition = Vector2.Zero, new(400, 300, 0) },
         { "the panel's size is written", f => f.Panel.SizeDelta = new Vector2(400, 500), new(500, 700, 0) },
+        { "the panel's pivot moves to its centre, which moves the frame its corner hangs in", f => f.Panel.Pivot = new Vector2(0.5f, 0.5f), new(300, 350, 0) },
         { "the panel is moved through its transform", f => f.Panel.Transform.LocalPosition = new Vector3(300, 400, 0), new(700, 700, 0) },
         { "the corner's anchors change while it is hidden, then it is shown", f =>
             {
@@ -53,7 +54,8 @@ public sealed class CanvasLayoutTests : IDisposable
     {
         var f = Build();
         Settle();
-        Assert.False(f.Canvas.RefreshLayout(), "nothing changed since the frame's own pass");
+        f.Panel.Transform.LocalPosition = f.Panel.Transform.LocalPosition;
+        Assert.False(f.Canvas.RefreshLayout(), "nothing changed since the frame's own pass but a write of the same place");
 
         var late = UiFixture.Box("Late", f.Panel, 10, 20, 30, 30);
         Settle();
@@ -61,7 +63,7 @@ public sealed class CanvasLayoutTests : IDisposable
     }
 
     [Fact]
-    public void what_lies_under_a_resting_pointer_follows_buttons_that_move_appear_or_go()
+    public void what_lies_under_a_resting_pointer_follows_buttons_that_move_appear_shrink_or_go()
     {
         var canvas = UiFixture.Canvas();
         var play = UiFixture.Button("Play", canvas, 100, 100);
@@ -83,6 +85,19 @@ public sealed class CanvasLayoutTests : IDisposable
         Settle();
         Settle();
         Assert.Equal(ButtonVisualState.Hovered, play.State);
+
+        play.Transform.LocalScale = Vector3.Zero;
+        Settle();
+        Assert.Equal(ButtonVisualState.Normal, play.State);
+
+        // A picture that takes no presses slides a button held in it under the pointer.
+        var tray = UiFixture.Image("Tray", canvas, 0, 600, 300, 300);
+        tray.RaycastTarget = false;
+        var inner = UiFixture.Button("Inner", tray, 0, 0);
+        Settle();
+        tray.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(600, 100);
+        Settle();
+        Assert.Equal(ButtonVisualState.Hovered, inner.State);
     }
 
     private static Fixture Build()

@@ -77,6 +77,7 @@ public sealed class InLevelHudTests
         Assert.Equal(["PERFECT!"], words);
         Assert.False(celebration.Banner!.GameObject.ActiveSelf, "the banner is gone when the end screen pops up");
         Assert.Equal(0, host.Loop.Scenes.Active.FindFirst<BonusFlights>()!.InFlight);
+        Assert.Null(host.Loop.Scenes.Active.FindFirst<MechanicCardsUi>()!.Showing);
         Assert.Equal(CoinManager.Instance!.GetCoinAmount(Enums.CoinType.Coin).ToString(System.Globalization.CultureInfo.InvariantCulture), hud!.CoinText!.Content);
     }
 

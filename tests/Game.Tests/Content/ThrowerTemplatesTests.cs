@@ -77,6 +77,41 @@ public sealed class ThrowerTemplatesTests
         level.RunUntil(() => health.Current == 1, what: "the third knife to reach the thrower");
     }
 
+    [Fact]
+    public void a_throwers_knife_counts_in_play_only_once_the_shield_sends_it_back()
+    {
+        GameObject? thrower = null;
+        using var level = new WeaponLevel(character: true, characterAt: new Vector2(-3f, -3f),
+            more: _ => thrower = PlaceThrower("Throwers/Thrower", new Vector2(3f, -3.05f), firstThrow: 0.6f));
+        var jack = level.Player!;
+
+        level.RunUntil(() => level.Live.Count > 0, what: "the first throw");
+        Assert.True(level.Live[0].IsHostile);
+        Assert.Equal(0, level.Weapons.ExistingWeaponNumberInLevel);
+        level.RunUntil(() => jack.Shield!.Current == 0, what: "the knife to reach the shield");
+        Assert.False(level.Live[0].IsHostile);
+        Assert.Equal(1, level.Weapons.ExistingWeaponNumberInLevel);
+    }
+
+    [Fact]
+    public void a_level_whose_thrower_throws_into_a_wall_is_lost_once_the_players_last_weapon_stops()
+    {
+        using var level = new WeaponLevel([], more: _ =>
+        {
+            // Without gravity its knives glance off the stone and fly on for ever.
+            PlaceThrower("Throwers/Thrower", new Vector2(3f, 0f), firstThrow: 0.2f);
+            WeaponLevel.Wall("Stone", new Vector2(0f, 0f), new Vector2(0.5f, 4f));
+            StickyWall.At(new Vector2(-3f, -4f), new Vector2(4f, 0.5f));
+        });
+        var last = level.Throw(Enums.Weapons.Knife, new Vector2(-3f, -2f), -Vector2.UnitY);
+
+        level.RunUntil(() => last.HasFrozen, what: "the player's last knife to stick");
+        level.Host.Advance(2f);
+
+        Assert.True(level.Level.IsLevelEnded, $"the thrower's knives in the wall kept the level open: {level.Weapons.ExistingWeaponNumberInLevel} in play, {level.Weapons.LevelWeapons?.Count} queued, {level.Live.Count} live");
+        Assert.False(level.Level.IsLevelWon);
+    }
+
     [Theory]
     [InlineData("won", true)]
     [InlineData("lost", false)]

@@ -54,6 +54,7 @@ public sealed class ReplayFileTests
     [InlineData("\"level\": \"4\",", "\"level\": \"C:/x\",", "level: expected the number of a level scene, such as \"3\", got \"C:/x\"")]
     [InlineData("\"level\": \"4\",", "\"level\": \"NaN\",", "level: expected the number of a level scene, such as \"3\", got \"NaN\"")]
     [InlineData("\"level\": \"4\",", "\"level\": \"04\",", "level: expected the number of a level scene, such as \"3\", got \"04\"")]
+    [InlineData("\"frame\": 3", "\"frame\": 2147483647", "inputs[1].frame: 2147483647 is past an hour of play (216000 frames of this replay)")]
     [InlineData("\"level\": \"4\",", "\"level\": 4,", "level: expected the number of a level scene, such as \"3\", got 4")]
     public void a_bad_file_is_refused_naming_the_file_the_place_and_the_problem(string find, string replace, string expected)
     {

@@ -12,8 +12,9 @@ public class BonusFlights : Component
     /// <summary>One flight per currency the bonus pays.</summary>
     public List<BonusFlightRoute> Routes = new();
 
-    /// <summary>Where the icons start.</summary>
+    /// <summary>Where the icons start: this far (canvas pixels) from <see cref="From"/>, so they leave the banner's word readable.</summary>
     public RectTransform? From;
+    public Vector2 FromOffset = new(0f, -150f);
 
     /// <summary>At most this many icons fly for one currency, however large the amount.</summary>
     public int MaxIcons = 8;
@@ -80,7 +81,8 @@ public class BonusFlights : Component
         image.Sprite = route.Icon;
         From?.UpdatePlacement();
         route.To!.UpdatePlacement();
-        var start = (From is not null ? From.Transform.Position : Transform.Position) + new Vector3(((index % 3) - 1) * 40f, (index / 3 % 2) * 30f, 0f);
+        var start = (From is not null ? From.Transform.Position : Transform.Position) + new Vector3(FromOffset, 0f)
+            + new Vector3(((index % 3) - 1) * 40f, (index / 3 % 2) * 30f, 0f);
         var t = icon.Transform;
         HudPlacement.AtScreenPoint(rect, start);
         t.LocalScale = Vector3.Zero;

@@ -23,6 +23,7 @@ public class MechanicCardsUi : Component
     public float Seconds = 6f;
 
     private readonly Queue<MechanicLesson> _waiting = new();
+    private LevelManager? _level;
 
     /// <summary>The card shown now; none between cards.</summary>
     public MechanicLesson? Showing { get; private set; }
@@ -33,18 +34,45 @@ public class MechanicCardsUi : Component
         Support.SetActivationOfObjects(Card, false);
     }
 
-    /// <summary>Started: once every manager has started (the character's conversions are in the queue), looks for what is new.</summary>
+    /// <summary>
+    /// Started: once every manager has started (the character's conversions are in the queue), looks for
+    /// what is new; the end of the level puts the cards away, so they never cover the win or the end screen.
+    /// </summary>
     protected override void Start()
     {
         if (GameplayManager.Instance is not null)
         {
             Invoke(nameof(ShowNew), Delay);
         }
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.OnLevelEnded += PutAway;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_level is not null)
+        {
+            _level.OnLevelEnded -= PutAway;
+        }
+    }
+
+    /// <summary>Hides the card shown and drops the ones waiting; what was shown stays shown in the save.</summary>
+    public void PutAway()
+    {
+        _waiting.Clear();
+        ShowNext();
     }
 
     /// <summary>Queues the card of every mechanic of this level that this save has not been shown, and shows the first.</summary>
     public void ShowNew()
     {
+        if (LevelManager.Instance?.IsLevelEnded == true)
+        {
+            return;
+        }
         foreach (var lesson in Lessons)
         {
             if (lesson is not null && lesson.Id.Length > 0 && !Prefs.IsLessonShown(lesson.Id) && IsInLevel(lesson))

@@ -1,0 +1,160 @@
+namespace Throwline.Engine;
+
+/// <summary>
+/// A one-line text the user types into. A press on the field (its <see cref="RectTransform"/>, with a
+/// raycast <see cref="Image"/> or <see cref="Button"/> on the same object) gives it the typing focus;
+/// typed characters go in at the caret, Backspace, Delete, Left, Right, Home and End edit and move it,
+/// Enter or a press elsewhere commits (<see cref="OnSubmitted"/>), Esc gives back the text it had when
+/// it took the focus (<see cref="OnCanceled"/>). While a field has the focus the keys are the field's
+/// (<see cref="InputState.TextEntryActive"/>). <see cref="Label"/> shows the text, the caret while
+/// focused, and <see cref="Placeholder"/> while empty.
+/// </summary>
+public sealed class TextField : Component
+{
+    /// <summary>The text shown and edited.</summary>
+    public Text? Label;
+
+    public string Content = "";
+
+    /// <summary>Shown while the field is empty and not focused.</summary>
+    public string Placeholder = "";
+
+    [Minimum(1)]
+    public int MaxLength = 64;
+
+    /// <summary>Only digits, one leading minus and one decimal point can be typed.</summary>
+    public bool NumbersOnly;
+
+    private string _before = "";
+    private string _shown = "\0";
+
+    /// <summary>Where the caret stands, in characters from the start.</summary>
+    public int Caret { get; private set; }
+
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Raised after every change of the text by typing.</summary>
+    public event Action? OnChanged;
+
+    /// <summary>Raised when the typing ends by Enter or a press elsewhere.</summary>
+    public event Action? OnSubmitted;
+
+    /// <summary>Raised when Esc ended the typing and gave back the earlier text.</summary>
+    public event Action? OnCanceled;
+
+    /// <summary>Sets the text from code (no events); the caret goes to its end.</summary>
+    public void SetContent(string content)
+    {
+        Content = Cut(content);
+        Caret = Content.Length;
+        ShowLabel();
+    }
+
+    protected internal override void Start() => ShowLabel();
+
+    protected internal override void Update() => ShowLabel();
+
+    protected internal override void OnDisable()
+    {
+        if (IsFocused)
+        {
+            Loop.Input.Ui.EndTyping(submit: true);
+        }
+    }
+
+    internal void Focus()
+    {
+        IsFocused = true;
+        _before = Content;
+        Caret = Content.Length;
+        ShowLabel();
+    }
+
+    internal void Blur(bool submit)
+    {
+        IsFocused = false;
+        if (!submit)
+        {
+            Content = _before;
+            Caret = Content.Length;
+        }
+        ShowLabel();
+        if (submit)
+        {
+            OnSubmitted?.Invoke();
+        }
+        else
+        {
+            OnCanceled?.Invoke();
+        }
+    }
+
+    /// <summary>Applies this frame's typed characters and editing keys.</summary>
+    internal void Type(string typed, IReadOnlyList<TextKey> keys)
+    {
+        var before = Content;
+        foreach (var c in typed)
+        {
+            if (char.IsControl(c) || Content.Length >= MaxLength || (NumbersOnly && !Accepts(c)))
+            {
+                continue;
+            }
+            Content = Content.Insert(Caret, c.ToString());
+            Caret++;
+        }
+        foreach (var key in keys)
+        {
+            switch (key)
+            {
+                case TextKey.Backspace when Caret > 0:
+                    Content = Content.Remove(Caret - 1, 1);
+                    Caret--;
+                    break;
+                case TextKey.Delete when Caret < Content.Length:
+                    Content = Content.Remove(Caret, 1);
+                    break;
+                case TextKey.Left:
+                    Caret = Math.Max(0, Caret - 1);
+                    break;
+                case TextKey.Right:
+                    Caret = Math.Min(Content.Length, Caret + 1);
+                    break;
+                case TextKey.Home:
+                    Caret = 0;
+                    break;
+                case TextKey.End:
+                    Caret = Content.Length;
+                    break;
+            }
+        }
+        ShowLabel();
+        if (Content != before)
+        {
+            OnChanged?.Invoke();
+        }
+    }
+
+    private bool Accepts(char c) => c switch
+    {
+        >= '0' and <= '9' => true,
+        '-' => Caret == 0 && !Content.Contains('-'),
+        '.' => !Content.Contains('.'),
+        _ => false,
+    };
+
+    private string Cut(string content) => content.Length > MaxLength ? content[..MaxLength] : content;
+
+    private void ShowLabel()
+    {
+        if (Label is null)
+        {
+            return;
+        }
+        var shown = IsFocused ? Content.Insert(Math.Min(Caret, Content.Length), "|") : Content.Length == 0 ? Placeholder : Content;
+        if (shown != _shown)
+        {
+            _shown = shown;
+            Label.Content = shown;
+        }
+    }
+}

@@ -1,0 +1,628 @@
+using System.Numerics;
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// The level editor in the game window. It lives on a surviving object made from
+/// <c>templates/Editor/Editor</c> and destroyed when the editor is left, so its document, selection and
+/// undo history outlast the scenes it loads: the level itself, built from the document's text and held
+/// still (time scale 0) as the editor's viewport, and the same level in play for a test. Every change
+/// goes through <see cref="Apply"/>, which prepares the changed text exactly as a scene file is
+/// prepared (values, content rules, templates) and takes the change back with the reason when it does
+/// not load, so what the editor saves always passes the content check.
+/// </summary>
+public sealed class LevelEditor : Component
+{
+    /// <summary>The scene name the level being edited is built under.</summary>
+    public const string EditSceneName = "Level Editor";
+
+    private static readonly Singleton<LevelEditor> Slot = new();
+
+    /// <summary>Grid step in world units, for moves with the grid on.</summary>
+    [Minimum(0.01)]
+    public float GridStep = 0.25f;
+
+    /// <summary>How far an arrow key moves the selection (a grid step with the grid on).</summary>
+    [Minimum(0.001)]
+    public float NudgeStep = 0.05f;
+
+    /// <summary>How near, in world units, an edge must come to another piece's edge to meet it.</summary>
+    [Minimum(0)]
+    public float EdgeReach = 0.15f;
+
+    /// <summary>How much more than the play area the editor's view shows, at zoom 1.</summary>
+    [Minimum(1)]
+    public float RoomAround = 1.3f;
+
+    /// <summary>Degrees a rotation snaps to with the grid on.</summary>
+    [Minimum(1)]
+    public float AngleStep = 15f;
+
+    private readonly EditorView _view = new();
+    private EditorMarks? _marks;
+    private EditorPanels? _panels;
+    private EditorGestures? _gestures;
+    private string? _solution;
+    private string? _provenText;
+    private Action<Scene>? _prepared;
+
+    public static LevelEditor? Instance => Slot.Instance;
+
+    /// <summary>True while the editor shows a level to edit (not while it is played).</summary>
+    public static bool IsEditing => Instance is { IsPlaying: false };
+
+    public EditHistory History { get; private set; } = new(LevelDocument.New(), "new level");
+
+    public EditorTarget Target { get; private set; } = EditorTarget.PlayerLevel(PlayerLevels.FirstNumber);
+
+    public bool IsPlaying { get; private set; }
+
+    public bool GridOn { get; set; } = true;
+
+    /// <summary>The level has a solution that wins it as it is now.</summary>
+    public bool IsProven => _solution is not null && _provenText == History.Document.ToText();
+
+    /// <summary>The last line the editor told the designer, and whether it was a refusal.</summary>
+    public (string Text, bool IsError) StatusLine { get; private set; } = ("", false);
+
+    internal EditorView View => _view;
+
+    internal EditorMarks? Marks => _marks;
+
+    /// <summary>The selected pieces' names (the character's spot is "Character").</summary>
+    public IReadOnlyList<string> Selection
+    {
+        get => History.Selection;
+        internal set
+        {
+            History.Selection = value.Distinct(StringComparer.Ordinal).ToList();
+            _panels?.SelectionChanged();
+        }
+    }
+
+    /// <summary>Opens the editor on a level: makes the editor's surviving object and loads the level as its viewport.</summary>
+    public static LevelEditor Open(EditorTarget target, LevelDocument document, string? solution = null)
+    {
+        if (Instance is { } open)
+        {
+            // One editor at a time: the one still open goes now, so the new one takes its place at once.
+            open.Close(toLevelSelection: false);
+            GameObject.DestroyImmediate(open.GameObject);
+        }
+        var root = GameObject.Instantiate(Templates.Load("Editor/Editor"));
+        root.Name = "Level Editor";
+        root.MarkSurvivor();
+        var editor = root.GetComponent<LevelEditor>() ?? throw new ContentException("templates/Editor/Editor.json: the editor's template has no LevelEditor");
+        editor.Begin(target, document, solution);
+        return editor;
+    }
+
+    protected override void Awake() => Slot.Register(this);
+
+    protected override void OnDestroy()
+    {
+        Loop.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (Loop.Time.TimeScale == 0f)
+        {
+            Loop.Time.TimeScale = 1f;
+        }
+    }
+
+    private void Begin(EditorTarget target, LevelDocument document, string? solution)
+    {
+        Target = target;
+        if (target.Kind == EditorTargetKind.PlayerLevel)
+        {
+            // A player's level carries its own number from the start, so saving it is no change of its own.
+            PlayerLevels.Number(document, target.Number);
+            if (document.Description == LevelDocument.New().Description)
+            {
+                document.Description = $"My level {target.Number - PlayerLevels.FirstNumber + 1}";
+            }
+        }
+        History = new EditHistory(document, target.Describe());
+        _solution = solution;
+        _provenText = solution is null ? null : document.ToText();
+        _panels = new EditorPanels(this);
+        _marks = new EditorMarks(this, _panels.MarksLayer);
+        _gestures = new EditorGestures(this, _marks);
+        Loop.Scenes.SceneLoaded += OnSceneLoaded;
+        try
+        {
+            _prepared = Prepare(document);
+        }
+        catch (ContentException e)
+        {
+            // A level that does not load opens as it is, so its designer can mend it; the reason shows.
+            Tell(e.Message, error: true);
+            _prepared = null;
+        }
+        ShowLevel();
+        _panels.Refresh();
+    }
+
+    /// <summary>
+    /// Makes one undoable change named <paramref name="what"/>. The changed level is prepared as a scene
+    /// file is; when it does not load, the change is taken back and the reason shown. Changes of one
+    /// <paramref name="gesture"/> undo as one step.
+    /// </summary>
+    public bool Apply(string what, Action<LevelDocument> change, object? gesture = null)
+    {
+        try
+        {
+            bool changed = History.Change(what, d =>
+            {
+                change(d);
+                _prepared = Prepare(d);
+            }, gesture);
+            if (changed)
+            {
+                Tell(what, error: false);
+                ShowLevel();
+            }
+            _panels?.Refresh();
+            return changed;
+        }
+        catch (Exception e) when (e is ContentException or FieldValueException or ArgumentException)
+        {
+            Tell(e.Message, error: true);
+            _panels?.Refresh();
+            return false;
+        }
+    }
+
+    public void Undo() => Step(History.UndoName, History.Undo, "Undid");
+
+    public void Redo() => Step(History.RedoName, History.Redo, "Redid");
+
+    public void ToggleGrid()
+    {
+        GridOn = !GridOn;
+        _panels?.Refresh();
+    }
+
+    /// <summary>Plays the level as a player meets it, with the selected character; Esc comes back.</summary>
+    public void Play()
+    {
+        if (IsPlaying)
+        {
+            return;
+        }
+        var text = History.Document.ToText();
+        var play = LevelDocument.Parse(text, Target.Describe());
+        PlayerLevels.Number(play, PlayerLevels.TestPlayNumber);
+        try
+        {
+            var build = Prepare(play);
+            var name = PlayerLevels.TestPlayNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Loop.Services.Get<PlayerLevels>().SetTitle(PlayerLevels.TestPlayNumber, PlayerLevels.Title(play, Target.Number));
+            Loop.Scenes.Register(name, build);
+            IsPlaying = true;
+            _gestures?.Cancel();
+            _panels?.ShowPlaying(true);
+            Loop.Scenes.LoadScene(name);
+        }
+        catch (ContentException e)
+        {
+            Tell(e.Message, error: true);
+        }
+    }
+
+    /// <summary>From a test play back to the level as it was left, selection and history kept.</summary>
+    public void BackToEditing()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+        IsPlaying = false;
+        _panels?.ShowPlaying(false);
+        ShowLevel();
+    }
+
+    /// <summary>Writes the level where it belongs; true when it was written.</summary>
+    public bool Save()
+    {
+        var document = History.Document;
+        try
+        {
+            switch (Target.Kind)
+            {
+                case EditorTargetKind.PlayerLevel:
+                    // The number is the level's identity: its stars and its next level are its own.
+                    if (document.Settings.LevelNumber != Target.Number || !document.Settings.SetLevelsManually)
+                    {
+                        Apply("Number the level", d => PlayerLevels.Number(d, Target.Number));
+                        document = History.Document;
+                    }
+                    Loop.Services.Get<PlayerLevels>().Save(Target.Number, document, IsProven ? _solution : null);
+                    break;
+                default:
+                    PlayerLevels.WriteWhole(Target.File!, document.ToText());
+                    break;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Tell($"Not saved: {e.Message}", error: true);
+            return false;
+        }
+        History.MarkSaved();
+        Tell(Target.Kind == EditorTargetKind.PlayerLevel ? $"Saved to My levels as \"{PlayerLevels.Title(document, Target.Number)}\"" : $"Saved {Target.File}", error: false);
+        _panels?.Refresh();
+        return true;
+    }
+
+    /// <summary>Writes the level and its solution as one file to give to another player; the path written, or null.</summary>
+    public string? Export()
+    {
+        var store = Loop.Services.Get<PlayerLevels>();
+        if (store.Folder is null)
+        {
+            Tell("Not exported: this game keeps no data folder", error: true);
+            return null;
+        }
+        var document = History.Document;
+        var level = new PlayerLevel(Target.Number, PlayerLevels.Title(document, Target.Number), document.ToText(), IsProven ? _solution : null, null);
+        var folder = Path.Combine(Path.GetDirectoryName(store.Folder)!, "exports");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var file = Path.Combine(folder, PlayerLevelFiles.ExportName(level.Title));
+            PlayerLevels.WriteWhole(file, PlayerLevels.Export(level));
+            Tell($"Exported to {file}", error: false);
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Tell($"Not exported: {e.Message}", error: true);
+            return null;
+        }
+    }
+
+    /// <summary>Leaves the editor for the level selection; with unsaved changes it asks first.</summary>
+    public void Leave()
+    {
+        if (History.HasUnsavedChanges)
+        {
+            _panels?.AskToLeave();
+            return;
+        }
+        Close(toLevelSelection: true);
+    }
+
+    /// <summary>Leaves at once, saved or not.</summary>
+    public void Close(bool toLevelSelection)
+    {
+        Loop.Scenes.SceneLoaded -= OnSceneLoaded;
+        Loop.Time.TimeScale = 1f;
+        GameObject.Destroy(GameObject);
+        if (toLevelSelection)
+        {
+            if (MainGameManager.Instance is { } main)
+            {
+                main.OpenLevelSelection();
+            }
+        }
+    }
+
+    /// <summary>Hands the next piece pressed in the level to <paramref name="picked"/> (a links field).</summary>
+    internal void StartPicking(Action<string> picked)
+    {
+        if (_gestures is not null)
+        {
+            _gestures.Picking = picked;
+            Tell("Press the piece to link", error: false);
+        }
+    }
+
+    /// <summary>Shows a line in the editor's status bar.</summary>
+    public void Tell(string text, bool error)
+    {
+        StatusLine = (text.ReplaceLineEndings(" "), error);
+        if (error)
+        {
+            Log.Warning($"editor: {StatusLine.Text}");
+        }
+        _panels?.ShowStatus();
+    }
+
+    /// <summary>The live object of a selected name in the level being edited.</summary>
+    internal GameObject? Built(string name)
+    {
+        if (IsPlaying || Loop.Scenes.ActiveSceneName != EditSceneName)
+        {
+            return null;
+        }
+        var roots = Loop.Scenes.Active.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].Name == name && (i >= LevelFrame.Names.Count || name == LevelFrame.Character))
+            {
+                return roots[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The pieces of the level being edited with their live objects, in file order, the character's spot first.</summary>
+    internal IEnumerable<(string Name, GameObject Built)> BuiltPieces()
+    {
+        if (IsPlaying || Loop.Scenes.ActiveSceneName != EditSceneName)
+        {
+            yield break;
+        }
+        var roots = Loop.Scenes.Active.RootObjects;
+        var names = new HashSet<string>(History.Document.Pieces.Select(static p => p.Name), StringComparer.Ordinal) { LevelFrame.Character };
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (names.Remove(roots[i].Name))
+            {
+                yield return (roots[i].Name, roots[i]);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = Loop.Input;
+        if (IsPlaying)
+        {
+            if (input.GetActionDown(InputAction.Cancel) && !input.CancelTakenByUi)
+            {
+                input.TakeCancel();
+                BackToEditing();
+            }
+            return;
+        }
+        if (input.GetActionDown(InputAction.Cancel) && !input.CancelTakenByUi)
+        {
+            input.TakeCancel();
+            if (_panels?.CloseQuestion() == true || _gestures?.Cancel() == true)
+            {
+                return;
+            }
+            if (Selection.Count > 0)
+            {
+                Selection = [];
+                return;
+            }
+            Leave();
+            return;
+        }
+        if (_panels?.QuestionOpen == true)
+        {
+            return;
+        }
+        if (!input.TextEntryActive)
+        {
+            Shortcuts(input);
+        }
+        _gestures?.Follow(input, _panels!);
+        _marks?.Draw();
+    }
+
+    private void Shortcuts(InputState input)
+    {
+        if (input.WasKeyPressed("Ctrl+Z"))
+        {
+            Undo();
+        }
+        else if (input.WasKeyPressed("Ctrl+Y") || input.WasKeyPressed("Ctrl+Shift+Z"))
+        {
+            Redo();
+        }
+        else if (input.WasKeyPressed("Ctrl+S"))
+        {
+            Save();
+        }
+        else if (input.WasKeyPressed("Ctrl+D"))
+        {
+            DuplicateSelection();
+        }
+        else if (input.WasKeyPressed("Delete") || input.WasKeyPressed("Backspace"))
+        {
+            DeleteSelection();
+        }
+        else if (input.WasKeyPressed("G"))
+        {
+            ToggleGrid();
+        }
+        else if (input.WasKeyPressed("P") || input.WasKeyPressed("F5"))
+        {
+            Play();
+        }
+        else if (input.WasKeyPressed("Ctrl+A"))
+        {
+            Selection = History.Document.Pieces.Select(static p => p.Name).ToList();
+        }
+        var nudge = Vector2.Zero;
+        foreach (var (action, way) in Nudges)
+        {
+            if (input.GetActionDown(action))
+            {
+                nudge += way;
+            }
+        }
+        if (nudge != Vector2.Zero)
+        {
+            MoveSelection(nudge * (GridOn ? GridStep : NudgeStep), "Nudge", gesture: "nudge");
+        }
+    }
+
+    private static readonly (InputAction Action, Vector2 Way)[] Nudges =
+        [(InputAction.Left, -Vector2.UnitX), (InputAction.Right, Vector2.UnitX), (InputAction.Up, Vector2.UnitY), (InputAction.Down, -Vector2.UnitY)];
+
+    /// <summary>Moves the selected pieces (and the character's spot, when selected) by <paramref name="by"/>.</summary>
+    public void MoveSelection(Vector2 by, string what = "Move", object? gesture = null)
+    {
+        var names = Selection;
+        if (names.Count == 0)
+        {
+            return;
+        }
+        Apply(what, d => MoveIn(d, names, by), gesture);
+    }
+
+    internal static void MoveIn(LevelDocument d, IEnumerable<string> names, Vector2 by)
+    {
+        foreach (var name in names)
+        {
+            if (name == LevelFrame.Character)
+            {
+                d.Settings.CharacterSpot += by;
+            }
+            else if (d.Find(name) is { } piece)
+            {
+                piece.Position += by;
+            }
+        }
+    }
+
+    public void DuplicateSelection()
+    {
+        var names = Selection.Where(static n => n != LevelFrame.Character).ToList();
+        if (names.Count == 0)
+        {
+            return;
+        }
+        var copies = new List<string>();
+        if (Apply(names.Count == 1 ? "Duplicate" : $"Duplicate {names.Count} pieces", d =>
+            {
+                copies.Clear();
+                foreach (var name in names)
+                {
+                    if (d.Find(name) is { } piece)
+                    {
+                        copies.Add(d.Duplicate(piece, new Vector2(GridStep * 2, -GridStep * 2)).Name);
+                    }
+                }
+            }))
+        {
+            Selection = copies;
+        }
+    }
+
+    public void DeleteSelection()
+    {
+        var names = Selection.Where(static n => n != LevelFrame.Character).ToList();
+        if (names.Count == 0)
+        {
+            return;
+        }
+        if (Apply(names.Count == 1 ? $"Delete {names[0]}" : $"Delete {names.Count} pieces", d =>
+            {
+                foreach (var name in names)
+                {
+                    if (d.Find(name) is { } piece)
+                    {
+                        d.Delete(piece);
+                    }
+                }
+            }))
+        {
+            Selection = [];
+        }
+    }
+
+    /// <summary>Places a copy of a palette template at a world point (on the grid when it is on) and selects it.</summary>
+    public void Place(string template, Vector2 at)
+    {
+        if (GridOn)
+        {
+            at = new Vector2(MathF.Round(at.X / GridStep) * GridStep, MathF.Round(at.Y / GridStep) * GridStep);
+        }
+        string placed = "";
+        var label = EditorPalette.Groups.SelectMany(static g => g.Entries).FirstOrDefault(e => e.Template == template)?.Label ?? template;
+        if (Apply($"Place {label}", d => placed = d.Place(template, at).Name))
+        {
+            Selection = [placed];
+        }
+    }
+
+    private void Step(string? what, Func<bool> step, string verb)
+    {
+        if (what is null || !step())
+        {
+            return;
+        }
+        try
+        {
+            _prepared = Prepare(History.Document);
+        }
+        catch (ContentException e)
+        {
+            _prepared = null;
+            Tell(e.Message, error: true);
+        }
+        Tell($"{verb}: {what}", error: false);
+        _panels?.SelectionChanged();
+        ShowLevel();
+    }
+
+    private Action<Scene> Prepare(LevelDocument document)
+    {
+        // The viewport runs the level under the test number, so nothing it does touches real progress.
+        var copy = LevelDocument.Parse(document.ToText(), Target.Describe());
+        PlayerLevels.Number(copy, PlayerLevels.TestPlayNumber);
+        return Templates.Loader.PrepareText(Target.Describe(), copy.ToText());
+    }
+
+    private void ShowLevel()
+    {
+        if (IsPlaying || _prepared is null)
+        {
+            return;
+        }
+        Loop.Scenes.Register(EditSceneName, _prepared);
+        Loop.Scenes.LoadScene(EditSceneName);
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Name == EditSceneName && !IsPlaying)
+        {
+            HoldStill(scene);
+            if (Camera.Main is { } camera)
+            {
+                _view.Take(camera, _panels!.ViewportRect, Loop.Input.ScreenHeight, RoomAround);
+            }
+            _marks?.Draw();
+            return;
+        }
+        if (IsPlaying && scene.Name == PlayerLevels.TestPlayNumber.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Loop.Time.TimeScale = 1f;
+            // Esc comes back to the editor rather than pausing the test.
+            foreach (var pause in scene.FindAll<PauseMenu>())
+            {
+                pause.Enabled = false;
+            }
+            return;
+        }
+        // The test play went elsewhere (its menu button): back to the editor; left some other way: the editor closes.
+        if (IsPlaying && scene.Name == MainGameManager.Instance?.LevelSelectionSceneName)
+        {
+            BackToEditing();
+        }
+    }
+
+    /// <summary>The level stands still as a player first meets it; its own input and HUD give way to the editor's.</summary>
+    private void HoldStill(Scene scene)
+    {
+        Loop.Time.TimeScale = 0f;
+        foreach (var pause in scene.FindAll<PauseMenu>())
+        {
+            pause.Enabled = false;
+        }
+        foreach (var clicks in scene.FindAll<ClickEventsController>())
+        {
+            clicks.Enabled = false;
+        }
+        if (scene.Find(LevelFrame.Hud)?.GetComponent<Canvas>() is { } hud)
+        {
+            hud.Enabled = false;
+        }
+    }
+}

@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Throwline.Engine;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// The player's own levels: scene files in the data folder's <c>levels/</c> (never in the installed
+/// content), each named by its number (<c>1000001.json</c>), with its solution beside it once it has
+/// one (<c>1000001.solution.json</c>); a level without one is unproven. A player's level has a number
+/// of its own from <see cref="FirstNumber"/> up, which no built-in level reaches, so its stars are kept
+/// under that number like a built-in level's. One per game (<see cref="GameServices.Get{T}"/>); the
+/// host sets <see cref="Folder"/>, and without one there are no player's levels.
+/// </summary>
+public sealed class PlayerLevels
+{
+    /// <summary>The first number of a player's level.</summary>
+    public const int FirstNumber = 1_000_001;
+
+    /// <summary>The number a level played from the editor runs under: its stars and pickups touch no real level.</summary>
+    public const int TestPlayNumber = 999_999_999;
+
+    private const string SolutionSuffix = ".solution.json";
+
+    private readonly Dictionary<int, string> _titles = new();
+
+    /// <summary>The folder of the levels; null when this game keeps none.</summary>
+    public string? Folder { get; set; }
+
+    /// <summary>The title a level in play shows in its HUD, as registered when it was opened.</summary>
+    public string TitleOf(int number) =>
+        _titles.TryGetValue(number, out var title) ? title : number == TestPlayNumber ? "Test play" : $"Level {number - FirstNumber + 1}";
+
+    /// <summary>Registers the title of a level about to be played.</summary>
+    public void SetTitle(int number, string title) => _titles[number] = title;
+
+    /// <summary>This game's store of player's levels.</summary>
+    public static PlayerLevels Current => (GameLoop.Current ?? throw new InvalidOperationException("no game is running")).Services.Get<PlayerLevels>();
+
+    /// <summary>True for the number of a player's level or a level played from the editor: it pays nothing and unlocks nothing.</summary>
+    public static bool IsPlayerLevel(int number) => number >= FirstNumber;
+
+    /// <summary>The levels in the folder, in number order; a file that cannot be read is listed with its problem.</summary>
+    public IReadOnlyList<PlayerLevel> List()
+    {
+        if (Folder is null || !Directory.Exists(Folder))
+        {
+            return [];
+        }
+        var levels = new List<PlayerLevel>();
+        foreach (var file in Directory.GetFiles(Folder, "*.json"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (file.EndsWith(SolutionSuffix, StringComparison.Ordinal)
+                || !int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || !IsPlayerLevel(number))
+            {
+                continue;
+            }
+            levels.Add(Read(number));
+        }
+        levels.Sort(static (a, b) => a.Number.CompareTo(b.Number));
+        return levels;
+    }
+
+    /// <summary>The level of that number as stored.</summary>
+    public PlayerLevel Read(int number)
+    {
+        var file = SceneFile(number);
+        var solution = SolutionFile(number);
+        try
+        {
+            var text = File.ReadAllText(file);
+            var document = LevelDocument.Parse(text, file);
+            return new PlayerLevel(number, Title(document, number), text, File.Exists(solution) ? File.ReadAllText(solution) : null, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
+        {
+            return new PlayerLevel(number, $"Level {number - FirstNumber + 1}", "", null, e.Message);
+        }
+    }
+
+    /// <summary>A number no stored level has.</summary>
+    public int NewNumber()
+    {
+        var taken = List().Select(static l => l.Number).ToHashSet();
+        int n = FirstNumber;
+        while (taken.Contains(n) || File.Exists(SceneFile(n)))
+        {
+            n++;
+        }
+        return n;
+    }
+
+    public bool Exists(int number) => Folder is not null && File.Exists(SceneFile(number));
+
+    /// <summary>
+    /// Writes a level's scene (numbered as this level, so its stars and its next level are its own) and
+    /// its solution, or drops a solution it no longer has; each file is written whole or not at all.
+    /// </summary>
+    public void Save(int number, LevelDocument document, string? solution)
+    {
+        var folder = Folder ?? throw new InvalidOperationException("this game keeps no player's levels (no data folder)");
+        Directory.CreateDirectory(folder);
+        Number(document, number);
+        WriteWhole(SceneFile(number), document.ToText());
+        if (solution is null)
+        {
+            File.Delete(SolutionFile(number));
+        }
+        else
+        {
+            WriteWhole(SolutionFile(number), solution);
+        }
+    }
+
+    /// <summary>Removes a level and its solution.</summary>
+    public void Delete(int number)
+    {
+        File.Delete(SceneFile(number));
+        File.Delete(SolutionFile(number));
+    }
+
+    /// <summary>Gives a level the number it plays as: its own stars, no progress, and "next" playing it again.</summary>
+    public static void Number(LevelDocument document, int number)
+    {
+        var settings = document.Settings;
+        settings.LevelNumber = number;
+        settings.NextLevel = number;
+        settings.SetLevelsManually = true;
+    }
+
+    /// <summary>One file holding a level and its solution, to give to another player.</summary>
+    public static string Export(PlayerLevel level)
+    {
+        var bundle = new JsonObject
+        {
+            ["throwlineLevel"] = 1,
+            ["title"] = level.Title,
+            ["scene"] = level.Text,
+            ["solution"] = level.Solution is null ? null : JsonNode.Parse(level.Solution),
+        };
+        return bundle.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+    }
+
+    /// <summary>
+    /// Reads an exported level; a file that is not one, or whose scene is not a level, is refused with one
+    /// line naming the file and what is wrong. The scene's own content check is the caller's (it needs the game's content).
+    /// </summary>
+    public static (LevelDocument Scene, string? Solution) ReadExport(string text, string file)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: not an exported level: {e.Message.ReplaceLineEndings(" ")}");
+        }
+        if (root is not JsonObject bundle || bundle["throwlineLevel"] is null || bundle["scene"] is not JsonValue scene
+            || scene.GetValueKind() != JsonValueKind.String)
+        {
+            throw new ContentException($"{file}: not an exported level (expected {{ \"throwlineLevel\": 1, \"scene\": \"...\" }})");
+        }
+        var solution = bundle["solution"] is JsonObject s ? s.ToJsonString() : null;
+        return (LevelDocument.Parse(scene.GetValue<string>(), file), solution);
+    }
+
+    /// <summary>The title a level shows: its description's first words, else "Level N".</summary>
+    public static string Title(LevelDocument document, int number)
+    {
+        var description = document.Description.Trim().TrimEnd('.');
+        return description.Length is > 0 and <= 40 ? description : description.Length > 40 ? description[..37] + "..." : $"Level {number - FirstNumber + 1}";
+    }
+
+    private string SceneFile(int number) => Path.Combine(Folder ?? "", number.ToString(CultureInfo.InvariantCulture) + ".json");
+
+    private string SolutionFile(int number) => Path.Combine(Folder ?? "", number.ToString(CultureInfo.InvariantCulture) + SolutionSuffix);
+
+    /// <summary>Writes beside the file and moves it over, so a full disk or a stop leaves the old file whole.</summary>
+    internal static void WriteWhole(string file, string text)
+    {
+        var temporary = file + ".writing";
+        File.WriteAllText(temporary, text);
+        File.Move(temporary, file, overwrite: true);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using Throwline.Engine;
+
+namespace Throwline.Game.Tests.Editor;
+
+/// <summary>The editor in a headless game: opened from My levels, edited with the pointer and the keys, played, saved.</summary>
+public sealed class LevelEditorTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly string _data = Directory.CreateTempSubdirectory("throwline-editor-").FullName;
+
+    public LevelEditorTests()
+    {
+        _host = new HeadlessHost(TestContent.Loader);
+        _host.Loop.Services.Get<PlayerLevels>().Folder = Path.Combine(_data, "levels");
+        _host.LoadScene("Initial");
+        _host.Advance(1f);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private LevelEditor Editor => LevelEditor.Instance!;
+
+    private PlayerLevels Levels => _host.Loop.Services.Get<PlayerLevels>();
+
+    /// <summary>CREATE, then NEW LEVEL, as a player opens the editor.</summary>
+    private LevelEditor OpenNew()
+    {
+        Assert.True(_host.Click(TestContent.ButtonAt("Canvas/Create")));
+        _host.Frame();
+        Assert.True(_host.Click(TestContent.ButtonAt("Canvas/MyLevels/Panel/Window/NewLevel")));
+        _host.Frame(2);
+        Assert.Equal(LevelEditor.EditSceneName, _host.Loop.Scenes.ActiveSceneName);
+        return Editor;
+    }
+
+    private Vector2 ScreenOf(string piece) => Editor.View.ToScreen(Centre(piece));
+
+    private Vector2 Centre(string piece)
+    {
+        var (min, max) = PieceBounds.Of(Editor.Built(piece)!);
+        return (min + max) / 2f;
+    }
+
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        _host.Press(from);
+        _host.Frame();
+        _host.DragTo(to, frames: 4);
+        _host.Release();
+        _host.Frame(2);
+    }
+
+    [Fact]
+    public void the_editor_holds_the_level_still_as_a_player_meets_it_with_its_own_input_and_hud_out_of_the_way()
+    {
+        OpenNew();
+        _host.Frame(5);
+        Assert.Equal(0f, _host.Loop.Time.TimeScale);
+        var scene = _host.Loop.Scenes.Active;
+        Assert.All(scene.FindAll<ClickEventsController>(), c => Assert.False(c.Enabled));
+        Assert.False(scene.Find(LevelFrame.Hud)!.GetComponent<Canvas>()!.Enabled);
+        Assert.NotNull(scene.Find(LevelFrame.Character)!.GetComponentInChildren<PlayerController>());
+        Assert.Equal(PlayerLevels.FirstNumber, Editor.Target.Number);
+    }
+
+    [Fact]
+    public void a_piece_dragged_from_the_palette_is_placed_where_it_is_let_go_then_moved_rotated_undone_and_redone()
+    {
+        OpenNew();
+        var editor = _host.Loop.Scenes.Survivors.RootObjects.Single(o => o.Name == "Level Editor");
+        Assert.True(_host.Click(editor.GetComponentsInChildren<Button>().Single(b => b.Name == "Targets")));
+        var palette = editor.GetComponentsInChildren<RectTransform>().First(r => r.Name == "Bullseye" && r.GameObject.ActiveInHierarchy);
+        var to = Editor.View.ToScreen(new Vector2(1, 2));
+        Drag(palette.GetRect().Center, to);
+        Assert.Equal(new Vector2(1, 2), Editor.History.Document.Find("Bullseye")!.Position);
+        Assert.Equal(["Bullseye"], Editor.Selection);
+        Assert.NotNull(Editor.Built("Bullseye"));
+
+        Drag(ScreenOf("Bullseye"), ScreenOf("Bullseye") + (Editor.View.ToScreen(new Vector2(2, 0)) - Editor.View.ToScreen(Vector2.Zero)));
+        Assert.Equal(new Vector2(3, 2), Editor.History.Document.Find("Bullseye")!.Position);
+        Assert.Equal("Move", Editor.History.UndoName);
+
+        _host.Frame();
+        var (rotate, _, centre) = Editor.Marks!.Handles!.Value;
+        // From above the centre to its right: a quarter turn clockwise.
+        Drag(rotate, centre + new Vector2(Vector2.Distance(rotate, centre), 0));
+        Assert.Equal(-90f, Editor.History.Document.Find("Bullseye")!.Rotation);
+
+        Editor.Undo();
+        Editor.Undo();
+        Assert.Equal(new Vector2(1, 2), Editor.History.Document.Find("Bullseye")!.Position);
+        Assert.Equal(0f, Editor.History.Document.Find("Bullseye")!.Rotation);
+        Editor.Redo();
+        Assert.Equal(new Vector2(3, 2), Editor.History.Document.Find("Bullseye")!.Position);
+        _host.Frame(2);
+        Assert.Equal(new Vector3(3, 2, 0), Editor.Built("Bullseye")!.Transform.Position);
+    }
+
+    [Fact]
+    public void a_box_selects_what_it_touches_and_the_keys_nudge_duplicate_delete_and_undo()
+    {
+        OpenNew();
+        Editor.Place("World/Coin", new Vector2(-2, 3));
+        Editor.Place("World/Coin", new Vector2(2, 3));
+        _host.Frame(2);
+        Drag(Editor.View.ToScreen(new Vector2(-4, 5)), Editor.View.ToScreen(new Vector2(4, 1)));
+        Assert.Equal(["Coin", "Coin 2"], Editor.Selection.Order());
+
+        _host.Key(InputAction.Right);
+        Assert.Equal(new Vector2(-1.75f, 3), Editor.History.Document.Find("Coin")!.Position);
+        Press("Ctrl+D");
+        Assert.Equal(["Coin 3", "Coin 4"], Editor.Selection.Order());
+        Press("Delete");
+        Assert.Null(Editor.History.Document.Find("Coin 3"));
+        Press("Ctrl+Z");
+        Assert.NotNull(Editor.History.Document.Find("Coin 3"));
+        Assert.Equal(["Coin 3", "Coin 4"], Editor.Selection.Order());
+    }
+
+    private void Press(string key)
+    {
+        _host.Input.AddKeyPress(key);
+        _host.Frame(2);
+    }
+
+    [Fact]
+    public void whatever_is_placed_duplicated_linked_and_deleted_the_saved_level_passes_the_content_check()
+    {
+        OpenNew();
+        int x = -4;
+        foreach (var entry in EditorPalette.Groups.SelectMany(g => g.Entries))
+        {
+            Editor.Place(entry.Template, new Vector2(x++ * 0.5f, 2));
+        }
+        Editor.Selection = Editor.History.Document.Pieces.Select(p => p.Name).ToList();
+        Editor.DuplicateSelection();
+        var doors = PieceFields.Of(TestContent.Loader, "World/Key").Single(f => f.Kind == PieceFieldKind.Links);
+        Assert.True(Editor.Apply("Link", d => doors.SetLinks(d.Find("Key")!, ["Door", "Door 2"])));
+        Editor.Selection = ["Door", "Floor Left", "Thrower 2"];
+        Editor.DeleteSelection();
+        Assert.Equal(["Door 2"], doors.Links(Editor.History.Document.Find("Key")!));
+        Assert.True(Editor.Save());
+
+        var saved = File.ReadAllText(Path.Combine(Levels.Folder!, $"{Editor.Target.Number}.json"));
+        TestContent.Loader.PrepareText("saved.json", saved);
+        Assert.False(Editor.StatusLine.IsError, Editor.StatusLine.Text);
+    }
+
+    [Fact]
+    public void a_change_the_level_would_not_load_with_is_taken_back_with_the_reason()
+    {
+        OpenNew();
+        Editor.Place("Movers/TwoPointMover", Vector2.Zero);
+        var before = Editor.History.Document.ToText();
+        Assert.False(Editor.Apply("Break it", d => d.Find("TwoPointMover")!.SetOverride("ObjectDoMove", "ReachTime1", -1)));
+        Assert.Equal(before, Editor.History.Document.ToText());
+        Assert.True(Editor.StatusLine.IsError);
+        Assert.Contains("ReachTime1", Editor.StatusLine.Text);
+        Assert.Equal("Place Two points", Editor.History.UndoName);
+    }
+
+    [Fact]
+    public void play_starts_the_level_in_time_and_esc_comes_back_with_the_selection_and_the_history()
+    {
+        OpenNew();
+        Editor.Place("Targets/Goblin", new Vector2(2, -5));
+        Editor.Play();
+        _host.Frame(3);
+        Assert.Equal(PlayerLevels.TestPlayNumber.ToString(), _host.Loop.Scenes.ActiveSceneName);
+        Assert.Equal(1f, _host.Loop.Time.TimeScale);
+        Assert.Equal(PlayerLevels.TestPlayNumber, LevelManager.Instance!.CurrentLevel);
+
+        _host.Key(InputAction.Cancel);
+        _host.Frame();
+        Assert.Equal(LevelEditor.EditSceneName, _host.Loop.Scenes.ActiveSceneName);
+        Assert.Equal(["Goblin"], Editor.Selection);
+        Assert.Equal("Place Goblin", Editor.History.UndoName);
+        Assert.Equal(0f, _host.Loop.Time.TimeScale);
+    }
+
+    [Fact]
+    public void a_saved_level_is_in_my_levels_and_opened_and_saved_again_unchanged_it_keeps_its_bytes()
+    {
+        OpenNew();
+        Editor.Place("Targets/Goblin", new Vector2(2.1f, -5.3f));
+        Editor.Apply("Turn", d => d.Find("Goblin")!.Rotation = 12.5f);
+        Assert.True(Editor.Save());
+        var file = Path.Combine(Levels.Folder!, $"{PlayerLevels.FirstNumber}.json");
+        var saved = File.ReadAllBytes(file);
+        Assert.False(Editor.History.HasUnsavedChanges);
+        Assert.False(Editor.IsProven);
+
+        var level = Assert.Single(Levels.List());
+        Assert.Equal("My level 1", level.Title);
+        Editor.Close(toLevelSelection: false);
+        var opened = EditorOpening.Resolve(level.SceneName, designer: false, TestContent.Loader.Root, Levels);
+        LevelEditor.Open(opened.Target, opened.Document, opened.Solution);
+        _host.Frame(2);
+        Assert.True(Editor.Save());
+        Assert.Equal(saved, File.ReadAllBytes(file));
+        TestContent.Loader.PrepareText("saved.json", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void leaving_with_unsaved_changes_asks_first_and_a_saved_level_leaves_for_the_level_selection()
+    {
+        OpenNew();
+        Editor.Place("World/Coin", Vector2.Zero);
+        _host.Key(InputAction.Cancel);
+        _host.Key(InputAction.Cancel);
+        Assert.NotNull(LevelEditor.Instance);
+        Assert.True(Editor.History.HasUnsavedChanges);
+        Editor.Save();
+        Editor.Leave();
+        _host.Frame(3);
+        Assert.Null(LevelEditor.Instance);
+        Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
+        Assert.Equal(1f, _host.Loop.Time.TimeScale);
+    }
+
+    [Fact]
+    public void a_players_level_won_keeps_its_stars_but_pays_nothing_and_unlocks_no_level()
+    {
+        var number = Levels.NewNumber();
+        var document = LevelDocument.New();
+        document.Description = "Coins for all";
+        document.Place("World/Coin", new Vector2(0, 0));
+        Levels.Save(number, document, null);
+        var wallet = Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount);
+        int reached = Prefs.GetLastPlayedLevel();
+
+        var ui = TestContent.Find<MyLevelsUi>().Single();
+        ui.Play(number);
+        _host.Frame(3);
+        Assert.Equal(number.ToString(), _host.Loop.Scenes.ActiveSceneName);
+        TestContent.Find<CoinCollectable>().Single().Collect();
+        LevelManager.Instance!.WinLevel();
+        _host.Advance(1f);
+
+        Assert.True(Prefs.GetCollectedStar(number) > 0);
+        Assert.Equal(wallet, Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount));
+        Assert.Equal(reached, Prefs.GetLastPlayedLevel());
+        Assert.Equal("Coins for all", LevelManager.Instance.GetLevelName());
+    }
+}
