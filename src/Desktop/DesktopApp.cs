@@ -25,7 +25,7 @@ internal sealed class DesktopApp
     private readonly QuitPrompt _prompt = new();
     private readonly KeyboardFeed _keys = new();
     private readonly List<KeyboardKey> _pressed = new();
-    private readonly SaveNotice _notice = new();
+    private readonly WindowNotice _notice = new();
     private bool _quit;
 
     private DesktopApp(Options options, IKeyValueStore store)
@@ -63,6 +63,7 @@ internal sealed class DesktopApp
             WallClock = static () => DateTimeOffset.Now,
         };
         loop.Scenes.Provider = content;
+        var refusals = new SceneRefusals(loop, _notice);
         // The player's own levels live in the data folder, never in the installed content.
         loop.Services.Get<PlayerLevels>().Folder = Path.Combine(dataFolder, "levels");
         EditorOpening.Opened? editor = null;
@@ -193,6 +194,7 @@ internal sealed class DesktopApp
                 }
                 recording?.BeforeFrame();
                 loop.Tick(frameSeconds);
+                refusals.ThrowIfStartFailed();
                 tickedButton = mouse.Left;
                 cycle?.AfterFrame();
                 _quit |= cycle?.Done == true;
