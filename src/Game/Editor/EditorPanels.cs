@@ -148,7 +148,7 @@ internal sealed class EditorPanels
 
     public void SelectionChanged()
     {
-        if (_editor.Selection.Count > 0 && _tab == 0)
+        if (_editor.Selection.Count > 0 && _tab != 1)
         {
             ShowTab(1);
             return;
