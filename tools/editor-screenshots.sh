@@ -17,7 +17,7 @@ trap 'rm -rf "$work"' EXIT
 # play DATA-DIR "STEPS" [ARGS]: runs the game at 540x960 and follows the steps, separated by ';':
 # "tap X Y", "drag X1 Y1 X2 Y2" (window pixels), "shot NAME", "sleep S", or xdotool words.
 play() {
-    local data=$1 steps=$2 args=${3:-}
+    local data=$1 steps=${2//$'\n'/ } args=${3:-}
     cat > "$work/steps.sh" <<STEPS
 set -u
 "$bin" --size 540x960 --data-dir "$data" $args >"$work/game.log" 2>&1 &
@@ -26,7 +26,7 @@ sleep 4
 win=\$(xdotool search --name Throwline | head -1)
 IFS=';' read -ra steps <<< "$steps"
 for step in "\${steps[@]}"; do
-    step=\${step# }
+    step=\${step#"\${step%%[! ]*}"}
     case "\$step" in
         shot\ *) import -window root "$out/\${step#shot }.png" ;;
         sleep\ *) sleep "\${step#sleep }" ;;
@@ -47,7 +47,7 @@ STEPS
 data=$work/player
 mkdir -p "$data"
 play "$data" "tap 270 893; sleep 0.5; shot my-levels-empty; tap 270 157; sleep 1; shot editor-new-level;
- tap 301 724; drag 57 825 330 330; sleep 0.3; shot editor-placed; drag 330 320 380 250; drag 163 825 150 420; sleep 0.3; shot editor-inspector;
+ tap 301 724; drag 57 825 330 330; sleep 0.3; shot editor-placed; drag 330 330 380 260; drag 163 825 200 430; sleep 0.3; shot editor-inspector;
  tap 442 683; sleep 0.4; shot editor-level-settings; key p; sleep 2.5; shot editor-play; key Escape; sleep 0.8; shot editor-back;
  key ctrl+s; sleep 0.5; shot editor-saved; tap 37 30; sleep 1; tap 270 893; sleep 0.6; shot my-levels; tap 435 243; sleep 0.4; shot my-levels-exported"
 export=$(ls "$data"/exports/*.throwline.json | head -1)
