@@ -46,6 +46,14 @@ public static class Program
                 }
                 return 0;
             }
+            if (options.FormatLevels)
+            {
+                foreach (var file in LevelFormatting.WriteInto(options.ContentDir!))
+                {
+                    Console.Out.WriteLine($"wrote {file}");
+                }
+                return 0;
+            }
             if (options.AnalyticsReport)
             {
                 using var store = SaveStoreFactory.Open(args, logToFile: false);

@@ -41,6 +41,9 @@ public sealed record Options
     /// <summary>Write the JSON Schemas of scene and template files into the content folder's schema/ and exit.</summary>
     public bool WriteSchema { get; init; }
 
+    /// <summary>Rewrite the level scenes of the content folder in the editor's form, then exit.</summary>
+    public bool FormatLevels { get; init; }
+
     /// <summary>Open the level editor on this level or file; empty for a new level, null for no editor.</summary>
     public string? Editor { get; init; }
 
@@ -51,6 +54,9 @@ public sealed record Options
 
     /// <summary>Print the version (the build's &lt;Version&gt;) and exit.</summary>
     public bool Version { get; init; }
+
+    /// <summary>Hidden measuring tool: load every level this many rounds and log the memory after each (docs/performance.md).</summary>
+    public int MemoryRounds { get; init; }
 
     /// <summary>Hidden tool for the smoke script: print how many distinct colours a PNG holds, then exit.</summary>
     public string? CountColoursFile { get; init; }

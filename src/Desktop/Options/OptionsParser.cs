@@ -36,10 +36,12 @@ public static class OptionsParser
         new("--live-reload", "on|off", "reload the scene on screen when its content files change (default on)", false, (o, v) => o with { LiveReload = ParseOnOff("--live-reload", v) }),
         new("--content-dir", "DIR", "read scenes and templates from the content folder DIR", false, (o, v) => o with { ContentDir = NonEmpty("--content-dir", v) }),
         new("--check", null, "check every scene, template and solution of the content, list each problem and exit (1 if any)", false, (o, _) => o with { Check = true }),
+        new("--format-levels", null, "rewrite the level scenes of DIR/scenes in the form the level editor saves (with --content-dir DIR) and exit", false, (o, _) => o with { FormatLevels = true }),
         new("--write-schema", null, "write the JSON Schemas of scene and template files into DIR/schema (with --content-dir DIR) and exit", false, (o, _) => o with { WriteSchema = true }),
         new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
         new("--version", null, "print the game's version and exit", false, (o, _) => o with { Version = true }),
+        new("--memory-rounds", "N", "load every level N rounds and log the memory after each round, then exit", true, (o, v) => o with { MemoryRounds = ParseInt("--memory-rounds", v, 1, 1000) }),
         new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
     ];
 
@@ -107,7 +109,11 @@ public static class OptionsParser
                 // The program's own folder holds a build's copy of the content; the schemas belong in the source.
                 throw new OptionException("--write-schema: name the content folder to write into with --content-dir DIR");
             }
-            foreach (var tool in new[] { "--check", "--write-schema" }.Where(seen.Contains))
+            if (options.FormatLevels && options.ContentDir is null)
+            {
+                throw new OptionException("--format-levels: name the content folder to rewrite with --content-dir DIR");
+            }
+            foreach (var tool in new[] { "--check", "--write-schema", "--format-levels" }.Where(seen.Contains))
             {
                 if (seen.FirstOrDefault(n => n != tool && n != "--content-dir") is string other)
                 {

@@ -10,13 +10,13 @@ namespace Throwline.Game.Tests.Checks;
 public sealed class GameContentRulesTests
 {
     private const string Canvas = "    {\"name\": \"Canvas\", \"template\": \"Level/Hud\"},\n";
-    private const string Character = "    {\"name\": \"Character\", \"position\": [-3.6, -5.7], \"components\": [{\"type\": \"CharacterGenerator\", \"Parent\": {\"ref\": \"Character\"}, \"GenerateOnCreation\": true}]},\n";
+    private const string Character = "    {\n      \"name\": \"Character\",\n      \"position\": [-3.6, -5.7],\n      \"components\": [{\"type\": \"CharacterGenerator\", \"Parent\": {\"ref\": \"Character\"}, \"GenerateOnCreation\": true}]\n    },\n";
 
     public static TheoryData<string, string, (string File, string Find, string Replace)[], string[]> Breaks => new()
     {
         {
             "the HUD moved after the level's managers", "1",
-            [("scenes/1.json", Canvas, ""), ("scenes/1.json", "    {\"name\": \"Character\"", Canvas + "    {\"name\": \"Character\"")],
+            [("scenes/1.json", Canvas, ""), ("scenes/1.json", Character, Canvas + Character)],
             ["scenes/1.json: $.objects[3]: 'Level' comes before 'Canvas' ($.objects[4]), but TargetManager on 'Level' must be created after UIManager on 'Canvas': it subscribes the HUD's targets counter on creation", "but GameplayManager on 'Level' must be created after UIManager on 'Canvas': it shows the level's title on the HUD on creation"]
         },
         {
@@ -66,12 +66,12 @@ public sealed class GameContentRulesTests
         },
         {
             "a force area whose properties are taken away", "11",
-            [("scenes/11.json", "\"TriggerGround\": {\"Properties\": {\"Type\": \"ForceArea\", \"IsThereForceChange\": true, \"ConstantForceApplier\": [0, 200]}}", "\"TriggerGround\": {\"Properties\": null}")],
+            [("scenes/11.json", "\"Properties\": {\"Type\": \"ForceArea\", \"IsThereForceChange\": true, \"ConstantForceApplier\": [0, 200]}", "\"Properties\": null")],
             ["scenes/11.json: $.objects[", "].overrides.TriggerGround: TriggerGround needs Properties (what the area does to weapons); it is not set"]
         },
         {
             "a force area nothing can enter", "11",
-            [("scenes/11.json", "\"overrides\": {\"BoxCollider2D\": {\"Size\": [1, 1]}, \"TriggerGround\"", "\"overrides\": {\"BoxCollider2D\": {\"Size\": [1, 1], \"IsTrigger\": false}, \"TriggerGround\"")],
+            [("scenes/11.json", "\"BoxCollider2D\": {\"Size\": [1, 1]},\n        \"TriggerGround\"", "\"BoxCollider2D\": {\"Size\": [1, 1], \"IsTrigger\": false},\n        \"TriggerGround\"")],
             ["TriggerGround needs a collider with IsTrigger set, or nothing ever enters the area"]
         },
     };

@@ -161,13 +161,16 @@ public sealed class LevelDocumentTests
     }
 
     [Fact]
-    public void every_built_in_level_opens_as_a_document()
+    public void every_built_in_level_opens_as_a_document_and_saves_unchanged_to_the_same_bytes()
     {
         foreach (var name in TestContent.Loader.SceneNames().Where(n => int.TryParse(n, out _)))
         {
+            var file = Path.Combine(TestContent.Loader.Root, "scenes", $"{name}.json");
             var level = Level(int.Parse(name));
             Assert.Equal(int.Parse(name), level.Settings.LevelNumber);
             Assert.NotEmpty(level.Settings.ThrowOrder);
+            Assert.True(File.ReadAllText(file) == level.ToText(),
+                $"scenes/{name}.json is not in the canonical form the editor saves; rewrite it with ContentWriter (see docs/content-format.md)");
         }
     }
 }
