@@ -247,7 +247,11 @@ internal sealed class EditorGestures
                 _marks.Box = null;
                 SelectBox(_pressWorld, world);
                 break;
-            case Kind.Move when _moved:
+            case Kind.Move when !_moved:
+                // A click on a piece shows its settings; a drag leaves the panel as it was, so the palette stays at hand.
+                panels.ShowTab(1);
+                break;
+            case Kind.Move:
                 var by = MoveBy(world);
                 _editor.Apply("Move", d => LevelEditor.MoveIn(d, grabbed.Select(static g => g.Name), Round(by)));
                 break;

@@ -146,13 +146,9 @@ internal sealed class EditorPanels
         Refresh();
     }
 
+    /// <summary>The selection changed: the panel follows it (an emptied selection gives the palette back).</summary>
     public void SelectionChanged()
     {
-        if (_editor.Selection.Count > 0 && _tab == 0)
-        {
-            ShowTab(1);
-            return;
-        }
         if (_editor.Selection.Count == 0 && _tab == 1)
         {
             ShowTab(0);

@@ -172,6 +172,17 @@ public sealed class LevelEditor : Component
         }
     }
 
+    /// <summary>
+    /// Keeps a solution that wins the level as it is now (the solver's, or one stored with the level): the
+    /// level is proven until it changes, and a save writes the solution beside it.
+    /// </summary>
+    public void Proved(string solution)
+    {
+        _solution = solution;
+        _provenText = History.Document.ToText();
+        _panels?.Refresh();
+    }
+
     public void Undo() => Step(History.UndoName, History.Undo, "Undid");
 
     public void Redo() => Step(History.RedoName, History.Redo, "Redid");

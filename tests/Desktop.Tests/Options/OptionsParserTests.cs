@@ -63,6 +63,7 @@ public class OptionsParserTests
     [InlineData("--screenshot a.jpg", "--screenshot: the file name must end in .png, got 'a.jpg'")]
     [InlineData("--screenshot a.png --frames 0", "--frames: 0 is outside 1..1000000")]
     [InlineData("--frames 10", "--frames: only means something with --screenshot FILE")]
+    [InlineData("--memory-rounds 0", "--memory-rounds: 0 is outside 1..1000")]
     [InlineData("--size 600", "--size: expected WIDTHxHEIGHT such as 540x960, got '600'")]
     [InlineData("--size -5x900", "--size: expected WIDTHxHEIGHT such as 540x960, got '-5x900'")]
     [InlineData("--size 100x900", "--size: 100x900 is outside 270x480 to 16384x16384")]
