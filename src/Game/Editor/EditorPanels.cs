@@ -70,7 +70,7 @@ internal sealed class EditorPanels
         _undo = made[1];
         _redo = made[2];
         _grid = made[3];
-        _proof = EditorUi.Label(made[7].Transform, "", 20, EditorUi.Selection, TextAlignment.LowerCenter);
+        _proof = EditorUi.Label(made[7].Transform, "", 24, EditorUi.Selection, TextAlignment.LowerCenter);
         _proof.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
 
         var status = EditorUi.Box("Status", editing, new Vector2(0.5f, 1), new Vector2(0, -TopHeight), new Vector2(0, StatusHeight));

@@ -142,8 +142,8 @@ public class MyLevelsUi : Component
         Build();
         var ask = Row(0, $"\"{levels.Read(import.Number).Title}\" has this level's number", shift: true);
         RowButton(ask, 0, "REPLACE", "ui-button-red", () => Kept(import, import.Keep(levels, replace: true)));
-        RowButton(ask, 1, "KEEP BOTH", "ui-button-green", () => Kept(import, import.Keep(levels, replace: false)));
-        Show("Replace it, or keep both?");
+        RowButton(ask, 1, "BOTH", "ui-button-green", () => Kept(import, import.Keep(levels, replace: false)));
+        Show("REPLACE that level, or keep BOTH?");
     }
 
     private void Kept(LevelImport import, int number)

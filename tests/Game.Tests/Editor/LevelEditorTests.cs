@@ -207,6 +207,27 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void a_built_in_level_opened_as_its_file_changed_and_changed_back_saves_the_same_bytes()
+    {
+        var original = Path.Combine(TestContent.Loader.Root, "scenes", "13.json");
+        var file = Path.Combine(_data, "13.json");
+        File.Copy(original, file);
+        var opened = EditorOpening.Resolve(file, designer: true, TestContent.Loader.Root, Levels);
+        LevelEditor.Open(opened.Target, opened.Document, opened.Solution);
+        _host.Frame(2);
+        Editor.Selection = ["Thrower"];
+        Editor.MoveSelection(new Vector2(0.5f, 0));
+        Editor.Undo();
+        Assert.True(Editor.Save());
+        Assert.Equal(File.ReadAllBytes(original), File.ReadAllBytes(file));
+
+        Editor.Redo();
+        Assert.True(Editor.Save());
+        Assert.NotEqual(File.ReadAllBytes(original), File.ReadAllBytes(file));
+        Assert.Equal(13, LevelDocument.Parse(File.ReadAllText(file), file).Settings.LevelNumber);
+    }
+
+    [Fact]
     public void leaving_with_unsaved_changes_asks_first_and_a_saved_level_leaves_for_the_level_selection()
     {
         OpenNew();
