@@ -81,9 +81,14 @@ public sealed class LevelEditor : Component
         }
     }
 
-    /// <summary>Opens the editor on a level: makes the editor's surviving object and loads the level as its viewport.</summary>
+    /// <summary>
+    /// Opens the editor on a level: makes the editor's surviving object and loads the level as its viewport.
+    /// A level that does not load is refused (<see cref="ContentException"/>, its reason), and nothing opens.
+    /// </summary>
     public static LevelEditor Open(EditorTarget target, LevelDocument document, string? solution = null)
     {
+        // Checked first, so a level that cannot be shown leaves the screen as it was.
+        Templates.Loader.PrepareText(target.Describe(), document.ToText());
         if (Instance is { } open)
         {
             // One editor at a time: the one still open goes now, so the new one takes its place at once.
@@ -128,16 +133,7 @@ public sealed class LevelEditor : Component
         _marks = new EditorMarks(this, _panels.MarksLayer);
         _gestures = new EditorGestures(this, _marks);
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
-        try
-        {
-            _prepared = Prepare(document);
-        }
-        catch (ContentException e)
-        {
-            // A level that does not load opens as it is, so its designer can mend it; the reason shows.
-            Tell(e.Message, error: true);
-            _prepared = null;
-        }
+        _prepared = Prepare(document);
         ShowLevel();
         _panels.Refresh();
     }

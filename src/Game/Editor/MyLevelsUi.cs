@@ -87,8 +87,8 @@ public class MyLevelsUi : Component
         try
         {
             var document = LevelDocument.Parse(level.Text, level.SceneName + ".json");
-            Close();
             LevelEditor.Open(EditorTarget.PlayerLevel(number), document, level.Solution);
+            Close();
         }
         catch (ContentException e)
         {
