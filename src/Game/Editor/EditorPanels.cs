@@ -128,9 +128,6 @@ internal sealed class EditorPanels
 
     public bool InViewport(Vector2 point) => !QuestionOpen && ViewportRect.Contains(point);
 
-    /// <summary>True when the press landed on the level's catcher rather than on a control over it.</summary>
-    public bool IsCatcher(Vector2 point) => InViewport(point);
-
     public (PaletteEntry Entry, Sprite? Sprite)? PaletteEntryAt(Vector2 point) => _tab == 0 && !QuestionOpen ? _palette.EntryAt(point) : null;
 
     public void ShowTab(int tab)

@@ -264,24 +264,15 @@ public sealed class LevelEditor : Component
     /// <summary>Writes the level and its solution as one file to give to another player; the path written, or null.</summary>
     public string? Export()
     {
-        var store = Loop.Services.Get<PlayerLevels>();
-        if (store.Folder is null)
-        {
-            Tell("Not exported: this game keeps no data folder", error: true);
-            return null;
-        }
         var document = History.Document;
         var level = new PlayerLevel(Target.Number, PlayerLevels.Title(document, Target.Number), document.ToText(), IsProven ? _solution : null, null);
-        var folder = Path.Combine(Path.GetDirectoryName(store.Folder)!, "exports");
         try
         {
-            Directory.CreateDirectory(folder);
-            var file = Path.Combine(folder, PlayerLevelFiles.ExportName(level.Title));
-            PlayerLevels.WriteWhole(file, PlayerLevels.Export(level));
+            var file = Loop.Services.Get<PlayerLevels>().ExportToFile(level);
             Tell($"Exported to {file}", error: false);
             return file;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             Tell($"Not exported: {e.Message}", error: true);
             return null;

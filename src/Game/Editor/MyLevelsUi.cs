@@ -102,13 +102,9 @@ public class MyLevelsUi : Component
         var level = levels.Read(number);
         try
         {
-            var folder = Path.Combine(Path.GetDirectoryName(levels.Folder!)!, "exports");
-            Directory.CreateDirectory(folder);
-            var file = Path.Combine(folder, PlayerLevelFiles.ExportName(level.Title));
-            PlayerLevels.WriteWhole(file, PlayerLevels.Export(level));
-            Show($"Exported to {file}");
+            Show($"Exported to {levels.ExportToFile(level)}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             Show($"Not exported: {e.Message}");
         }
