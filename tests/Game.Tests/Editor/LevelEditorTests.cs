@@ -324,6 +324,7 @@ public sealed class LevelEditorTests : IDisposable
         Assert.True(Prefs.GetCollectedStar(number) > 0);
         Assert.Equal(wallet, Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount));
         Assert.Equal(reached, Prefs.GetLastPlayedLevel());
+        Assert.DoesNotContain(AnalyticsReport.Build(_host.Loop.Store), r => PlayerLevels.IsPlayerLevel(r.Level));
         Assert.Equal("Coins for all", LevelManager.Instance.GetLevelName());
     }
 }
