@@ -122,7 +122,7 @@ internal sealed class EditorGestures
             _entrySprite = sprite;
             return;
         }
-        if (!panels.InViewport(point) || input.PointerOwnedByUi && !panels.IsCatcher(point))
+        if (!panels.InViewport(point))
         {
             return;
         }
@@ -194,7 +194,7 @@ internal sealed class EditorGestures
         switch (_kind)
         {
             case Kind.Palette:
-                _marks.Ghost = panels.InViewport(point) ? (_entrySprite, point) : (_entrySprite, point);
+                _marks.Ghost = (_entrySprite, point);
                 break;
             case Kind.Box:
                 _marks.Box = (_pressScreen, point);
