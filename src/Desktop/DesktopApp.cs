@@ -72,6 +72,8 @@ internal sealed class DesktopApp
             try
             {
                 editor = EditorOpening.Resolve(editorArgument, _options.ContentDir is not null, content.Root, loop.Services.Get<PlayerLevels>());
+                // A level that does not load ends the start here, with its reason, before any window.
+                content.PrepareText(editor.Target.Describe(), editor.Document.ToText());
             }
             catch (ArgumentException e)
             {
