@@ -25,7 +25,7 @@ internal static class LevelJob
 
     // Without a pace both are searched: quick throws win some levels in fewer throws, waiting for each
     // weapon to land wins the ones with doors and movers to time.
-    public static LevelResult Run(ContentLoader content, int level, Pace? pace, PlayPool? pool = null)
+    public static LevelResult Run(ContentLoader content, int level, Pace? pace)
     {
         var scenes = new CachedScenes(content);
         string name = level.ToString(CultureInfo.InvariantCulture);
@@ -35,7 +35,7 @@ internal static class LevelJob
         var results = new List<LevelResult>();
         foreach (var p in pace is Pace one ? [one] : new[] { Pace.Accept, Pace.Settle })
         {
-            var search = new LevelSearch(scenes, name, settings with { Pace = p }, pool);
+            var search = new LevelSearch(scenes, name, settings with { Pace = p });
             var found = search.Run();
             if (stored is not null && search.Try(StoredSolution.ThrowList(stored)) is { } again)
             {

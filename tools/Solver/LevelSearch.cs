@@ -6,23 +6,19 @@ namespace Throwline.Solver;
 /// Looks for the shortest winning throw list of one level: a beam search over throw prefixes, ranked by
 /// progress (kills, then damage, then coins), trying coarse angles first and refining around the best.
 /// Every prefix is played again from the start: the game is deterministic, so nothing is snapshotted.
-/// With a <see cref="PlayPool"/>, the angles tried for one throw are played side by side on its threads.
 /// </summary>
 internal sealed class LevelSearch
 {
     private readonly ISceneProvider _content;
     private readonly string _level;
     private readonly SearchSettings _settings;
-    private readonly PlayPool? _pool;
     private readonly Dictionary<string, PlayResult> _played = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PlayResult> _ahead = new(StringComparer.Ordinal);
 
-    public LevelSearch(ISceneProvider content, string level, SearchSettings settings, PlayPool? pool = null)
+    public LevelSearch(ISceneProvider content, string level, SearchSettings settings)
     {
         _content = content;
         _level = level;
         _settings = settings;
-        _pool = pool;
     }
 
     /// <summary>Throw lists played so far, each once.</summary>
@@ -108,60 +104,34 @@ internal sealed class LevelSearch
     private IEnumerable<(List<Throw> Throws, PlayResult Result)> Expand(List<Throw> prefix, QueuedWeapon weapon)
     {
         var presses = weapon.ReactsToPress ? [null, .. _settings.PressTimes.Select(t => (float?)t)] : new float?[] { null };
-        var coarse = new List<List<Throw>>();
+        var coarse = new List<(List<Throw> Throws, PlayResult Result)>();
         for (float angle = _settings.MinAngle; angle < _settings.MaxAngle - 1e-3f; angle += _settings.CoarseStep)
         {
             foreach (var press in presses)
             {
-                coarse.Add(Append(prefix, new Throw(angle, press)));
+                var throws = Append(prefix, new Throw(angle, press));
+                coarse.Add((throws, Play(throws)));
             }
         }
-        var coarsePlayed = PlayAll(coarse);
-        var refined = new List<List<Throw>>();
-        foreach (var (throws, _) in Rank(coarsePlayed).Take(_settings.RefineCount))
+        var refined = new List<(List<Throw> Throws, PlayResult Result)>();
+        foreach (var (throws, _) in Rank(coarse).Take(_settings.RefineCount))
         {
             var last = throws[^1];
             foreach (float offset in _settings.RefineOffsets)
             {
-                refined.Add(Append(prefix, last with { Angle = last.Angle + offset }));
+                var near = Append(prefix, last with { Angle = last.Angle + offset });
+                refined.Add((near, Play(near)));
             }
             if (last.PressAfter is float press)
             {
                 foreach (float offset in _settings.RefinePressOffsets.Where(o => press + o >= ThrowList.MinPressAfter - 1e-4f))
                 {
-                    refined.Add(Append(prefix, last with { PressAfter = press + offset }));
+                    var retimed = Append(prefix, last with { PressAfter = press + offset });
+                    refined.Add((retimed, Play(retimed)));
                 }
             }
         }
-        return coarsePlayed.Concat(PlayAll(refined));
-    }
-
-    /// <summary>Each list with its result, in order; the ones not played yet are played first, side by side when there is a pool.</summary>
-    private List<(List<Throw> Throws, PlayResult Result)> PlayAll(List<List<Throw>> lists)
-    {
-        if (_pool is not null)
-        {
-            var missing = new List<IReadOnlyList<Throw>>();
-            var keys = new List<string>();
-            foreach (var throws in lists)
-            {
-                string key = Key(throws);
-                if (!_played.ContainsKey(key) && !keys.Contains(key, StringComparer.Ordinal))
-                {
-                    keys.Add(key);
-                    missing.Add(throws);
-                }
-            }
-            if (missing.Count > 1)
-            {
-                var results = _pool.Play(_level, _settings.Pace, missing, _content);
-                for (int i = 0; i < keys.Count; i++)
-                {
-                    _played[keys[i]] = results[i];
-                }
-            }
-        }
-        return [.. lists.Select(throws => (throws, Play(throws)))];
+        return coarse.Concat(refined);
     }
 
     // Best progress first; among equals the shorter play, then the smaller angle, so ties never depend on order of arrival.
@@ -214,86 +184,22 @@ internal sealed class LevelSearch
         return new LevelResult(_level, true, b.Result.Outcome.WeaponsFired, b.Result.Outcome.Stars, b.Throws, b.Windows, b.Result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
     }
 
-    private float Window(IReadOnlyList<Throw> throws, int index)
-    {
-        float window = AimWindow.Measure(offset =>
-        {
-            ReadAhead(throws, index, offset);
-            return WinsWith(throws, index, throws[index].Angle + offset);
-        }, _settings.WindowStep, _settings.WindowReach);
-        _ahead.Clear();
-        return window;
-    }
+    private float Window(IReadOnlyList<Throw> throws, int index) =>
+        AimWindow.Measure(offset => WinsWith(throws, index, throws[index].Angle + offset), _settings.WindowStep, _settings.WindowReach);
 
-    private bool WinsWith(IReadOnlyList<Throw> throws, int index, float angle) => Play(Turned(throws, index, angle)).Outcome.Won;
-
-    private static List<Throw> Turned(IReadOnlyList<Throw> throws, int index, float angle)
+    private bool WinsWith(IReadOnlyList<Throw> throws, int index, float angle)
     {
         var changed = throws.ToList();
         changed[index] = changed[index] with { Angle = angle };
-        return changed;
+        return Play(changed).Outcome.Won;
     }
-
-    /// <summary>
-    /// A window steps out one step at a time until its first miss: with a pool, the step asked for and
-    /// the ones after it are played side by side beforehand, with the very angles the steps will ask for.
-    /// What is played ahead and never asked for is not counted as played, so the search's figures stay
-    /// those of playing one by one.
-    /// </summary>
-    private void ReadAhead(IReadOnlyList<Throw> throws, int index, float offset)
-    {
-        if (_pool is null)
-        {
-            return;
-        }
-        // The distances as the window's own loop adds them up.
-        var steps = new List<float>();
-        for (float d = _settings.WindowStep; d <= _settings.WindowReach + 1e-3f; d += _settings.WindowStep)
-        {
-            steps.Add(d);
-        }
-        int at = steps.IndexOf(MathF.Abs(offset));
-        float sign = offset < 0f ? -1f : 1f;
-        var lists = new List<IReadOnlyList<Throw>>();
-        var keys = new List<string>();
-        for (int k = at; at >= 0 && k < steps.Count && lists.Count < _pool.Workers; k++)
-        {
-            var list = Turned(throws, index, throws[index].Angle + sign * steps[k]);
-            string key = Key(list);
-            if (_played.ContainsKey(key) || _ahead.ContainsKey(key))
-            {
-                if (k == at)
-                {
-                    return;
-                }
-                continue;
-            }
-            lists.Add(list);
-            keys.Add(key);
-        }
-        if (lists.Count < 2)
-        {
-            return;
-        }
-        var results = _pool.Play(_level, _settings.Pace, lists, _content);
-        for (int i = 0; i < keys.Count; i++)
-        {
-            _ahead[keys[i]] = results[i];
-        }
-    }
-
-    private static string Key(IEnumerable<Throw> throws) =>
-        ThrowList.Format(throws.Select(t => t with { Angle = MathF.Round(t.Angle * 1000f) / 1000f }));
 
     private PlayResult Play(List<Throw> throws)
     {
-        string key = Key(throws);
+        string key = ThrowList.Format(throws.Select(t => t with { Angle = MathF.Round(t.Angle * 1000f) / 1000f }));
         if (!_played.TryGetValue(key, out var result))
         {
-            if (!_ahead.Remove(key, out result))
-            {
-                result = LevelPlay.Run(_content, _level, throws, _settings.Pace);
-            }
+            result = LevelPlay.Run(_content, _level, throws, _settings.Pace);
             _played[key] = result;
         }
         return result;

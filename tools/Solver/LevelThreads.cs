@@ -4,14 +4,11 @@ namespace Throwline.Solver;
 /// Searches levels side by side on threads of this process, a few at once, in level order. Each
 /// thread opens the content for itself, so every game on it has its own loader and templates (a
 /// loop and its services belong to the code that runs it); results do not depend on the number of threads.
-/// A level's searches hand the angles they try to a pool of as many threads again, shared by all
-/// levels, so that one long search does not keep the others' threads idle at the end.
 /// </summary>
 internal static class LevelThreads
 {
     public static List<LevelResult> SearchAll(IReadOnlyList<int> levels, int jobs, string contentRoot, Pace? pace)
     {
-        using var pool = new PlayPool(contentRoot, jobs);
         var results = new LevelResult?[levels.Count];
         var failures = new string?[levels.Count];
         int next = -1;
@@ -23,7 +20,7 @@ internal static class LevelThreads
                 try
                 {
                     content ??= SolverContent.Open(contentRoot);
-                    var result = results[i] = LevelJob.Run(content, levels[i], pace, pool);
+                    var result = results[i] = LevelJob.Run(content, levels[i], pace);
                     Console.Error.WriteLine($"level {levels[i]}: {(result.Won ? "won" : "not won")} in {result.SearchTime.TotalSeconds:0.0} s");
                 }
                 catch (Exception e)

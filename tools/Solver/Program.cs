@@ -76,7 +76,7 @@ public static class Program
         }
         var clock = Stopwatch.StartNew();
         int jobs = Math.Min(options.Jobs, levels.Count);
-        var results = LevelThreads.SearchAll(levels, options.Jobs, content.Root, options.Pace);
+        var results = LevelThreads.SearchAll(levels, jobs, content.Root, options.Pace);
         var report = Report.Format(results, clock.Elapsed, jobs, level => LevelSummary.Of(content.Root, level));
         Console.Out.Write(report);
         if (options.ReportFile is string file)
