@@ -29,6 +29,7 @@ internal sealed class EditorPanels
     private readonly GameObject _question;
     private readonly Text _questionText;
     private readonly Transform _questionButtons;
+    private readonly FocusScope _questionKeys;
     private readonly Button[] _tabs = new Button[3];
     private readonly Transform _body;
     private readonly PalettePanel _palette;
@@ -70,7 +71,7 @@ internal sealed class EditorPanels
         _undo = made[1];
         _redo = made[2];
         _grid = made[3];
-        _proof = EditorUi.Label(made[7].Transform, "", 20, EditorUi.Selection, TextAlignment.LowerCenter);
+        _proof = EditorUi.Label(made[7].Transform, "", 24, EditorUi.Selection, TextAlignment.LowerCenter);
         _proof.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
 
         var status = EditorUi.Box("Status", editing, new Vector2(0.5f, 1), new Vector2(0, -TopHeight), new Vector2(0, StatusHeight));
@@ -106,6 +107,8 @@ internal sealed class EditorPanels
         EditorUi.Panel(window, "ui-panel", EditorUi.Paper);
         _questionText = EditorUi.Label(EditorUi.Box("Text", window.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(820, 220)).Transform, "", 40, EditorUi.Ink);
         _questionButtons = EditorUi.Box("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(860, 120)).Transform;
+        // The question takes the keys as the game's panels do: arrows and Tab between its answers, Enter to answer.
+        _questionKeys = question.GameObject.AddComponent<FocusScope>();
         _question.SetActive(false);
         ShowTab(0);
     }
@@ -128,9 +131,6 @@ internal sealed class EditorPanels
 
     public bool InViewport(Vector2 point) => !QuestionOpen && ViewportRect.Contains(point);
 
-    /// <summary>True when the press landed on the level's catcher rather than on a control over it.</summary>
-    public bool IsCatcher(Vector2 point) => InViewport(point);
-
     public (PaletteEntry Entry, Sprite? Sprite)? PaletteEntryAt(Vector2 point) => _tab == 0 && !QuestionOpen ? _palette.EntryAt(point) : null;
 
     public void ShowTab(int tab)
@@ -146,13 +146,9 @@ internal sealed class EditorPanels
         Refresh();
     }
 
+    /// <summary>The selection changed: the panel follows it (an emptied selection gives the palette back).</summary>
     public void SelectionChanged()
     {
-        if (_editor.Selection.Count > 0 && _tab == 0)
-        {
-            ShowTab(1);
-            return;
-        }
         if (_editor.Selection.Count == 0 && _tab == 1)
         {
             ShowTab(0);
@@ -215,11 +211,17 @@ internal sealed class EditorPanels
         for (int i = 0; i < answers.Length; i++)
         {
             var (label, sprite, click) = answers[i];
-            EditorUi.Button(label, _questionButtons, new Vector2(0, 0.5f), new Vector2(i * width + 8, 0), new Vector2(width - 16, 110), label, sprite, () =>
+            var button = EditorUi.Button(label, _questionButtons, new Vector2(0, 0.5f), new Vector2(i * width + 8, 0), new Vector2(width - 16, 110), label, sprite, () =>
             {
                 CloseQuestion();
                 click();
             }, 30);
+            button.Navigable = true;
+            if (i == 0)
+            {
+                _questionKeys.FirstSelected = button;
+                _questionKeys.Select(button);
+            }
         }
         _question.SetActive(true);
     }

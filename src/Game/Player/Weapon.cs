@@ -26,7 +26,7 @@ public class Weapon : Component, IAvailability, IContentCheck
 
     /// <summary>
     /// World units a weapon may wander while it counts as lying still (it settles, rocks, or crawls slower
-    /// than this a second), measured on what it touched last, so one lying on a moving lift lies still too.
+    /// than this a second): in the world, or on what it touched last, so one lying on a moving lift lies still too.
     /// </summary>
     public const float RestRadius = 0.1f;
 
@@ -45,8 +45,10 @@ public class Weapon : Component, IAvailability, IContentCheck
     private bool _isDead;
     private bool _holdsShootingLock;
     private Vector3 _restAnchor;
-    private Transform? _restingOn;
     private float _restTime;
+    private Transform? _restingOn;
+    private Vector3 _restingOnAnchor;
+    private float _restingOnTime;
     private Vector2 _flightVelocity;
     private float _flightAngularVelocity;
 
@@ -160,20 +162,30 @@ public class Weapon : Component, IAvailability, IContentCheck
             return;
         }
         var p = Transform.Position;
-        var support = _restingOn is not null && EngineObject.IsLive(_restingOn.GameObject) ? _restingOn : null;
-        var anchor = support?.TransformPoint(_restAnchor) ?? _restAnchor;
-        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(anchor.X, anchor.Y)) > RestRadius)
+        bool still = KeepsPlace(p, null, ref _restAnchor, ref _restTime);
+        if (_restingOn is not null && EngineObject.IsLive(_restingOn.GameObject))
         {
-            _restAnchor = support?.InverseTransformPoint(p) ?? p;
-            _restTime = 0f;
-            return;
+            still |= KeepsPlace(p, _restingOn, ref _restingOnAnchor, ref _restingOnTime);
         }
-        _restTime += Time.FixedDelta;
-        if (_restTime >= RestTime - FrameTime.Tolerance)
+        if (still)
         {
             LeaveExistingWeaponCount();
             AskForLossCheck();
         }
+    }
+
+    // Still for the rest time, in the world or on what carries it (a point kept in its frame).
+    private bool KeepsPlace(Vector3 p, Transform? on, ref Vector3 anchor, ref float time)
+    {
+        var at = on?.TransformPoint(anchor) ?? anchor;
+        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) > RestRadius)
+        {
+            anchor = on?.InverseTransformPoint(p) ?? p;
+            time = 0f;
+            return false;
+        }
+        time += Time.FixedDelta;
+        return time >= RestTime - FrameTime.Tolerance;
     }
 
     /// <summary>Every contact of its body: the tap sound, and death on touching another weapon when its data says so. What it touched carries its rest from now on.</summary>
@@ -182,8 +194,8 @@ public class Weapon : Component, IAvailability, IContentCheck
         if (collision.Transform != _restingOn)
         {
             _restingOn = collision.Transform;
-            _restAnchor = _restingOn.InverseTransformPoint(Transform.Position);
-            _restTime = 0f;
+            _restingOnAnchor = _restingOn.InverseTransformPoint(Transform.Position);
+            _restingOnTime = 0f;
         }
         PlayTapAudio();
         if (Data!.ExplodeOnTouchingAnything && collision.GameObject.GetComponent<Weapon>() is not null)

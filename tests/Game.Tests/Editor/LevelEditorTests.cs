@@ -152,6 +152,50 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void a_keys_doors_are_linked_by_pressing_them_in_the_level_and_only_a_door_links()
+    {
+        OpenNew();
+        Editor.Place("World/Door", new Vector2(3, 0));
+        Editor.Place("World/Coin", new Vector2(-3, 0));
+        Editor.Place("World/Key", new Vector2(0, 0));
+        _host.Frame(2);
+        var root = _host.Loop.Scenes.Survivors.RootObjects.Single(o => o.Name == "Level Editor");
+        Assert.True(_host.Click(root.GetComponentsInChildren<Button>().Single(b => b.Name == "PIECE")));
+        Button Link()
+        {
+            // The key's rows run below the panel: scrolled to their end, as a designer would.
+            foreach (var scroll in root.GetComponentsInChildren<ScrollView>())
+            {
+                scroll.ScrollValue = 0;
+            }
+            _host.Frame();
+            return root.GetComponentsInChildren<Button>().Single(b => b.Name == "LINK");
+        }
+
+        Assert.True(_host.Click(Link()));
+        _host.Tap(ScreenOf("Coin"));
+        Assert.True(Editor.StatusLine.IsError);
+        Assert.Contains("Coin is no Door", Editor.StatusLine.Text);
+        Assert.True(_host.Click(Link()));
+        _host.Tap(ScreenOf("Door"));
+        _host.Frame();
+        var doors = PieceFields.Of(TestContent.Loader, "World/Key").Single(f => f.Kind == PieceFieldKind.Links);
+        Assert.Equal(["Door"], doors.Links(Editor.History.Document.Find("Key")!));
+        Assert.Equal(["Key"], Editor.Selection);
+    }
+
+    [Fact]
+    public void a_level_that_does_not_load_is_refused_and_the_screen_stays_as_it_was()
+    {
+        var broken = LevelDocument.New();
+        broken.Place("World/Coin", Vector2.Zero).SetOverride("CoinCollectable", "NoSuchField", 1);
+        var e = Assert.Throws<ContentException>(() => LevelEditor.Open(EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), broken));
+        Assert.Contains("NoSuchField", e.Message);
+        Assert.Null(LevelEditor.Instance);
+        Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void a_change_the_level_would_not_load_with_is_taken_back_with_the_reason()
     {
         OpenNew();
@@ -207,20 +251,55 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
-    public void leaving_with_unsaved_changes_asks_first_and_a_saved_level_leaves_for_the_level_selection()
+    public void a_built_in_level_opened_as_its_file_changed_and_changed_back_saves_the_same_bytes()
+    {
+        var original = Path.Combine(TestContent.Loader.Root, "scenes", "13.json");
+        var file = Path.Combine(_data, "13.json");
+        File.Copy(original, file);
+        var opened = EditorOpening.Resolve(file, designer: true, TestContent.Loader.Root, Levels);
+        LevelEditor.Open(opened.Target, opened.Document, opened.Solution);
+        _host.Frame(2);
+        Editor.Selection = ["Thrower"];
+        Editor.MoveSelection(new Vector2(0.5f, 0));
+        Editor.Undo();
+        Assert.True(Editor.Save());
+        Assert.Equal(File.ReadAllBytes(original), File.ReadAllBytes(file));
+
+        Editor.Redo();
+        Assert.True(Editor.Save());
+        Assert.NotEqual(File.ReadAllBytes(original), File.ReadAllBytes(file));
+        Assert.Equal(13, LevelDocument.Parse(File.ReadAllText(file), file).Settings.LevelNumber);
+    }
+
+    [Fact]
+    public void leaving_with_unsaved_changes_asks_first_and_enter_saves_and_leaves_for_the_level_selection()
     {
         OpenNew();
         Editor.Place("World/Coin", Vector2.Zero);
         _host.Key(InputAction.Cancel);
         _host.Key(InputAction.Cancel);
         Assert.NotNull(LevelEditor.Instance);
-        Assert.True(Editor.History.HasUnsavedChanges);
-        Editor.Save();
-        Editor.Leave();
+        Assert.True(_host.Input.KeysOwnedByUi);
+
+        _host.Key(InputAction.Submit);
         _host.Frame(3);
         Assert.Null(LevelEditor.Instance);
         Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
         Assert.Equal(1f, _host.Loop.Time.TimeScale);
+        Assert.NotNull(LevelDocument.Parse(Assert.Single(Levels.List()).Text, "x").Find("Coin"));
+    }
+
+    [Fact]
+    public void tab_goes_through_the_pieces_from_the_characters_spot()
+    {
+        OpenNew();
+        _host.Key(InputAction.Next);
+        Assert.Equal([LevelFrame.Character], Editor.Selection);
+        _host.Key(InputAction.Next);
+        Assert.Equal(["Floor Left"], Editor.Selection);
+        _host.Key(InputAction.Previous);
+        _host.Key(InputAction.Previous);
+        Assert.Equal(["Floor Edge"], Editor.Selection);
     }
 
     [Fact]
@@ -245,6 +324,7 @@ public sealed class LevelEditorTests : IDisposable
         Assert.True(Prefs.GetCollectedStar(number) > 0);
         Assert.Equal(wallet, Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount));
         Assert.Equal(reached, Prefs.GetLastPlayedLevel());
+        Assert.DoesNotContain(AnalyticsReport.Build(_host.Loop.Store), r => PlayerLevels.IsPlayerLevel(r.Level));
         Assert.Equal("Coins for all", LevelManager.Instance.GetLevelName());
     }
 }
