@@ -123,8 +123,8 @@ internal sealed record SolverOptions
 
     private static Pace? PaceOf(string text) => text switch
     {
-        "accept" => Solver.Pace.Accept,
-        "settle" => Solver.Pace.Settle,
+        "accept" => Throwline.Game.Pace.Accept,
+        "settle" => Throwline.Game.Pace.Settle,
         _ => throw new ArgumentException($"--pace: expected accept or settle, got '{text}'"),
     };
 
