@@ -8,11 +8,13 @@ using Throwline.Solver;
 // Each level is first played for a warm-up (at least three plays and a quarter of the measuring
 // time), then timed over plays that fill the measuring time, then played as often again with every
 // stage of its frames timed. Speeds are the median play's; the stage shares sum every timed frame.
+// With --memory R: resident and managed memory after each of R rounds of loading every level.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var content = new CachedScenes(SolverContent.Open(ContentRoot.Find(args)));
 var levels = new List<int>();
 double seconds = 1.0;
+int memoryRounds = 0;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -23,11 +25,14 @@ for (int i = 0; i < args.Length; i++)
         case "--seconds":
             seconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
+        case "--memory":
+            memoryRounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
         case "--content-dir":
             i++;
             break;
         default:
-            Console.Error.WriteLine($"Levels.Bench: unknown option {args[i]}; use --levels 1,2,3 --seconds S --content-dir DIR");
+            Console.Error.WriteLine($"Levels.Bench: unknown option {args[i]}; use --levels 1,2,3 --seconds S --memory ROUNDS --content-dir DIR");
             return 2;
     }
 }
@@ -35,6 +40,11 @@ string solutions = Path.Combine(ContentRoot.Find(args), "solutions");
 if (levels.Count == 0)
 {
     levels.AddRange(Directory.GetFiles(solutions, "*.json").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f), CultureInfo.InvariantCulture)).Order());
+}
+if (memoryRounds > 0)
+{
+    MemoryRounds.Run(ContentRoot.Find(args), levels, memoryRounds);
+    return 0;
 }
 
 Console.WriteLine($"Throwline levels headless ({Environment.ProcessorCount} cores, .NET {Environment.Version}, {JitMode()}, {seconds:0.##} s measured per pass)");

@@ -25,7 +25,7 @@ internal sealed class DesktopApp
     private readonly QuitPrompt _prompt = new();
     private readonly KeyboardFeed _keys = new();
     private readonly List<KeyboardKey> _pressed = new();
-    private readonly SaveNotice _notice = new();
+    private readonly WindowNotice _notice = new();
     private bool _quit;
 
     private DesktopApp(Options options, IKeyValueStore store)
@@ -63,6 +63,7 @@ internal sealed class DesktopApp
             WallClock = static () => DateTimeOffset.Now,
         };
         loop.Scenes.Provider = content;
+        var refusals = new SceneRefusals(loop, _notice);
         // The player's own levels live in the data folder, never in the installed content.
         loop.Services.Get<PlayerLevels>().Folder = Path.Combine(dataFolder, "levels");
         EditorOpening.Opened? editor = null;
@@ -71,6 +72,8 @@ internal sealed class DesktopApp
             try
             {
                 editor = EditorOpening.Resolve(editorArgument, _options.ContentDir is not null, content.Root, loop.Services.Get<PlayerLevels>());
+                // A level that does not load ends the start here, with its reason, before any window.
+                content.PrepareText(editor.Target.Describe(), editor.Document.ToText());
             }
             catch (ArgumentException e)
             {
@@ -140,6 +143,7 @@ internal sealed class DesktopApp
             ? new LiveReload(loop, content, () => DesktopContent.Open(_options.ContentDir))
             : null;
         var opening = session is null ? SceneThroughStart.Open(loop, scene) : null;
+        var cycle = _options.MemoryRounds > 0 ? new LevelCycle(loop, LevelCycle.Levels(content.Root), _options.MemoryRounds) : null;
         // Replays and recordings run on fixed frames, so a frame of the file is a frame of the game
         // however fast the window draws; real time would make each play step differently.
         float? fixedFrame = screenshot ? ScreenshotFrameSeconds : session is not null ? replay!.FrameDelta : recording is not null ? Replay.DefaultFrameDelta : null;
@@ -192,7 +196,10 @@ internal sealed class DesktopApp
                 }
                 recording?.BeforeFrame();
                 loop.Tick(frameSeconds);
+                refusals.ThrowIfStartFailed();
                 tickedButton = mouse.Left;
+                cycle?.AfterFrame();
+                _quit |= cycle?.Done == true;
                 // The back key after the frame, so that a panel the frame closed with it keeps it.
                 if (_keys.BackPressed && !loop.Input.CancelTakenByUi)
                 {

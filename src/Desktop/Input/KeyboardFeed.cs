@@ -97,7 +97,7 @@ internal sealed class KeyboardFeed
     };
 
     /// <summary>A key's name as a tool's shortcut names it: "A" to "Z", "0" to "9", "Delete", "Backspace", "Up", "F5"; modifiers themselves have none.</summary>
-    internal static string? KeyName(KeyboardKey key) => key switch
+    private static string? KeyName(KeyboardKey key) => key switch
     {
         >= KeyboardKey.A and <= KeyboardKey.Z => ((char)('A' + (key - KeyboardKey.A))).ToString(),
         >= KeyboardKey.Zero and <= KeyboardKey.Nine => ((char)('0' + (key - KeyboardKey.Zero))).ToString(),

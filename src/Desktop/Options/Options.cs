@@ -55,6 +55,9 @@ public sealed record Options
     /// <summary>Print the version (the build's &lt;Version&gt;) and exit.</summary>
     public bool Version { get; init; }
 
+    /// <summary>Hidden measuring tool: load every level this many rounds and log the memory after each (docs/performance.md).</summary>
+    public int MemoryRounds { get; init; }
+
     /// <summary>Hidden tool for the smoke script: print how many distinct colours a PNG holds, then exit.</summary>
     public string? CountColoursFile { get; init; }
 }

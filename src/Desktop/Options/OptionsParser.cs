@@ -41,6 +41,7 @@ public static class OptionsParser
         new("--analytics-report", null, "print the recorded level starts, wins and losses, and exit", false, (o, _) => o with { AnalyticsReport = true }),
         new("--help", null, "print this list and exit", false, (o, _) => o with { Help = true }),
         new("--version", null, "print the game's version and exit", false, (o, _) => o with { Version = true }),
+        new("--memory-rounds", "N", "load every level N rounds and log the memory after each round, then exit", true, (o, v) => o with { MemoryRounds = ParseInt("--memory-rounds", v, 1, 1000) }),
         new("--count-colours", "FILE", "print how many distinct colours the PNG FILE holds", true, (o, v) => o with { CountColoursFile = NonEmpty("--count-colours", v) }),
     ];
 

@@ -4,7 +4,7 @@ using Color = Throwline.Engine.Color;
 namespace Throwline.Desktop;
 
 /// <summary>Draws one window frame: bars in the background's colour, then the content clipped to the design area, then the save notice over it.</summary>
-internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, SaveNotice notice)
+internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, WindowNotice notice)
 {
     /// <summary>
     /// The bars are the scene's background a shade darker, no more: the scene reads as filling the

@@ -16,6 +16,8 @@ internal sealed class ComponentCopier
     private static readonly MethodInfo CloneValueMethod =
         typeof(ObjectCloner).GetMethod(nameof(ObjectCloner.CloneValue), BindingFlags.Static | BindingFlags.NonPublic)!;
 
+    private static readonly MethodInfo GetTypeMethod = typeof(object).GetMethod(nameof(GetType))!;
+
     private static readonly MethodInfo RemapMethod =
         typeof(ObjectCloner).GetMethod(nameof(ObjectCloner.Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
@@ -67,7 +69,22 @@ internal sealed class ComponentCopier
         {
             return value;
         }
-        var method = typeof(EngineObject).IsAssignableFrom(declared) || declared == typeof(Transform) ? RemapMethod : CloneValueMethod;
-        return Expression.Convert(Expression.Call(method, Expression.Convert(value, typeof(object)), map), declared);
+        var asObject = Expression.Convert(value, typeof(object));
+        if (typeof(EngineObject).IsAssignableFrom(declared) || declared == typeof(Transform))
+        {
+            return Expression.Convert(Expression.Call(RemapMethod, asObject, map), declared);
+        }
+        var general = Expression.Convert(Expression.Call(CloneValueMethod, asObject, map), declared);
+        if (!ObjectCloner.HasOwnCopy(declared))
+        {
+            return general;
+        }
+        // A value of exactly the declared type goes straight to its copier; anything else (a derived
+        // record, a list subclass) the general way.
+        var exact = Expression.Convert(Expression.Invoke(Expression.Constant(ObjectCloner.CopyFor(declared)), asObject, map), declared);
+        var isExact = Expression.AndAlso(
+            Expression.NotEqual(asObject, Expression.Constant(null)),
+            Expression.Equal(Expression.Call(asObject, GetTypeMethod), Expression.Constant(declared, typeof(Type))));
+        return Expression.Condition(isExact, exact, general);
     }
 }

@@ -19,15 +19,11 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Creates an active object under <paramref name="parent"/> (in the parent's scene, or as a template part).</summary>
     public GameObject(string name, Transform? parent)
-        : this(name, parent?.GameObject.OwnerLoop ?? GameLoop.Current, isTemplate: parent?.GameObject.IsTemplate ?? false, parentScene: parent?.GameObject.Scene)
+        : this(name, parent?.GameObject.OwnerLoop ?? GameLoop.Current, isTemplate: parent?.GameObject.IsTemplate ?? false, parent: parent)
     {
-        if (parent is not null)
-        {
-            Transform.SetParent(parent, worldPositionStays: false);
-        }
     }
 
-    private GameObject(string name, GameLoop? loop, bool isTemplate, Scene? parentScene = null)
+    private GameObject(string name, GameLoop? loop, bool isTemplate, Transform? parent = null)
     {
         Name = name;
         Transform = new Transform(this);
@@ -35,9 +31,17 @@ public sealed class GameObject : EngineObject
         if (!isTemplate)
         {
             OwnerLoop = loop;
-            Scene = parentScene ?? loop?.SceneForNewObjects;
-            Scene?.AddRoot(this);
+            Scene = parent is not null ? parent.GameObject.Scene : loop?.SceneForNewObjects;
+            if (parent is null)
+            {
+                Scene?.AddRoot(this);
+            }
             loop?.Lifecycle.NoteCreated(this);
+        }
+        if (parent is not null)
+        {
+            // Nothing to keep in place and nothing on it yet to wake or put to sleep.
+            Transform.AttachNew(parent);
         }
     }
 
@@ -102,7 +106,13 @@ public sealed class GameObject : EngineObject
         {
             throw new ArgumentException($"'{type.Name}' is not a component type that can be created.", nameof(type));
         }
-        var component = ComponentCopier.For(type).Create();
+        return CreateDetached(ComponentCopier.For(type));
+    }
+
+    /// <summary>A new component of the copier's type on this object, not yet attached (its type is known to be a component's).</summary>
+    internal Component CreateDetached(ComponentCopier copier)
+    {
+        var component = copier.Create();
         component.GameObject = this;
         component.OwnerLoop = OwnerLoop;
         return component;

@@ -42,7 +42,7 @@ internal static class ObjectCloner
     private static GameObject Build(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation, bool asTemplate)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        var pairs = new List<(Component Source, Component Copy, ComponentCopier Copier)>();
         var root = CreateShells(template, parent, asTemplate, map, pairs);
         if (position is { } p)
         {
@@ -52,11 +52,11 @@ internal static class ObjectCloner
         {
             root.Transform.Rotation = r;
         }
-        foreach (var (source, copy) in pairs)
+        foreach (var (source, copy, copier) in pairs)
         {
-            ComponentCopier.For(source.GetType()).CopyFields(source, copy, map);
+            copier.CopyFields(source, copy, map);
         }
-        foreach (var (_, copy) in pairs)
+        foreach (var (_, copy, _) in pairs)
         {
             copy.GameObject.Attach(copy);
         }
@@ -64,7 +64,7 @@ internal static class ObjectCloner
     }
 
     private static GameObject CreateShells(GameObject source, Transform? parent, bool asTemplate,
-        Dictionary<object, object> map, List<(Component, Component)> pairs)
+        Dictionary<object, object> map, List<(Component, Component, ComponentCopier)> pairs)
     {
         var copy = asTemplate && parent is null ? GameObject.CreateTemplate(source.Name) : new GameObject(source.Name, parent);
         copy.SetActive(source.ActiveSelf);
@@ -79,10 +79,11 @@ internal static class ObjectCloner
             {
                 continue;
             }
-            var c = copy.CreateDetached(component.GetType());
+            var copier = ComponentCopier.For(component.GetType());
+            var c = copy.CreateDetached(copier);
             c.Enabled = component.Enabled;
             map[component] = c;
-            pairs.Add((component, c));
+            pairs.Add((component, c, copier));
         }
         foreach (var child in source.Transform.Children)
         {
@@ -132,8 +133,18 @@ internal static class ObjectCloner
         {
             return value;
         }
-        return ValueCopies.GetOrAdd(type, CopyOf)(value, map);
+        return CopyFor(type)(value, map);
     }
+
+    /// <summary>How a value of exactly <paramref name="type"/> is copied.</summary>
+    internal static Func<object, Dictionary<object, object>, object> CopyFor(Type type) => ValueCopies.GetOrAdd(type, CopyOf);
+
+    /// <summary>Whether values of exactly this type are copied by code of their own (lists, arrays and records) rather than shared.</summary>
+    internal static bool HasOwnCopy(Type type) =>
+        type.IsClass && type != typeof(string) && !typeof(Delegate).IsAssignableFrom(type)
+        && !typeof(EngineObject).IsAssignableFrom(type) && type != typeof(Transform)
+        && (type.IsSZArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            || type.IsDefined(typeof(SerializableAttribute), inherit: false));
 
     private static Func<object, Dictionary<object, object>, object> CopyOf(Type type)
     {
@@ -186,11 +197,27 @@ internal static class ObjectCloner
     {
         var list = (List<T>)value;
         var copy = new List<T>(list.Count);
-        foreach (var item in list)
+        var item = ItemCopy<T>.Copy;
+        foreach (var x in list)
         {
-            copy.Add((T)CloneValue(item, map)!);
+            copy.Add((T)item(x, map)!);
         }
         return copy;
+    }
+
+    /// <summary>The copy of one item of a declared type: engine objects through the map, the types with a copy of their own straight to it.</summary>
+    internal static Func<object?, Dictionary<object, object>, object?> ItemCopier(Type declared)
+    {
+        if (typeof(EngineObject).IsAssignableFrom(declared) || declared == typeof(Transform))
+        {
+            return Remap;
+        }
+        if (!HasOwnCopy(declared))
+        {
+            return CloneValue;
+        }
+        var exact = CopyFor(declared);
+        return (value, map) => value is null ? null : value.GetType() == declared ? exact(value, map) : CloneValue(value, map);
     }
 
     /// <summary>A record is copied member by member, then each of its reference fields is copied in turn.</summary>

@@ -38,6 +38,9 @@ public sealed class SceneManager
     /// <summary>Raised when a newly loaded scene replaces the active one: (previous, new).</summary>
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
+    /// <summary>Raised when a scene asked for cannot be read, just before <see cref="LoadScene"/> throws: (scene, why). A host tells the player; the caller decides what follows.</summary>
+    public event Action<string, ContentException>? LoadRefused;
+
     /// <summary>Registers a scene built in code; it takes precedence over the provider.</summary>
     public void Register(string sceneName, Action<Scene> build) => _builders[sceneName] = build;
 
@@ -57,7 +60,15 @@ public sealed class SceneManager
         }
         else if (Provider is not null && Provider.Has(sceneName))
         {
-            _pendingBuild = Provider.Prepare(sceneName);
+            try
+            {
+                _pendingBuild = Provider.Prepare(sceneName);
+            }
+            catch (ContentException refused)
+            {
+                LoadRefused?.Invoke(sceneName, refused);
+                throw;
+            }
         }
         else
         {

@@ -156,6 +156,15 @@ public sealed class Transform
         GameObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
 
+    /// <summary>Puts a transform just made, of an object with neither components nor children, under <paramref name="parent"/> at its local placement.</summary>
+    internal void AttachNew(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+        Touch();
+        NoteTreeChanged();
+    }
+
     /// <summary>The direct child with the given name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {

@@ -22,6 +22,10 @@ public sealed class TextField : Component
     [Minimum(1)]
     public int MaxLength = 64;
 
+    /// <summary>How many characters the label shows at most, those round the caret (0: all), so a long text stays inside the field.</summary>
+    [Minimum(0)]
+    public int VisibleCharacters;
+
     /// <summary>Only digits, one leading minus and one decimal point can be typed.</summary>
     public bool NumbersOnly;
 
@@ -151,6 +155,14 @@ public sealed class TextField : Component
             return;
         }
         var shown = IsFocused ? Content.Insert(Math.Min(Caret, Content.Length), "|") : Content.Length == 0 ? Placeholder : Content;
+        if (VisibleCharacters > 0 && shown.Length > VisibleCharacters)
+        {
+            // The end of the text, or the part up to the caret while it stands further back.
+            int end = IsFocused ? Math.Max(Math.Min(shown.Length, Caret + 1 + VisibleCharacters / 4), VisibleCharacters) : shown.Length;
+            end = Math.Min(end, shown.Length);
+            int start = end - VisibleCharacters;
+            shown = start <= 0 ? shown[..VisibleCharacters] : "…" + shown[(start + 1)..end];
+        }
         if (shown != _shown)
         {
             _shown = shown;

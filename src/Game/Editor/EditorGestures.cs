@@ -122,7 +122,7 @@ internal sealed class EditorGestures
             _entrySprite = sprite;
             return;
         }
-        if (!panels.InViewport(point) || input.PointerOwnedByUi && !panels.IsCatcher(point))
+        if (!panels.InViewport(point))
         {
             return;
         }
@@ -194,7 +194,7 @@ internal sealed class EditorGestures
         switch (_kind)
         {
             case Kind.Palette:
-                _marks.Ghost = panels.InViewport(point) ? (_entrySprite, point) : (_entrySprite, point);
+                _marks.Ghost = (_entrySprite, point);
                 break;
             case Kind.Box:
                 _marks.Box = (_pressScreen, point);
@@ -247,7 +247,11 @@ internal sealed class EditorGestures
                 _marks.Box = null;
                 SelectBox(_pressWorld, world);
                 break;
-            case Kind.Move when _moved:
+            case Kind.Move when !_moved:
+                // A click on a piece shows its settings; a drag leaves the panel as it was, so the palette stays at hand.
+                panels.ShowTab(1);
+                break;
+            case Kind.Move:
                 var by = MoveBy(world);
                 _editor.Apply("Move", d => LevelEditor.MoveIn(d, grabbed.Select(static g => g.Name), Round(by)));
                 break;

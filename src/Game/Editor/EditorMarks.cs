@@ -46,6 +46,10 @@ internal sealed class EditorMarks
         Handles = null;
         var view = _editor.View;
         var half = new Vector2(_editor.View.PlayHalfHeight * _editor.Loop.Input.ScreenWidth / _editor.Loop.Input.ScreenHeight, _editor.View.PlayHalfHeight);
+        if (_editor.GridOn)
+        {
+            Grid(view.PlayCentre - half, view.PlayCentre + half);
+        }
         Frame(view.ToScreen(view.PlayCentre - half), view.ToScreen(view.PlayCentre + half), EditorUi.CameraFrame, Line);
         var selection = _editor.Selection;
         foreach (var name in selection)
@@ -106,6 +110,26 @@ internal sealed class EditorMarks
     {
         var (min, max) = sprite.GetBounds();
         return Vector2.Max(max - min, new Vector2(0.2f));
+    }
+
+    /// <summary>Faint lines over the play area every whole unit (every fourth grid step at the usual step), so the grid a move snaps to can be seen.</summary>
+    private void Grid(Vector2 min, Vector2 max)
+    {
+        var view = _editor.View;
+        float step = _editor.GridStep * MathF.Max(1, MathF.Round(1f / _editor.GridStep));
+        var low = view.ToScreen(min);
+        var high = view.ToScreen(max);
+        var colour = EditorUi.Paper.WithAlpha(0.16f);
+        for (float x = MathF.Ceiling(min.X / step) * step; x < max.X; x += step)
+        {
+            float sx = view.ToScreen(new Vector2(x, 0)).X;
+            Rect(new Vector2(sx - 0.75f, low.Y), new Vector2(sx + 0.75f, high.Y), colour);
+        }
+        for (float y = MathF.Ceiling(min.Y / step) * step; y < max.Y; y += step)
+        {
+            float sy = view.ToScreen(new Vector2(0, y)).Y;
+            Rect(new Vector2(low.X, sy - 0.75f), new Vector2(high.X, sy + 0.75f), colour);
+        }
     }
 
     private void Handle(Vector2 at, string sprite)

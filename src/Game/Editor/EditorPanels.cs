@@ -70,7 +70,7 @@ internal sealed class EditorPanels
         _undo = made[1];
         _redo = made[2];
         _grid = made[3];
-        _proof = EditorUi.Label(made[7].Transform, "", 20, EditorUi.Selection, TextAlignment.LowerCenter);
+        _proof = EditorUi.Label(made[7].Transform, "", 24, EditorUi.Selection, TextAlignment.LowerCenter);
         _proof.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
 
         var status = EditorUi.Box("Status", editing, new Vector2(0.5f, 1), new Vector2(0, -TopHeight), new Vector2(0, StatusHeight));
@@ -128,9 +128,6 @@ internal sealed class EditorPanels
 
     public bool InViewport(Vector2 point) => !QuestionOpen && ViewportRect.Contains(point);
 
-    /// <summary>True when the press landed on the level's catcher rather than on a control over it.</summary>
-    public bool IsCatcher(Vector2 point) => InViewport(point);
-
     public (PaletteEntry Entry, Sprite? Sprite)? PaletteEntryAt(Vector2 point) => _tab == 0 && !QuestionOpen ? _palette.EntryAt(point) : null;
 
     public void ShowTab(int tab)
@@ -146,13 +143,9 @@ internal sealed class EditorPanels
         Refresh();
     }
 
+    /// <summary>The selection changed: the panel follows it (an emptied selection gives the palette back).</summary>
     public void SelectionChanged()
     {
-        if (_editor.Selection.Count > 0 && _tab == 0)
-        {
-            ShowTab(1);
-            return;
-        }
         if (_editor.Selection.Count == 0 && _tab == 1)
         {
             ShowTab(0);

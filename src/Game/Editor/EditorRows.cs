@@ -46,6 +46,15 @@ internal sealed class EditorRows
         return EditorUi.Box("Value", row.Transform, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(Width - LabelWidth - 10, RowHeight - 8)).Transform;
     }
 
+    /// <summary>A line of text across the whole row.</summary>
+    public void Note(string text)
+    {
+        var row = EditorUi.Box("Note", _content.Transform, new Vector2(0, 1), new Vector2(0, -_rows * RowHeight), new Vector2(Width, RowHeight - 8));
+        _rows++;
+        _content.SizeDelta = new Vector2(0, _rows * RowHeight + 10);
+        EditorUi.Label(row.Transform, text, 28, EditorUi.Paper, TextAlignment.MiddleLeft);
+    }
+
     public TextField Field(string label, string value, bool numbers, Action<string> submitted)
     {
         var box = Row(label);

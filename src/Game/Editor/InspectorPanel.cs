@@ -30,19 +30,19 @@ internal sealed class InspectorPanel
         var document = _editor.History.Document;
         if (selection.Count == 0)
         {
-            _rows.Row("Nothing selected: press a piece in the level, or drag a box round several.");
+            _rows.Note("Nothing selected: press a piece in the level, or drag a box round several.");
             return;
         }
         if (selection.Count > 1)
         {
-            _rows.Row($"{selection.Count} pieces selected");
+            _rows.Note($"{selection.Count} pieces selected");
             Actions();
             return;
         }
         var name = selection[0];
         if (name == LevelFrame.Character)
         {
-            _rows.Row("The character's spot");
+            _rows.Note("The character's spot: where the character stands");
             _rows.Field("Position", Pair(document.Settings.CharacterSpot), numbers: false, text =>
                 _editor.Apply("Move the character", d => d.Settings.CharacterSpot = ReadPair("Position", text)));
             return;
@@ -67,8 +67,14 @@ internal sealed class InspectorPanel
         if (piece.Template is { } template)
         {
             var built = Templates.Load(template);
+            string? component = null;
             foreach (var field in PieceFields.Of(Templates.Loader, template))
             {
+                if (field.Component != component)
+                {
+                    component = field.Component;
+                    _rows.Note(component);
+                }
                 Field(name, piece, field, built);
             }
         }
@@ -93,7 +99,7 @@ internal sealed class InspectorPanel
                 break;
             case PieceFieldKind.Links:
                 var links = field.Links(piece);
-                _rows.Row($"{field.Name}: {(links.Count == 0 ? "none" : string.Join(", ", links))}");
+                _rows.Note($"{field.Name}: {(links.Count == 0 ? "none" : string.Join(", ", links))}");
                 _rows.Buttons("", ("LINK", "ui-button-green", () => _editor.StartPicking(picked =>
                     {
                         if (_editor.Built(picked)?.GetComponent(field.LinkedType!) is null)

@@ -81,9 +81,14 @@ public sealed class LevelEditor : Component
         }
     }
 
-    /// <summary>Opens the editor on a level: makes the editor's surviving object and loads the level as its viewport.</summary>
+    /// <summary>
+    /// Opens the editor on a level: makes the editor's surviving object and loads the level as its viewport.
+    /// A level that does not load is refused (<see cref="ContentException"/>, its reason), and nothing opens.
+    /// </summary>
     public static LevelEditor Open(EditorTarget target, LevelDocument document, string? solution = null)
     {
+        // Checked first, so a level that cannot be shown leaves the screen as it was.
+        Templates.Loader.PrepareText(target.Describe(), document.ToText());
         if (Instance is { } open)
         {
             // One editor at a time: the one still open goes now, so the new one takes its place at once.
@@ -128,16 +133,7 @@ public sealed class LevelEditor : Component
         _marks = new EditorMarks(this, _panels.MarksLayer);
         _gestures = new EditorGestures(this, _marks);
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
-        try
-        {
-            _prepared = Prepare(document);
-        }
-        catch (ContentException e)
-        {
-            // A level that does not load opens as it is, so its designer can mend it; the reason shows.
-            Tell(e.Message, error: true);
-            _prepared = null;
-        }
+        _prepared = Prepare(document);
         ShowLevel();
         _panels.Refresh();
     }
@@ -170,6 +166,17 @@ public sealed class LevelEditor : Component
             _panels?.Refresh();
             return false;
         }
+    }
+
+    /// <summary>
+    /// Keeps a solution that wins the level as it is now (the solver's, or one stored with the level): the
+    /// level is proven until it changes, and a save writes the solution beside it.
+    /// </summary>
+    public void Proved(string solution)
+    {
+        _solution = solution;
+        _provenText = History.Document.ToText();
+        _panels?.Refresh();
     }
 
     public void Undo() => Step(History.UndoName, History.Undo, "Undid");
@@ -257,24 +264,15 @@ public sealed class LevelEditor : Component
     /// <summary>Writes the level and its solution as one file to give to another player; the path written, or null.</summary>
     public string? Export()
     {
-        var store = Loop.Services.Get<PlayerLevels>();
-        if (store.Folder is null)
-        {
-            Tell("Not exported: this game keeps no data folder", error: true);
-            return null;
-        }
         var document = History.Document;
         var level = new PlayerLevel(Target.Number, PlayerLevels.Title(document, Target.Number), document.ToText(), IsProven ? _solution : null, null);
-        var folder = Path.Combine(Path.GetDirectoryName(store.Folder)!, "exports");
         try
         {
-            Directory.CreateDirectory(folder);
-            var file = Path.Combine(folder, PlayerLevelFiles.ExportName(level.Title));
-            PlayerLevels.WriteWhole(file, PlayerLevels.Export(level));
+            var file = Loop.Services.Get<PlayerLevels>().ExportToFile(level);
             Tell($"Exported to {file}", error: false);
             return file;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             Tell($"Not exported: {e.Message}", error: true);
             return null;

@@ -61,7 +61,14 @@ public sealed class LevelImport
     public int Keep(PlayerLevels levels, bool replace)
     {
         int number = Clashes && !replace ? levels.NewNumber() : Number;
-        levels.Save(number, Scene, Solution);
+        var scene = Scene;
+        if (number != Number)
+        {
+            // Kept beside the level it clashed with: told apart by its title.
+            scene = LevelDocument.Parse(Scene.ToText(), "import");
+            scene.Description = $"{Title} (imported)";
+        }
+        levels.Save(number, scene, Solution);
         return number;
     }
 }

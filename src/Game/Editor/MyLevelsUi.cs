@@ -87,8 +87,8 @@ public class MyLevelsUi : Component
         try
         {
             var document = LevelDocument.Parse(level.Text, level.SceneName + ".json");
-            Close();
             LevelEditor.Open(EditorTarget.PlayerLevel(number), document, level.Solution);
+            Close();
         }
         catch (ContentException e)
         {
@@ -102,13 +102,9 @@ public class MyLevelsUi : Component
         var level = levels.Read(number);
         try
         {
-            var folder = Path.Combine(Path.GetDirectoryName(levels.Folder!)!, "exports");
-            Directory.CreateDirectory(folder);
-            var file = Path.Combine(folder, PlayerLevelFiles.ExportName(level.Title));
-            PlayerLevels.WriteWhole(file, PlayerLevels.Export(level));
-            Show($"Exported to {file}");
+            Show($"Exported to {levels.ExportToFile(level)}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             Show($"Not exported: {e.Message}");
         }
@@ -142,8 +138,8 @@ public class MyLevelsUi : Component
         Build();
         var ask = Row(0, $"\"{levels.Read(import.Number).Title}\" has this level's number", shift: true);
         RowButton(ask, 0, "REPLACE", "ui-button-red", () => Kept(import, import.Keep(levels, replace: true)));
-        RowButton(ask, 1, "KEEP BOTH", "ui-button-green", () => Kept(import, import.Keep(levels, replace: false)));
-        Show("Replace it, or keep both?");
+        RowButton(ask, 1, "BOTH", "ui-button-green", () => Kept(import, import.Keep(levels, replace: false)));
+        Show("REPLACE that level, or keep BOTH?");
     }
 
     private void Kept(LevelImport import, int number)

@@ -8,10 +8,22 @@ namespace Throwline.Game;
 /// The fields the inspector offers for a template's pieces: what the template's own file sets on its
 /// root's game components (the settings that make it that piece: a slider's speed and ends, a thrower's
 /// weapon, a ground's kind inside its properties), and every list of linked pieces (a key's doors).
-/// Engine components (bodies, colliders, renderers) are the template's build, not a designer's setting.
+/// Engine components (bodies, colliders, renderers) are the template's build, and the game's
+/// components of how a piece looks and answers a hit (<see cref="Presentation"/>) its art: neither is a
+/// designer's setting.
 /// </summary>
 public static class PieceFields
 {
+    /// <summary>Game components that make a piece's effects and feedback, not what it does in the level.</summary>
+    public static IReadOnlySet<string> Presentation { get; } = new HashSet<string>(StringComparer.Ordinal)
+    {
+        nameof(EffectController),
+        nameof(HitFeedback),
+        nameof(TargetHealthPips),
+        nameof(HealthGenerator),
+        nameof(AnimationController),
+    };
+
     private static readonly Dictionary<string, IReadOnlyList<PieceField>> Cache = new(StringComparer.Ordinal);
     private static readonly Lock Gate = new();
 
@@ -34,7 +46,7 @@ public static class PieceFields
         foreach (var component in built.GetComponents<Component>())
         {
             var type = component.GetType();
-            if (type.Assembly == typeof(Component).Assembly)
+            if (type.Assembly == typeof(Component).Assembly || Presentation.Contains(type.Name))
             {
                 continue;
             }

@@ -35,9 +35,6 @@ public sealed class PlayerLevels
     /// <summary>Registers the title of a level about to be played.</summary>
     public void SetTitle(int number, string title) => _titles[number] = title;
 
-    /// <summary>This game's store of player's levels.</summary>
-    public static PlayerLevels Current => (GameLoop.Current ?? throw new InvalidOperationException("no game is running")).Services.Get<PlayerLevels>();
-
     /// <summary>True for the number of a player's level or a level played from the editor: it pays nothing and unlocks nothing.</summary>
     public static bool IsPlayerLevel(int number) => number >= FirstNumber;
 
@@ -141,6 +138,24 @@ public sealed class PlayerLevels
             ["solution"] = level.Solution is null ? null : JsonNode.Parse(level.Solution),
         };
         return bundle.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+    }
+
+    /// <summary>Writes the export of a level into the data folder's exports/ (named after its title) and returns its path.</summary>
+    /// <exception cref="IOException">The file cannot be written; the message says why.</exception>
+    public string ExportToFile(PlayerLevel level)
+    {
+        var folder = Path.Combine(Path.GetDirectoryName(Folder ?? throw new IOException("this game keeps no data folder"))!, "exports");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var file = Path.Combine(folder, PlayerLevelFiles.ExportName(level.Title));
+            WriteWhole(file, Export(level));
+            return file;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
     }
 
     /// <summary>

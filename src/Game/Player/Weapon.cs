@@ -6,8 +6,9 @@ namespace Throwline.Game;
 /// <summary>
 /// A thrown weapon. It counts itself into the level when made, flies as a 2D body along the direction
 /// it is given, takes the properties of the grounds it meets, hurts what it touches, and ends by
-/// freezing (it sticks and stays) or by dying (it may explode, then it is removed). It leaves the
-/// level's count of weapons in play exactly once.
+/// freezing (it sticks and stays), by dying (it may explode, then it is removed) or by lying still.
+/// It leaves the level's count of weapons in play exactly once; a hostile thrower's throw is out of
+/// that count from the start, until the character's shield sends it back.
 /// </summary>
 [RequiresComponent(typeof(RigidbodyController), "its flight, speed and freeze")]
 [RequiresComponent(typeof(Collider2D), "what it hits and sticks in")]
@@ -23,7 +24,10 @@ public class Weapon : Component, IAvailability, IContentCheck
     /// <summary>Seconds a weapon must lie still (without sticking) before it is out of play, as a stuck one is.</summary>
     public const float RestTime = 1f;
 
-    /// <summary>World units a weapon may wander while it counts as lying still (it settles, rocks, or crawls slower than this a second).</summary>
+    /// <summary>
+    /// World units a weapon may wander while it counts as lying still (it settles, rocks, or crawls slower
+    /// than this a second): in the world, or on what it touched last, so one lying on a moving lift lies still too.
+    /// </summary>
     public const float RestRadius = 0.1f;
 
     public SpriteRenderer? Sprite;
@@ -40,8 +44,11 @@ public class Weapon : Component, IAvailability, IContentCheck
     private bool _isCounted;
     private bool _isDead;
     private bool _holdsShootingLock;
-    private Vector2 _restAnchor;
+    private Vector3 _restAnchor;
     private float _restTime;
+    private Transform? _restingOn;
+    private Vector3 _restingOnAnchor;
+    private float _restingOnTime;
     private Vector2 _flightVelocity;
     private float _flightAngularVelocity;
 
@@ -154,24 +161,42 @@ public class Weapon : Component, IAvailability, IContentCheck
         {
             return;
         }
-        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
-        if (Vector2.Distance(p, _restAnchor) > RestRadius)
+        var p = Transform.Position;
+        bool still = KeepsPlace(p, null, ref _restAnchor, ref _restTime);
+        if (_restingOn is not null && EngineObject.IsLive(_restingOn.GameObject))
         {
-            _restAnchor = p;
-            _restTime = 0f;
-            return;
+            still |= KeepsPlace(p, _restingOn, ref _restingOnAnchor, ref _restingOnTime);
         }
-        _restTime += Time.FixedDelta;
-        if (_restTime >= RestTime - FrameTime.Tolerance)
+        if (still)
         {
             LeaveExistingWeaponCount();
             AskForLossCheck();
         }
     }
 
-    /// <summary>Every contact of its body: the tap sound, and death on touching another weapon when its data says so.</summary>
+    // Still for the rest time, in the world or on what carries it (a point kept in its frame).
+    private bool KeepsPlace(Vector3 p, Transform? on, ref Vector3 anchor, ref float time)
+    {
+        var at = on?.TransformPoint(anchor) ?? anchor;
+        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) > RestRadius)
+        {
+            anchor = on?.InverseTransformPoint(p) ?? p;
+            time = 0f;
+            return false;
+        }
+        time += Time.FixedDelta;
+        return time >= RestTime - FrameTime.Tolerance;
+    }
+
+    /// <summary>Every contact of its body: the tap sound, and death on touching another weapon when its data says so. What it touched carries its rest from now on.</summary>
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
+        if (collision.Transform != _restingOn)
+        {
+            _restingOn = collision.Transform;
+            _restingOnAnchor = _restingOn.InverseTransformPoint(Transform.Position);
+            _restingOnTime = 0f;
+        }
         PlayTapAudio();
         if (Data!.ExplodeOnTouchingAnything && collision.GameObject.GetComponent<Weapon>() is not null)
         {

@@ -36,6 +36,17 @@ public class OptionsParserTests
         Assert.Equal("b.json", Parse("--record=b.json", "--seed", "3").RecordFile);
     }
 
+    [Theory]
+    [InlineData(new[] { "--editor" }, "")]
+    [InlineData(new[] { "--editor", "13" }, "13")]
+    [InlineData(new[] { "--editor=levels/x.json" }, "levels/x.json")]
+    [InlineData(new[] { "--editor", "--size", "540x960" }, "")]
+    [InlineData(new string[0], null)]
+    public void the_editor_takes_a_level_or_a_file_or_nothing_for_a_new_level(string[] line, string? editor)
+    {
+        Assert.Equal(editor, Parse(line).Editor);
+    }
+
     [Fact]
     public void no_arguments_give_the_usual_game()
     {
@@ -63,6 +74,7 @@ public class OptionsParserTests
     [InlineData("--screenshot a.jpg", "--screenshot: the file name must end in .png, got 'a.jpg'")]
     [InlineData("--screenshot a.png --frames 0", "--frames: 0 is outside 1..1000000")]
     [InlineData("--frames 10", "--frames: only means something with --screenshot FILE")]
+    [InlineData("--memory-rounds 0", "--memory-rounds: 0 is outside 1..1000")]
     [InlineData("--size 600", "--size: expected WIDTHxHEIGHT such as 540x960, got '600'")]
     [InlineData("--size -5x900", "--size: expected WIDTHxHEIGHT such as 540x960, got '-5x900'")]
     [InlineData("--size 100x900", "--size: 100x900 is outside 270x480 to 16384x16384")]
@@ -79,6 +91,8 @@ public class OptionsParserTests
     [InlineData("--write-schema", "--write-schema: name the content folder to write into with --content-dir DIR")]
     [InlineData("--check=yes", "--check: takes no value")]
     [InlineData("--content-dir", "--content-dir: needs a value DIR")]
+    [InlineData("--editor 3 --scene 2", "--scene: the editor opens its own level")]
+    [InlineData("--editor --replay a.json", "--replay: the editor opens its own level")]
     public void a_bad_command_line_gets_one_line_naming_the_option(string line, string expected)
     {
         Assert.False(OptionsParser.TryParse(line.Split(' '), out _, out var error));

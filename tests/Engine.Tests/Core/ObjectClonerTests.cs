@@ -15,10 +15,16 @@ public class ObjectClonerTests : IDisposable
     }
 
     [Serializable]
-    public sealed class Link
+    public class Link
     {
         public GameObject? Target;
         public readonly List<int> Fixed = new();
+    }
+
+    [Serializable]
+    public sealed class NamedLink : Link
+    {
+        public List<string> Names = new();
     }
 
     private class BaseHolder : Component
@@ -38,6 +44,7 @@ public class ObjectClonerTests : IDisposable
         public object? Anything;
         public Component? AnyComponent;
         public Link Link = new();
+        public Link Derived = new();
     }
 
     private sealed class Holder : Component
@@ -121,6 +128,7 @@ public class ObjectClonerTests : IDisposable
         kinds.AnyComponent = tipHolder;
         kinds.Link.Target = tip;
         kinds.Link.Fixed.Add(9);
+        kinds.Derived = new NamedLink { Target = tip, Names = ["n"] };
 
         var copy = GameObject.Instantiate(template);
         var copied = copy.GetComponent<Kinds>()!;
@@ -142,5 +150,8 @@ public class ObjectClonerTests : IDisposable
         Assert.Same(copiedTip, copied.Link.Target);
         Assert.NotSame(kinds.Link.Fixed, copied.Link.Fixed);
         Assert.Equal([9], copied.Link.Fixed);
+        var derived = Assert.IsType<NamedLink>(copied.Derived);
+        Assert.Same(copiedTip, derived.Target);
+        Assert.NotSame(((NamedLink)kinds.Derived).Names, derived.Names);
     }
 }

@@ -106,4 +106,27 @@ public class SceneTests : IDisposable
         Assert.Equal("menu", _loop.Scenes.ActiveSceneName);
         Assert.NotNull(_loop.Scenes.Active.Find("Keep"));
     }
+
+    private sealed class DamagedProvider : ISceneProvider
+    {
+        public bool Has(string sceneName) => sceneName == "damaged";
+
+        public Action<Scene> Prepare(string sceneName) => throw new ContentException("scenes/damaged.json: $.objects: expected a list");
+    }
+
+    [Fact]
+    public void a_scene_that_cannot_be_read_is_announced_once_then_thrown_and_the_current_scene_stays()
+    {
+        _loop.Scenes.Register("menu", _ => new GameObject("Keep"));
+        _loop.Scenes.LoadScene("menu");
+        _loop.Scenes.Provider = new DamagedProvider();
+        var refusals = new List<string>();
+        _loop.Scenes.LoadRefused += (scene, why) => refusals.Add($"{scene}: {why.Message}");
+
+        var error = Assert.Throws<ContentException>(() => _loop.Scenes.LoadScene("damaged"));
+
+        Assert.Equal([$"damaged: {error.Message}"], refusals);
+        Assert.Equal("menu", _loop.Scenes.ActiveSceneName);
+        Assert.NotNull(_loop.Scenes.Active.Find("Keep"));
+    }
 }

@@ -115,4 +115,16 @@ public sealed class TextFieldTests : IDisposable
         Assert.False(_host.Input.TextEntryActive);
         Assert.Equal(["submitted:abc"], _events);
     }
+
+    [Fact]
+    public void a_long_text_shows_its_end_or_the_part_round_the_caret_within_the_visible_characters()
+    {
+        _field.VisibleCharacters = 6;
+        _field.SetContent("abcdefghij");
+        _host.Frame();
+        Assert.Equal("…fghij", _field.Label!.Content);
+        _host.Tap(new Vector2(150, 120));
+        Type("", TextKey.Home, TextKey.Right);
+        Assert.Equal("a|bcde", _field.Label.Content);
+    }
 }

@@ -119,8 +119,8 @@ public sealed class ShopScreensTests
 
     [Theory]
     [InlineData(0, 0, "YOU NEED A CHEST AND A KEY")]
-    [InlineData(1, 0, "YOUR CHEST WAITS FOR A KEY")]
-    [InlineData(0, 2, "YOUR KEY WAITS FOR A CHEST")]
+    [InlineData(2, 0, "NO KEY TO OPEN A CHEST YET")]
+    [InlineData(0, 2, "NO CHEST TO OPEN YET")]
     [InlineData(1, 1, null)]
     public void while_nothing_can_be_opened_the_chest_screen_says_what_is_missing(int chests, int keys, string? status)
     {

@@ -152,6 +152,50 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void a_keys_doors_are_linked_by_pressing_them_in_the_level_and_only_a_door_links()
+    {
+        OpenNew();
+        Editor.Place("World/Door", new Vector2(3, 0));
+        Editor.Place("World/Coin", new Vector2(-3, 0));
+        Editor.Place("World/Key", new Vector2(0, 0));
+        _host.Frame(2);
+        var root = _host.Loop.Scenes.Survivors.RootObjects.Single(o => o.Name == "Level Editor");
+        Assert.True(_host.Click(root.GetComponentsInChildren<Button>().Single(b => b.Name == "PIECE")));
+        Button Link()
+        {
+            // The key's rows run below the panel: scrolled to their end, as a designer would.
+            foreach (var scroll in root.GetComponentsInChildren<ScrollView>())
+            {
+                scroll.ScrollValue = 0;
+            }
+            _host.Frame();
+            return root.GetComponentsInChildren<Button>().Single(b => b.Name == "LINK");
+        }
+
+        Assert.True(_host.Click(Link()));
+        _host.Tap(ScreenOf("Coin"));
+        Assert.True(Editor.StatusLine.IsError);
+        Assert.Contains("Coin is no Door", Editor.StatusLine.Text);
+        Assert.True(_host.Click(Link()));
+        _host.Tap(ScreenOf("Door"));
+        _host.Frame();
+        var doors = PieceFields.Of(TestContent.Loader, "World/Key").Single(f => f.Kind == PieceFieldKind.Links);
+        Assert.Equal(["Door"], doors.Links(Editor.History.Document.Find("Key")!));
+        Assert.Equal(["Key"], Editor.Selection);
+    }
+
+    [Fact]
+    public void a_level_that_does_not_load_is_refused_and_the_screen_stays_as_it_was()
+    {
+        var broken = LevelDocument.New();
+        broken.Place("World/Coin", Vector2.Zero).SetOverride("CoinCollectable", "NoSuchField", 1);
+        var e = Assert.Throws<ContentException>(() => LevelEditor.Open(EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), broken));
+        Assert.Contains("NoSuchField", e.Message);
+        Assert.Null(LevelEditor.Instance);
+        Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void a_change_the_level_would_not_load_with_is_taken_back_with_the_reason()
     {
         OpenNew();
@@ -204,6 +248,27 @@ public sealed class LevelEditorTests : IDisposable
         Assert.True(Editor.Save());
         Assert.Equal(saved, File.ReadAllBytes(file));
         TestContent.Loader.PrepareText("saved.json", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void a_built_in_level_opened_as_its_file_changed_and_changed_back_saves_the_same_bytes()
+    {
+        var original = Path.Combine(TestContent.Loader.Root, "scenes", "13.json");
+        var file = Path.Combine(_data, "13.json");
+        File.Copy(original, file);
+        var opened = EditorOpening.Resolve(file, designer: true, TestContent.Loader.Root, Levels);
+        LevelEditor.Open(opened.Target, opened.Document, opened.Solution);
+        _host.Frame(2);
+        Editor.Selection = ["Thrower"];
+        Editor.MoveSelection(new Vector2(0.5f, 0));
+        Editor.Undo();
+        Assert.True(Editor.Save());
+        Assert.Equal(File.ReadAllBytes(original), File.ReadAllBytes(file));
+
+        Editor.Redo();
+        Assert.True(Editor.Save());
+        Assert.NotEqual(File.ReadAllBytes(original), File.ReadAllBytes(file));
+        Assert.Equal(13, LevelDocument.Parse(File.ReadAllText(file), file).Settings.LevelNumber);
     }
 
     [Fact]

@@ -67,6 +67,7 @@ public sealed class PlayerLevelsTests : IDisposable
         Assert.NotEqual(number, kept);
         Assert.Equal(2, _levels.List().Count);
         Assert.True(_levels.Read(kept).IsProven);
+        Assert.Equal("Shared (imported)", _levels.Read(kept).Title);
         Assert.Equal(kept, LevelDocument.Parse(_levels.Read(kept).Text, "x").Settings.LevelNumber);
 
         _levels.Save(number, Level("Changed here"), null);

@@ -82,6 +82,25 @@ public class WeaponCountTests
     }
 
     [Fact]
+    public void a_weapon_lying_on_a_moving_platform_lies_still_too()
+    {
+        using var level = new WeaponLevel([], more: scene =>
+        {
+            scene.Physics.Gravity = PhysicsWorld.DefaultGravity;
+            var lift = WeaponLevel.Wall("Lift", new Vector2(0f, -1f), new Vector2(20f, 1f));
+            var body = lift.AddComponent<Rigidbody2D>();
+            body.BodyType = RigidbodyType2D.Kinematic;
+            body.Velocity = new Vector2(0f, 0.8f);
+        });
+        var knife = level.Throw(Knife, new Vector2(0f, 0f), Vector2.Zero);
+
+        level.Host.Advance(Weapon.RestTime + 0.5f);
+
+        Assert.True(knife.Transform.Position.Y > 0.5f, $"the knife rides the lift: {knife.Transform.Position}");
+        Assert.Equal(0, level.Weapons.ExistingWeaponNumberInLevel);
+    }
+
+    [Fact]
     public void a_weapon_that_rested_out_of_play_leaves_no_second_time_when_it_dies()
     {
         using var level = new WeaponLevel(more: scene =>

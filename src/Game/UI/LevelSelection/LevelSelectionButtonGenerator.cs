@@ -88,13 +88,15 @@ public class LevelSelectionButtonGenerator : Component
         _batch = StartTask(Generation(instant));
     }
 
-    /// <summary>The batch routine: the buttons up to <see cref="Until"/>, paused between while the pacing budget lasts.</summary>
+    /// <summary>The batch routine: the buttons up to <see cref="Until"/> (a batch's size, or up to the selected level), paused between while the pacing budget lasts.</summary>
     public IEnumerator Generation(bool instant)
     {
         float currentWaitTime = 0f;
         var main = MainGameManager.Instance;
         int max = main?.MaxLevelNumber ?? 0;
-        Until = Math.Min(LastLevelGenerated + HowManyShouldBeGeneratedInASingleGeneration, max);
+        // A batch reaches at least the selected level, so the screen opens on the level to resume.
+        int selected = LevelSelectionManager.Instance?.SelectedLevel ?? 0;
+        Until = Math.Min(Math.Max(LastLevelGenerated + HowManyShouldBeGeneratedInASingleGeneration, selected), max);
         for (int level = LastLevelGenerated; level < Until; level++)
         {
             GenerateSingle(level + 1);

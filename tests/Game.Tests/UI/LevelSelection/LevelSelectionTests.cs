@@ -175,6 +175,9 @@ public sealed class LevelSelectionTests : IDisposable
     [InlineData(3)]
     [InlineData(8)]
     [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(17)]
+    [InlineData(25)]
     public void the_first_batch_leaves_the_selected_level_in_view(int selected)
     {
         Prefs.SetLastPlayedLevel(selected, false);
