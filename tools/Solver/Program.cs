@@ -42,6 +42,10 @@ public static class Program
             {
                 return PlayReplay(content, file, options.Repeat ?? 1, options.WarmUp);
             }
+            if (options.Prove)
+            {
+                return Prove(content, options.Levels[0], options.Jobs, options.Repeat ?? 1);
+            }
             if (options.Try is string list)
             {
                 return TryThrows(content, options.Levels[0], list, options.Pace ?? Pace.Accept, options.SaveFile, options.Jobs);
@@ -190,6 +194,35 @@ public static class Program
             inLevel.Stop();
         }
         return (session.Outcome(), inLevel.Elapsed, physicsMs);
+    }
+
+    // The editor's Prove over the level's file as text, so the figures are the editor's.
+    private static int Prove(ContentLoader content, int level, int jobs, int repeat)
+    {
+        RequireLevel(content, level);
+        string name = level.ToString(CultureInfo.InvariantCulture);
+        var text = File.ReadAllText(Path.Combine(content.Root, ContentLoader.ScenesFolder, name + ".json"));
+        var solutionFile = Path.Combine(content.Root, "solutions", name + ".json");
+        var solution = File.Exists(solutionFile) ? File.ReadAllText(solutionFile) : null;
+        var times = new List<double>();
+        ProofResult? result = null;
+        for (int i = 0; i < repeat; i++)
+        {
+            result = LevelProof.Start(content.Root, new SolverLevel(name, text, $"scenes/{name}.json"), solution, jobs).Wait();
+            times.Add(result.Time.TotalSeconds);
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"proof {i + 1}: {result.Time.TotalSeconds:0.00} s"));
+        }
+        var found = result!.Search;
+        Console.Out.WriteLine($"level {level}: {result.Summary}");
+        if (result.Win is { } win)
+        {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  fewest throws {found!.FewestThrows} ({found.Stars} stars), the win to store '{ThrowList.Format(win.Throws)}' (windows {string.Join(", ", win.Windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))}), {found.Plays} plays, {result.Paths.Count} weapon flights"));
+        }
+        times.Sort();
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {repeat} proofs on {jobs} workers: {times[0]:0.00} s fastest, {times[times.Count / 2]:0.00} s median, {times[^1]:0.00} s slowest"));
+        return result.IsProven ? 0 : 1;
     }
 
     private static int TryThrows(ContentLoader content, int level, string list, Pace pace, string? save, int jobs)

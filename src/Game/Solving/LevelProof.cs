@@ -15,6 +15,7 @@ public sealed class LevelProof
 {
     private readonly CancellationTokenSource _cancel = new();
     private readonly ManualResetEventSlim _done = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private LevelJob? _job;
     private ProofResult? _result;
 
@@ -32,6 +33,9 @@ public sealed class LevelProof
     public double Progress => _result is not null ? 1 : _job?.Progress ?? 0;
 
     public bool IsDone => _done.IsSet;
+
+    /// <summary>How long the proof has taken so far, or took.</summary>
+    public TimeSpan Elapsed => _result?.Time ?? _clock.Elapsed;
 
     /// <summary>What the proof found; null until it is done.</summary>
     public ProofResult? Result => Volatile.Read(ref _result);
@@ -67,7 +71,7 @@ public sealed class LevelProof
 
     private void Run(string contentRoot, string? solution, int workers, SearchSettings settings)
     {
-        var clock = Stopwatch.StartNew();
+        var clock = _clock;
         ProofResult result;
         try
         {
@@ -127,8 +131,12 @@ public sealed class LevelProof
         {
             return Unproven(ProofStatus.Failed, $"The win found did not win again played back ({outcome})");
         }
-        return new ProofResult(ProofStatus.Proven, string.Create(CultureInfo.InvariantCulture,
-            $"Proven: won in {found.FewestThrows} {(found.FewestThrows == 1 ? "throw" : "throws")}, narrowest window {win.Window:0.0}°, in {clock.Elapsed.TotalSeconds:0.0} s"),
+        string summary = win.Throws.Count == found.FewestThrows
+            ? string.Create(CultureInfo.InvariantCulture, $"Proven: won in {Throws(found.FewestThrows)}, narrowest window {win.Window:0.0}°")
+            : string.Create(CultureInfo.InvariantCulture, $"Proven: won in {Throws(found.FewestThrows)} at best; the win kept takes {Throws(win.Throws.Count)}, narrowest window {win.Window:0.0}°");
+        return new ProofResult(ProofStatus.Proven, string.Create(CultureInfo.InvariantCulture, $"{summary}, in {clock.Elapsed.TotalSeconds:0.0} s"),
             found, ReplayFile.Format(replay), paths, clock.Elapsed);
     }
+
+    private static string Throws(int count) => count == 1 ? "1 throw" : string.Create(CultureInfo.InvariantCulture, $"{count} throws");
 }
