@@ -625,6 +625,7 @@ public sealed class LevelEditor : Component
     private void HoldStill(Scene scene)
     {
         Loop.Time.TimeScale = 0f;
+        // Switched off before it starts, so neither Esc nor a window losing the focus pauses it.
         foreach (var pause in scene.FindAll<PauseMenu>())
         {
             pause.Enabled = false;
