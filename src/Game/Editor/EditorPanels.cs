@@ -31,6 +31,7 @@ internal sealed class EditorPanels
     private readonly GameObject _question;
     private readonly Text _questionText;
     private readonly Transform _questionButtons;
+    private readonly FocusScope _questionKeys;
     private readonly Button[] _tabs = new Button[3];
     private readonly Transform _body;
     private readonly PalettePanel _palette;
@@ -110,6 +111,8 @@ internal sealed class EditorPanels
         EditorUi.Panel(window, "ui-panel", EditorUi.Paper);
         _questionText = EditorUi.Label(EditorUi.Box("Text", window.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(820, 220)).Transform, "", 40, EditorUi.Ink);
         _questionButtons = EditorUi.Box("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(860, 120)).Transform;
+        // The question takes the keys as the game's panels do: arrows and Tab between its answers, Enter to answer.
+        _questionKeys = question.GameObject.AddComponent<FocusScope>();
         _question.SetActive(false);
         ShowTab(0);
     }
@@ -223,11 +226,17 @@ internal sealed class EditorPanels
         for (int i = 0; i < answers.Length; i++)
         {
             var (label, sprite, click) = answers[i];
-            EditorUi.Button(label, _questionButtons, new Vector2(0, 0.5f), new Vector2(i * width + 8, 0), new Vector2(width - 16, 110), label, sprite, () =>
+            var button = EditorUi.Button(label, _questionButtons, new Vector2(0, 0.5f), new Vector2(i * width + 8, 0), new Vector2(width - 16, 110), label, sprite, () =>
             {
                 CloseQuestion();
                 click();
             }, 30);
+            button.Navigable = true;
+            if (i == 0)
+            {
+                _questionKeys.FirstSelected = button;
+                _questionKeys.Select(button);
+            }
         }
         _question.SetActive(true);
     }

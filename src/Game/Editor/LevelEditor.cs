@@ -527,6 +527,10 @@ public sealed class LevelEditor : Component
         {
             Selection = History.Document.Pieces.Select(static p => p.Name).ToList();
         }
+        if (input.GetActionDown(InputAction.Next) || input.GetActionDown(InputAction.Previous))
+        {
+            SelectNext(input.GetActionDown(InputAction.Next) ? 1 : -1);
+        }
         var nudge = Vector2.Zero;
         foreach (var (action, way) in Nudges)
         {
@@ -539,6 +543,17 @@ public sealed class LevelEditor : Component
         {
             MoveSelection(nudge * (GridOn ? GridStep : NudgeStep), "Nudge", gesture: "nudge");
         }
+    }
+
+    /// <summary>Tab and Shift+Tab go through the pieces in file order, the character's spot first: the keyboard's way to select.</summary>
+    private void SelectNext(int way)
+    {
+        var names = new List<string> { LevelFrame.Character };
+        names.AddRange(History.Document.Pieces.Select(static p => p.Name));
+        int at = Selection.Count == 1 ? names.IndexOf(Selection[0]) : -1;
+        int next = at < 0 ? (way > 0 ? 0 : names.Count - 1) : (at + way + names.Count) % names.Count;
+        Selection = [names[next]];
+        _panels?.ShowTab(1);
     }
 
     private static readonly (InputAction Action, Vector2 Way)[] Nudges =
@@ -702,6 +717,7 @@ public sealed class LevelEditor : Component
     private void HoldStill(Scene scene)
     {
         Loop.Time.TimeScale = 0f;
+        // Switched off before it starts, so neither Esc nor a window losing the focus pauses it.
         foreach (var pause in scene.FindAll<PauseMenu>())
         {
             pause.Enabled = false;

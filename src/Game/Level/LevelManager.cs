@@ -99,7 +99,8 @@ public class LevelManager : Component
             OnLevelEnded += hud.DeactivateRestartButton;
         }
         var analytics = AnalyticsManager.Instance;
-        if (analytics is not null)
+        // The progression record is the game's own levels'; a player's level and a test play stay out of it.
+        if (analytics is not null && !PlayerLevels.IsPlayerLevel(CurrentLevel))
         {
             OnLevelStarted += analytics.GameStarted;
             OnLevelWon += analytics.GameWin;

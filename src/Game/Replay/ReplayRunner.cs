@@ -32,12 +32,17 @@ public static class ReplayRunner
         var session = new ReplaySession(replay, host.Loop);
         int settleFrames = (int)MathF.Ceiling(settleSeconds / replay.FrameDelta);
         int frames = 0;
+        int stoppedFrames = 0;
         while (true)
         {
+            int levelFrame = session.LevelFrame;
             session.BeforeFrame();
             host.Frame();
             session.AfterFrame();
             frames++;
+            // A pause stops the level's frames, and a recording leaves the frames of a pause out, so a
+            // replay that opens one never leaves it: it ends as not ended once the settling time has passed.
+            stoppedFrames = session.InLevel && session.LevelFrame == levelFrame ? stoppedFrames + 1 : 0;
             if (!session.InLevel)
             {
                 if (frames > StartFrameLimit)
@@ -47,7 +52,7 @@ public static class ReplayRunner
                 continue;
             }
             inLevel?.Invoke(session);
-            if (session.LevelEnded || session.LevelFrame > session.LastInputFrame + settleFrames)
+            if (session.LevelEnded || session.LevelFrame > session.LastInputFrame + settleFrames || stoppedFrames > settleFrames)
             {
                 var outcome = session.Outcome();
                 atEnd?.Invoke(host.Loop);

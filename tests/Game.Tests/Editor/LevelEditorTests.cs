@@ -272,20 +272,49 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
-    public void leaving_with_unsaved_changes_asks_first_and_a_saved_level_leaves_for_the_level_selection()
+    public void a_window_that_loses_the_focus_while_editing_leaves_the_level_selection_running_in_time()
+    {
+        OpenNew();
+        _host.Frame(2);
+        _host.Loop.HasFocus = false;
+        _host.Frame();
+        _host.Loop.HasFocus = true;
+        _host.Frame();
+        Editor.Close(toLevelSelection: true);
+        _host.Frame(3);
+        Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
+        Assert.Equal(1f, _host.Loop.Time.TimeScale);
+    }
+
+    [Fact]
+    public void leaving_with_unsaved_changes_asks_first_and_enter_saves_and_leaves_for_the_level_selection()
     {
         OpenNew();
         Editor.Place("World/Coin", Vector2.Zero);
         _host.Key(InputAction.Cancel);
         _host.Key(InputAction.Cancel);
         Assert.NotNull(LevelEditor.Instance);
-        Assert.True(Editor.History.HasUnsavedChanges);
-        Editor.Save();
-        Editor.Leave();
+        Assert.True(_host.Input.KeysOwnedByUi);
+
+        _host.Key(InputAction.Submit);
         _host.Frame(3);
         Assert.Null(LevelEditor.Instance);
         Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
         Assert.Equal(1f, _host.Loop.Time.TimeScale);
+        Assert.NotNull(LevelDocument.Parse(Assert.Single(Levels.List()).Text, "x").Find("Coin"));
+    }
+
+    [Fact]
+    public void tab_goes_through_the_pieces_from_the_characters_spot()
+    {
+        OpenNew();
+        _host.Key(InputAction.Next);
+        Assert.Equal([LevelFrame.Character], Editor.Selection);
+        _host.Key(InputAction.Next);
+        Assert.Equal(["Floor Left"], Editor.Selection);
+        _host.Key(InputAction.Previous);
+        _host.Key(InputAction.Previous);
+        Assert.Equal(["Floor Edge"], Editor.Selection);
     }
 
     [Fact]
@@ -310,6 +339,7 @@ public sealed class LevelEditorTests : IDisposable
         Assert.True(Prefs.GetCollectedStar(number) > 0);
         Assert.Equal(wallet, Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount));
         Assert.Equal(reached, Prefs.GetLastPlayedLevel());
+        Assert.DoesNotContain(AnalyticsReport.Build(_host.Loop.Store), r => PlayerLevels.IsPlayerLevel(r.Level));
         Assert.Equal("Coins for all", LevelManager.Instance.GetLevelName());
     }
 }
