@@ -17,6 +17,7 @@ public sealed class PieceFieldTests
     [InlineData("Movers/Slider", "SliderController.Speed")]
     [InlineData("Movers/TwoPointMover", "ObjectDoMove.ReachTime1")]
     [InlineData("Throwers/Thrower", "ConstantWeaponGenerator.WeapontoGenerate")]
+    [InlineData("Throwers/ShieldedThrower", "ConstantWeaponGenerator.MaxGenerationAmount")]
     [InlineData("World/Wall", "CollisionGround.Properties.Type")]
     [InlineData("World/Key", "KeyCollectable.Doors")]
     public void a_template_offers_what_its_file_sets_on_its_game_components_and_its_links(string template, string offered)
