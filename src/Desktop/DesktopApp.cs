@@ -269,17 +269,26 @@ internal sealed class DesktopApp
     /// <summary>With --record, a recording that writes its file as soon as the level ends or is left.</summary>
     private ReplayRecording? StartRecording(GameLoop loop)
     {
-        if (_options.RecordFile is not string file)
+        if (_options.RecordFile is not string asked)
         {
             return null;
         }
+        var file = RecordTarget.Check(asked);
         int seed = _options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
         GameRandom.SetSeed(seed);
         var recording = new ReplayRecording(loop, seed, Replay.DefaultFrameDelta);
         recording.Finished += replay =>
         {
-            ReplayFile.Write(file, replay);
-            Log.Info($"replay: level {replay.Level} recorded to {Path.GetFullPath(file)} ({replay.Inputs.Count} inputs)");
+            // The folder was writable at the start; a disk that fills since costs the file, not the game.
+            try
+            {
+                ReplayFile.Write(file, replay);
+                Log.Info($"replay: level {replay.Level} recorded to {file} ({replay.Inputs.Count} inputs)");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"replay: level {replay.Level} could not be recorded to {file}: {e.Message}");
+            }
         };
         return recording;
     }

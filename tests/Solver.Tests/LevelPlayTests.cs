@@ -29,7 +29,7 @@ public sealed class LevelPlayTests
 
         Assert.True(result.Outcome.Lost, result.Outcome.ToString());
         Assert.Equal(3, result.ThrowsMade);
-        Assert.Equal(new Progress(0, 0, 0), result.Progress);
+        Assert.Equal(new PlayProgress(0, 0, 0), result.Progress);
     }
 
     [Fact]

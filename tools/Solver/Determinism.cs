@@ -93,35 +93,23 @@ internal static class Determinism
     private static List<string> SolutionFiles(string root) =>
         [.. Directory.GetFiles(Path.Combine(root, "solutions"), "*.json").Order(StringComparer.Ordinal)];
 
-    /// <summary>Each solution's plays, <paramref name="repeat"/> of them taken by different threads at about the same time.</summary>
+    /// <summary>Each solution's plays, <paramref name="repeat"/> of them taken by different workers at about the same time.</summary>
     private static string[][] OnThreads(string root, List<string> files, List<Replay> replays, int repeat, int jobs)
     {
-        var lines = files.Select(_ => new string[repeat]).ToArray();
-        var failures = new List<string>();
-        int next = -1;
-        var threads = Enumerable.Range(0, jobs).Select(_ => new Thread(() =>
+        using var workers = new SolverThreads(() => SolverContent.Open(root), jobs);
+        var plays = workers.Run(Enumerable.Range(0, files.Count * repeat).Select(item => (Func<SolverScenes, string>)(scenes =>
         {
-            ISceneProvider? content = null;
-            for (int item = Interlocked.Increment(ref next); item < files.Count * repeat; item = Interlocked.Increment(ref next))
+            int i = item / repeat;
+            try
             {
-                int i = item / repeat;
-                try
-                {
-                    content ??= new CachedScenes(SolverContent.Open(root));
-                    lines[i][item % repeat] = Line(files[i], Play(content, replays[i]));
-                }
-                catch (Exception e)
-                {
-                    lock (failures)
-                    {
-                        failures.Add($"{files[i]}: {e.GetType().Name}: {e.Message}");
-                    }
-                }
+                return Line(files[i], Play(scenes.For(SolverLevel.Content(replays[i].Level)), replays[i]));
             }
-        })).ToList();
-        threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
-        return failures.Count == 0 ? lines : throw new InvalidOperationException(string.Join("; ", failures));
+            catch (Exception e)
+            {
+                throw new InvalidOperationException($"{files[i]}: {e.GetType().Name}: {e.Message}", e);
+            }
+        })).ToList());
+        return [.. files.Select((_, i) => plays[(i * repeat)..((i + 1) * repeat)])];
     }
 
     /// <summary>The lines of <paramref name="count"/> processes of this program printing every solution at once.</summary>

@@ -42,9 +42,13 @@ public static class Program
             {
                 return PlayReplay(content, file, options.Repeat ?? 1, options.WarmUp);
             }
+            if (options.Prove)
+            {
+                return Prove(content, options.Levels[0], options.Jobs, options.Repeat ?? 1);
+            }
             if (options.Try is string list)
             {
-                return TryThrows(content, options.Levels[0], list, options.Pace ?? Pace.Accept, options.SaveFile);
+                return TryThrows(content, options.Levels[0], list, options.Pace ?? Pace.Accept, options.SaveFile, options.Jobs);
             }
             var levels = options.All ? NumberedLevels(content.Root) : options.Levels;
             return SearchAndReport(content, levels, options);
@@ -76,7 +80,7 @@ public static class Program
         }
         var clock = Stopwatch.StartNew();
         int jobs = Math.Min(options.Jobs, levels.Count);
-        var results = LevelThreads.SearchAll(levels, jobs, content.Root, options.Pace);
+        var results = SearchAll(content.Root, levels, jobs, options.Pace);
         var report = Report.Format(results, clock.Elapsed, jobs, level => LevelSummary.Of(content.Root, level));
         Console.Out.Write(report);
         if (options.ReportFile is string file)
@@ -90,6 +94,33 @@ public static class Program
             failures++;
         }
         return failures == 0 ? 0 : 1;
+    }
+
+    // Levels are taken in level order, up to `jobs` at once, and all of them play on one set of `jobs`
+    // workers, each with its own loader of the content; results do not depend on the number of jobs.
+    private static List<LevelResult> SearchAll(string root, IReadOnlyList<int> levels, int jobs, Pace? pace)
+    {
+        using var workers = new SolverThreads(() => SolverContent.Open(root), jobs);
+        var results = new LevelResult?[levels.Count];
+        var failures = new string?[levels.Count];
+        SolverThreads.InLanes(jobs, levels.Count, i =>
+        {
+            try
+            {
+                string name = levels[i].ToString(CultureInfo.InvariantCulture);
+                var result = results[i] = new LevelJob(workers, SolverLevel.Content(name), StoredSolution.Read(root, name), pace, measureStored: true).Run();
+                Console.Error.WriteLine($"level {levels[i]}: {(result.Won ? "won" : "not won")} in {result.SearchTime.TotalSeconds:0.0} s");
+            }
+            catch (Exception e)
+            {
+                failures[i] = $"level {levels[i]}: the search failed: {e.GetType().Name}: {e.Message}";
+            }
+        });
+        if (failures.Any(f => f is not null))
+        {
+            throw new InvalidOperationException(string.Join("; ", failures.OfType<string>()));
+        }
+        return [.. results.Select(r => r!)];
     }
 
     private static List<int> NumberedLevels(string contentRoot) =>
@@ -165,13 +196,44 @@ public static class Program
         return (session.Outcome(), inLevel.Elapsed, physicsMs);
     }
 
-    private static int TryThrows(ContentLoader content, int level, string list, Pace pace, string? save)
+    // The editor's Prove over the level's file as text, so the figures are the editor's.
+    private static int Prove(ContentLoader content, int level, int jobs, int repeat)
+    {
+        RequireLevel(content, level);
+        string name = level.ToString(CultureInfo.InvariantCulture);
+        var text = File.ReadAllText(Path.Combine(content.Root, ContentLoader.ScenesFolder, name + ".json"));
+        var solutionFile = Path.Combine(content.Root, "solutions", name + ".json");
+        var solution = File.Exists(solutionFile) ? File.ReadAllText(solutionFile) : null;
+        var times = new List<double>();
+        ProofResult? result = null;
+        for (int i = 0; i < repeat; i++)
+        {
+            result = LevelProof.Start(content.Root, new SolverLevel(name, text, $"scenes/{name}.json"), solution, jobs).Wait();
+            times.Add(result.Time.TotalSeconds);
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"proof {i + 1}: {result.Time.TotalSeconds:0.00} s"));
+        }
+        var found = result!.Search;
+        Console.Out.WriteLine($"level {level}: {result.Summary}");
+        if (result.Win is { } win)
+        {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  fewest throws {found!.FewestThrows} ({found.Stars} stars), the win to store '{ThrowList.Format(win.Throws)}' (windows {string.Join(", ", win.Windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))}), {found.Plays} plays, {result.Paths.Count} weapon flights"));
+        }
+        times.Sort();
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {repeat} proofs on {jobs} workers: {times[0]:0.00} s fastest, {times[times.Count / 2]:0.00} s median, {times[^1]:0.00} s slowest"));
+        return result.IsProven ? 0 : 1;
+    }
+
+    private static int TryThrows(ContentLoader content, int level, string list, Pace pace, string? save, int jobs)
     {
         var throws = ThrowList.Parse(list);
         RequireLevel(content, level);
         string name = level.ToString(CultureInfo.InvariantCulture);
-        var queue = LevelPlay.Queue(content, name);
-        var result = LevelPlay.Run(content, name, throws, pace);
+        var solverLevel = SolverLevel.Content(name);
+        using var workers = new SolverThreads(() => SolverContent.Open(content.Root), jobs);
+        var queue = workers.Run(scenes => LevelPlay.Queue(scenes.For(solverLevel), name));
+        var result = workers.Run(scenes => LevelPlay.Run(scenes.For(solverLevel), name, throws, pace));
         var p = result.Progress;
         if (save is not null)
         {
@@ -180,7 +242,7 @@ public static class Program
         Console.Out.WriteLine($"level {level}, throws {ThrowList.Format(throws)}: {result.Outcome}");
         Console.Out.WriteLine($"  throws made {result.ThrowsMade} of {throws.Count}; targets killed {p.TargetsKilled}, health taken {p.HealthTaken}, collectables {p.Collected}");
         Console.Out.WriteLine($"  the queue, in throwing order: {string.Join(", ", queue.Select(w => w.ReactsToPress ? $"{w.Kind} (reacts to a press)" : w.Kind.ToString()))}");
-        var from = LevelPlay.ThrowingPoint(content, name);
+        var from = workers.Run(scenes => LevelPlay.ThrowingPoint(scenes.For(solverLevel), name));
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  the throwing point: ({from.X:0}, {from.Y:0}) in design points (1080 x 1920, origin bottom-left); each angle is the direction from it to the release point"));
         if (throws.Count > queue.Count)
         {
@@ -188,12 +250,12 @@ public static class Program
         }
         if (result.Outcome.Won)
         {
-            var windows = new LevelSearch(new CachedScenes(content), name, new SearchSettings { Pace = pace }).Windows(throws);
+            var windows = new LevelSearch(workers, solverLevel, new SearchSettings { Pace = pace }).Windows(throws);
             Console.Out.WriteLine($"  windows (degrees of aim around each throw that still win, the others kept): {string.Join(", ", windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))}");
         }
-        var alone = IdleRule.Play(content, name);
+        var alone = workers.Run(scenes => IdleRule.Play(scenes.For(solverLevel), name));
         Console.Out.WriteLine($"  left alone for {IdleRule.Seconds:0} s: {alone}");
-        if (IdleRule.Fault(content, name, LevelJob.IdleSeeds) is string fault)
+        if (workers.Run(scenes => IdleRule.Fault(scenes.For(solverLevel), name, LevelJob.IdleSeeds)) is string fault)
         {
             Console.Out.WriteLine("  " + fault);
         }

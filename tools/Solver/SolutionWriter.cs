@@ -47,8 +47,7 @@ internal static class SolutionWriter
         {
             return null;
         }
-        int narrowest = s.Windows.Select((w, i) => (w, i)).MinBy(p => p.w).i;
         return string.Create(CultureInfo.InvariantCulture,
-            $"level {r.Level}: not written: the best win found, '{ThrowList.Format(s.Throws)}', has a window of only {s.Window:0.0}° at throw {narrowest + 1}, and a stored solution needs {sturdyWindow:0.#}° at every throw; rework the level or find a wider line with --try");
+            $"level {r.Level}: not written: the best win found, '{ThrowList.Format(s.Throws)}', has a window of only {s.Window:0.0}° at throw {s.NarrowestThrow + 1}, and a stored solution needs {sturdyWindow:0.#}° at every throw; rework the level or find a wider line with --try");
     }
 }

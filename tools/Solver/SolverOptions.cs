@@ -7,6 +7,7 @@ internal sealed record SolverOptions
 {
     public const string Usage = """
         Usage: Solver (--level N | --all) [--try "A1,A2@T,..." [--save FILE]] [--write] [--report FILE] [--jobs K] [--pace accept|settle] [--content-dir DIR]
+               Solver --level N --prove [--jobs K] [--repeat N]
                Solver --replay FILE [--repeat N] [--warm-up N]
                Solver --determinism [--repeat N] [--jobs K]
                Solver --solutions
@@ -25,8 +26,11 @@ internal sealed record SolverOptions
           --pace P           accept: each throw as soon as the game accepts one (the default of --try);
                              settle: also wait until the weapons in play have stuck, died or gone;
                              a search without --pace runs both and keeps the better win
+          --prove            prove the level as the editor's Prove does (its scene text on K worker threads,
+                             both paces, the plays left alone, the win played back with its flights) and
+                             print what it found and how long it took; --repeat N proves it N times
           --replay FILE      play a replay file headless and print how it ended and how fast it ran
-          --repeat N         with --replay: play it N times and time them all (default 1);
+          --repeat N         with --replay: play it N times and time them all (default 1); with --prove: proofs;
                              with --determinism: plays of each solution in sequence and on threads (default 3)
           --warm-up N        with --replay: first play it N times untimed, so the timed plays run
                              compiled code (default 20)
@@ -60,6 +64,9 @@ internal sealed record SolverOptions
     public bool Solutions { get; init; }
 
     public bool Check { get; init; }
+
+    /// <summary>Prove the level as the editor does, and time it.</summary>
+    public bool Prove { get; init; }
 
     public int WarmUp { get; init; } = 20;
 
@@ -96,6 +103,7 @@ internal sealed record SolverOptions
                 "--determinism" => options with { Determinism = true },
                 "--solutions" => options with { Solutions = true },
                 "--check" => options with { Check = true },
+                "--prove" => options with { Prove = true },
                 "--content-dir" => ContentDirectory(options, Value()),
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown argument '{name}'"),
@@ -114,6 +122,10 @@ internal sealed record SolverOptions
         {
             throw new ArgumentException("--try plays one level: give it with --level N");
         }
+        if (options.Prove && (options.Levels.Count != 1 || options.Try is not null || options.Write))
+        {
+            throw new ArgumentException("--prove proves one level: give it with --level N, without --try or --write");
+        }
         if (options.SaveFile is not null && options.Try is null)
         {
             throw new ArgumentException("--save writes the play of --try: give --try too");
@@ -123,8 +135,8 @@ internal sealed record SolverOptions
 
     private static Pace? PaceOf(string text) => text switch
     {
-        "accept" => Solver.Pace.Accept,
-        "settle" => Solver.Pace.Settle,
+        "accept" => Throwline.Game.Pace.Accept,
+        "settle" => Throwline.Game.Pace.Settle,
         _ => throw new ArgumentException($"--pace: expected accept or settle, got '{text}'"),
     };
 

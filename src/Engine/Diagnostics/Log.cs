@@ -20,6 +20,20 @@ public static class Log
 
     public static bool WriteToStderr { get; set; } = true;
 
+    [ThreadStatic]
+    private static bool _gameOnly;
+
+    /// <summary>
+    /// When set, lines written on this thread go only to the running game's recent lines, not to stderr,
+    /// the log file or <see cref="LineWritten"/>: a search's worker threads play thousands of games whose
+    /// lines ("WIN!") would flood the player's log.
+    /// </summary>
+    public static bool ThreadKeepsLinesInGame
+    {
+        get => _gameOnly;
+        set => _gameOnly = value;
+    }
+
     /// <summary>The full path of the log file lines go to, or null.</summary>
     public static string? FilePath
     {
@@ -48,6 +62,10 @@ public static class Log
     {
         ArgumentNullException.ThrowIfNull(exception);
         Error($"{context}: {exception.GetType().Name}: {exception.Message}");
+        if (_gameOnly)
+        {
+            return;
+        }
         bool inFile;
         lock (Gate)
         {
@@ -120,6 +138,10 @@ public static class Log
     {
         var game = GameLoop.Current?.Services;
         game?.AddLogLine(line);
+        if (_gameOnly)
+        {
+            return;
+        }
         lock (Gate)
         {
             WriteToFile(line, game);

@@ -24,6 +24,8 @@ internal sealed class EditorPanels
     private readonly Button _redo;
     private readonly Button _grid;
     private readonly Text _proof;
+    private readonly Button _prove;
+    private readonly ProofPanel _proofPanel;
     private readonly GameObject _editing;
     private readonly GameObject _playing;
     private readonly GameObject _question;
@@ -60,7 +62,7 @@ internal sealed class EditorPanels
             ("PLAY", "ui-button-green", editor.Play),
             ("SAVE", "ui-button-orange", () => editor.Save()),
             ("SHARE", "ui-button-blue", () => editor.Export()),
-            ("PROVE", "ui-button-grey", () => editor.Tell("Proving a level is not in this version of the editor yet", error: false)),
+            ("PROVE", "ui-button-grey", editor.Prove),
         };
         var made = new Button[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
@@ -71,6 +73,7 @@ internal sealed class EditorPanels
         _undo = made[1];
         _redo = made[2];
         _grid = made[3];
+        _prove = made[7];
         _proof = EditorUi.Label(made[7].Transform, "", 24, EditorUi.Selection, TextAlignment.LowerCenter);
         _proof.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
 
@@ -94,6 +97,7 @@ internal sealed class EditorPanels
         _palette = new PalettePanel(editor, EditorUi.Fill("Palette", _body).Transform);
         _inspector = new InspectorPanel(editor, EditorUi.Fill("Inspector", _body).Transform);
         _settings = new LevelSettingsPanel(editor, EditorUi.Fill("Settings", _body).Transform);
+        _proofPanel = new ProofPanel(editor, editing, TopHeight + StatusHeight);
 
         _playing = EditorUi.Box("Playing", _root, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(640, 80)).GameObject;
         EditorUi.Panel(_playing.GetComponent<RectTransform>()!, "ui-toast", EditorUi.Paper, catches: false);
@@ -129,7 +133,7 @@ internal sealed class EditorPanels
 
     public bool QuestionOpen => _question.ActiveSelf;
 
-    public bool InViewport(Vector2 point) => !QuestionOpen && ViewportRect.Contains(point);
+    public bool InViewport(Vector2 point) => !QuestionOpen && ViewportRect.Contains(point) && !_proofPanel.Contains(point);
 
     public (PaletteEntry Entry, Sprite? Sprite)? PaletteEntryAt(Vector2 point) => _tab == 0 && !QuestionOpen ? _palette.EntryAt(point) : null;
 
@@ -164,6 +168,7 @@ internal sealed class EditorPanels
         _redo.Interactable = _editor.History.CanRedo;
         EditorUi.SetText(_grid, _editor.GridOn ? "GRID ON" : "GRID OFF");
         _proof.Content = _editor.IsProven ? "PROVEN" : "UNPROVEN";
+        _prove.Interactable = !_editor.Proof.IsRunning;
         if (_tab == 1)
         {
             _inspector.Build();
@@ -173,6 +178,16 @@ internal sealed class EditorPanels
             _settings.Build();
         }
         ShowStatus();
+    }
+
+    /// <summary>Follows Prove: its box over the level, and the button while a proof runs.</summary>
+    public void ShowProof()
+    {
+        _proofPanel.Show();
+        if (_prove.Interactable == _editor.Proof.IsRunning)
+        {
+            _prove.Interactable = !_editor.Proof.IsRunning;
+        }
     }
 
     public void ShowStatus()

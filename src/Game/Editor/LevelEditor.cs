@@ -43,8 +43,9 @@ public sealed class LevelEditor : Component
     private EditorMarks? _marks;
     private EditorPanels? _panels;
     private EditorGestures? _gestures;
+    private ProofPaths? _paths;
     private string? _solution;
-    private string? _provenText;
+    private string? _provenKey;
     private Action<Scene>? _prepared;
 
     public static LevelEditor? Instance => Slot.Instance;
@@ -60,8 +61,11 @@ public sealed class LevelEditor : Component
 
     public bool GridOn { get; set; } = true;
 
-    /// <summary>The level has a solution that wins it as it is now.</summary>
-    public bool IsProven => _solution is not null && _provenText == History.Document.ToText();
+    /// <summary>The level has a solution that wins it as it is now (star thresholds aside: they rate a win, they do not change it).</summary>
+    public bool IsProven => _solution is not null && _provenKey == Proof.CurrentKey;
+
+    /// <summary>Prove: the running proof and the last one's result.</summary>
+    internal EditorProof Proof { get; private set; } = null!;
 
     /// <summary>The last line the editor told the designer, and whether it was a refusal.</summary>
     public (string Text, bool IsError) StatusLine { get; private set; } = ("", false);
@@ -107,6 +111,7 @@ public sealed class LevelEditor : Component
 
     protected override void OnDestroy()
     {
+        Proof?.Cancel();
         Loop.Scenes.SceneLoaded -= OnSceneLoaded;
         if (Loop.Time.TimeScale == 0f)
         {
@@ -127,9 +132,11 @@ public sealed class LevelEditor : Component
             }
         }
         History = new EditHistory(document, target.Describe());
+        Proof = new EditorProof(this);
         _solution = solution;
-        _provenText = solution is null ? null : document.ToText();
+        _provenKey = solution is null ? null : Proof.CurrentKey;
         _panels = new EditorPanels(this);
+        _paths = new ProofPaths(this, _panels.MarksLayer);
         _marks = new EditorMarks(this, _panels.MarksLayer);
         _gestures = new EditorGestures(this, _marks);
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
@@ -175,7 +182,68 @@ public sealed class LevelEditor : Component
     public void Proved(string solution)
     {
         _solution = solution;
-        _provenText = History.Document.ToText();
+        _provenKey = Proof.CurrentKey;
+        _panels?.Refresh();
+    }
+
+    /// <summary>
+    /// Proves the level as it is now in the background (PROVE): the solver's search on worker threads
+    /// while the editor goes on; <see cref="Update"/> takes its result when it comes.
+    /// </summary>
+    public void Prove()
+    {
+        if (Proof.IsRunning)
+        {
+            return;
+        }
+        if (_prepared is null)
+        {
+            Tell("Not proved: the level does not load; mend it first", error: true);
+            return;
+        }
+        Proof.Start(_solution);
+        Tell("Proving the level...", error: false);
+        _panels?.Refresh();
+    }
+
+    /// <summary>Stops a running proof; the level keeps the proof it had.</summary>
+    public void CancelProof()
+    {
+        if (Proof.IsRunning)
+        {
+            Proof.Cancel();
+            Tell("Stopping the proof...", error: false);
+        }
+    }
+
+    /// <summary>Takes the last proof's result and its drawn paths away.</summary>
+    public void CloseProof() => Proof.Dismiss();
+
+    /// <summary>Sets the star thresholds so the proof's kept win earns three stars, and one star fewer for each throw more.</summary>
+    public void SetStarsFromProof()
+    {
+        if (Proof.Last is not ({ IsProven: true, Win: { } win }, _))
+        {
+            return;
+        }
+        int throws = win.Throws.Count;
+        Apply($"Set the stars for {throws} {(throws == 1 ? "throw" : "throws")}", d => d.Settings.Stars = StarRating.For(throws));
+    }
+
+    // A proof that wins keeps its solution for the text it proved (the level may have changed meanwhile:
+    // undoing back to it proves it again); one that does not unproves that text.
+    private void Proved(ProofResult result, string key)
+    {
+        if (result.IsProven)
+        {
+            _solution = result.Solution;
+            _provenKey = key;
+        }
+        else if (result.Status != ProofStatus.Canceled && _provenKey == key)
+        {
+            _provenKey = null;
+        }
+        Tell(key == Proof.CurrentKey ? result.Summary : result.Summary + " (for the level as it was when proving began)", error: !result.IsProven);
         _panels?.Refresh();
     }
 
@@ -247,6 +315,7 @@ public sealed class LevelEditor : Component
                     break;
                 default:
                     PlayerLevels.WriteWhole(Target.File!, document.ToText());
+                    WriteContentSolution();
                     break;
             }
         }
@@ -259,6 +328,23 @@ public sealed class LevelEditor : Component
         Tell(Target.Kind == EditorTargetKind.PlayerLevel ? $"Saved to My levels as \"{PlayerLevels.Title(document, Target.Number)}\"" : $"Saved {Target.File}", error: false);
         _panels?.Refresh();
         return true;
+    }
+
+    // A scene file of a content folder (scenes/N.json) keeps its proven solution in the folder's
+    // solutions/N.json, where the solutions test and the content check play it. Unproven, the file
+    // there is left as it is: a designer re-solves it with the solver.
+    private void WriteContentSolution()
+    {
+        var scenes = Path.GetDirectoryName(Target.File!);
+        if (!IsProven || scenes is null || Path.GetFileName(scenes) != ContentLoader.ScenesFolder)
+        {
+            return;
+        }
+        var solutions = Path.Combine(Path.GetDirectoryName(scenes)!, "solutions");
+        if (Directory.Exists(solutions))
+        {
+            PlayerLevels.WriteWhole(Path.Combine(solutions, Path.GetFileName(Target.File!)), _solution!);
+        }
     }
 
     /// <summary>Writes the level and its solution as one file to give to another player; the path written, or null.</summary>
@@ -364,6 +450,11 @@ public sealed class LevelEditor : Component
 
     protected override void Update()
     {
+        if (Proof.Follow() is { } proved)
+        {
+            Proved(proved, Proof.Last!.Value.Key);
+        }
+        _panels?.ShowProof();
         var input = Loop.Input;
         if (IsPlaying)
         {
@@ -398,6 +489,7 @@ public sealed class LevelEditor : Component
             Shortcuts(input);
         }
         _gestures?.Follow(input, _panels!);
+        _paths?.Draw();
         _marks?.Draw();
     }
 
@@ -625,6 +717,7 @@ public sealed class LevelEditor : Component
     private void HoldStill(Scene scene)
     {
         Loop.Time.TimeScale = 0f;
+        // Switched off before it starts, so neither Esc nor a window losing the focus pauses it.
         foreach (var pause in scene.FindAll<PauseMenu>())
         {
             pause.Enabled = false;

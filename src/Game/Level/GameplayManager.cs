@@ -95,22 +95,8 @@ public class GameplayManager : Component
 
     private void SetHowManyStarsCollected()
     {
-        HowManyStarsCollected = RateStars(WeaponManager.Instance?.FiredWeaponNumber ?? 0);
+        HowManyStarsCollected = StarRating.Rate(Stars, WeaponManager.Instance?.FiredWeaponNumber ?? 0);
         OnHowManyStarsCollectedSet?.Invoke();
-    }
-
-    // Each threshold is where its star count begins: the fewest stars among the entries whose threshold
-    // the fired count reached. A win below every threshold is the best play there is, so it earns the
-    // most stars of the level rather than none.
-    private int RateStars(int fired)
-    {
-        var entries = Stars?.Where(s => s is not null).OrderBy(s => s.StarNumber).ToList();
-        if (entries is not { Count: > 0 })
-        {
-            return 0;
-        }
-        var reached = entries.Find(s => s.HowManyShouldBeFired <= fired);
-        return reached?.StarNumber ?? entries[^1].StarNumber;
     }
 
     // Kept for the level selection; a replay never lowers what an earlier win earned.

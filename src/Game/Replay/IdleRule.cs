@@ -24,30 +24,24 @@ public static class IdleRule
     /// weapons are all that ever touch the character, characters differ in size and shield, and in a
     /// level without health a weapon passes the character untouched.
     /// </summary>
-    public static List<IdleWin> Wins(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null)
+    public static List<IdleWin> Wins(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null) =>
+        [.. Cases(provider, level, seeds)
+            .Select(c => new IdleWin(c.Character, c.Seed, Play(provider, level, c.Character, c.Seed)))
+            .Where(w => w.Outcome.Won)];
+
+    /// <summary>The plays <see cref="Wins"/> makes, each of which may run on a game of its own: who plays, with which seed.</summary>
+    public static List<(Enums.Characters Character, int Seed)> Cases(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null)
     {
         var characters = CharacterMatters(provider, level) ? Enum.GetValues<Enums.Characters>() : [Enums.Characters.Jack];
-        var wins = new List<IdleWin>();
-        foreach (int seed in seeds ?? [0])
-        {
-            foreach (var character in characters)
-            {
-                var outcome = Play(provider, level, character, seed);
-                if (outcome.Won)
-                {
-                    wins.Add(new IdleWin(character, seed, outcome));
-                }
-            }
-        }
-        return wins;
+        return [.. (seeds ?? [0]).SelectMany(seed => characters.Select(character => (character, seed)))];
     }
 
     /// <summary>What is wrong with <paramref name="level"/> when it wins itself, in one line; null when it does not.</summary>
-    public static string? Fault(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null)
-    {
-        var wins = Wins(provider, level, seeds);
-        return wins.Count == 0 ? null : $"level {level}: {Describe(wins)}; a level must need its player";
-    }
+    public static string? Fault(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null) => Fault(level, Wins(provider, level, seeds));
+
+    /// <summary>The one line of <see cref="Fault(ISceneProvider, string, IReadOnlyList{int})"/> for wins found; null when there are none.</summary>
+    public static string? Fault(string level, IReadOnlyList<IdleWin> wins) =>
+        wins.Count == 0 ? null : $"level {level}: {Describe(wins)}; a level must need its player";
 
     /// <summary>The wins in a few words: who and with which seeds, and how the first ended.</summary>
     public static string Describe(IReadOnlyList<IdleWin> wins)

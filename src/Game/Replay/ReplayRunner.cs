@@ -15,9 +15,10 @@ public static class ReplayRunner
     /// Plays <paramref name="replay"/> until its level ends or the inputs and <paramref name="settleSeconds"/>
     /// after the last of them (from the level's start without inputs) run out: from a fresh in-memory
     /// save, or on <paramref name="store"/> when one is given (what the play stores then stays there);
-    /// <paramref name="atEnd"/> then sees the game as it ended.
+    /// <paramref name="atEnd"/> then sees the game as it ended, and <paramref name="inLevel"/> after every
+    /// frame of the level.
     /// </summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null, Action<GameLoop>? atEnd = null)
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null, Action<GameLoop>? atEnd = null, Action<ReplaySession>? inLevel = null)
     {
         if (!provider.Has(replay.Level))
         {
@@ -50,6 +51,7 @@ public static class ReplayRunner
                 }
                 continue;
             }
+            inLevel?.Invoke(session);
             if (session.LevelEnded || session.LevelFrame > session.LastInputFrame + settleFrames || stoppedFrames > settleFrames)
             {
                 var outcome = session.Outcome();

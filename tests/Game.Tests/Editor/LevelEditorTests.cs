@@ -272,6 +272,21 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void a_window_that_loses_the_focus_while_editing_leaves_the_level_selection_running_in_time()
+    {
+        OpenNew();
+        _host.Frame(2);
+        _host.Loop.HasFocus = false;
+        _host.Frame();
+        _host.Loop.HasFocus = true;
+        _host.Frame();
+        Editor.Close(toLevelSelection: true);
+        _host.Frame(3);
+        Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
+        Assert.Equal(1f, _host.Loop.Time.TimeScale);
+    }
+
+    [Fact]
     public void leaving_with_unsaved_changes_asks_first_and_enter_saves_and_leaves_for_the_level_selection()
     {
         OpenNew();

@@ -1,10 +1,10 @@
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>
 /// The quickest a person plays, whatever the pace: a hand lifted from one throw needs a moment to
 /// press again, and a press that splits a shuriken or sets off a bomb comes a little after the throw.
 /// </summary>
-internal static class PersonPace
+public static class PersonPace
 {
     /// <summary>Seconds from a release to the next press.</summary>
     public const float ReleaseToPress = 0.4f;

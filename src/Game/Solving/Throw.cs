@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>One throw: the aim in degrees (0 is right, 90 up) and, for a weapon that reacts to a press, the press that many seconds after the release.</summary>
-internal readonly record struct Throw(float Angle, float? PressAfter = null)
+public readonly record struct Throw(float Angle, float? PressAfter = null)
 {
     public override string ToString() => PressAfter is float t
         ? string.Create(CultureInfo.InvariantCulture, $"{Angle:0.##}@{t:0.##}")

@@ -1,11 +1,13 @@
-namespace Throwline.Solver;
+using Throwline.Engine;
+
+namespace Throwline.Game;
 
 /// <summary>
 /// The content's scenes, each read and checked once for the whole search: the solver loads the same
 /// few scenes thousands of times, and reading the files again was most of a play's time. A prepared
 /// scene only reads its plan when it builds, so one builder serves every load.
 /// </summary>
-internal sealed class CachedScenes(ISceneProvider content) : ISceneProvider
+public sealed class CachedScenes(ISceneProvider content) : ISceneProvider
 {
     private readonly Dictionary<string, Action<Scene>> _prepared = new(StringComparer.Ordinal);
 

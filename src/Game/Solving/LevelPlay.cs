@@ -1,6 +1,7 @@
 using System.Numerics;
+using Throwline.Engine;
 
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>
 /// Plays a throw list on a level without a window, as a person would: each throw waits until the game
@@ -9,7 +10,7 @@ namespace Throwline.Solver;
 /// along the aim and releases; a timed press follows for weapons that react to one. The pointer is
 /// recorded, so the play can be saved and replayed.
 /// </summary>
-internal sealed class LevelPlay : IDisposable
+public sealed class LevelPlay : IDisposable
 {
     public const float FrameDelta = Replay.DefaultFrameDelta;
 
@@ -251,12 +252,12 @@ internal sealed class LevelPlay : IDisposable
         _session.AfterFrame();
     }
 
-    private Progress MeasureProgress()
+    private PlayProgress MeasureProgress()
     {
         var targets = TargetManager.Instance;
         int killed = targets is null ? 0 : targets.MaxTargetNumber - targets.CurrentTargetNumber;
         int taken = _foes.Sum(f => Math.Max(0, f.Initial - (EngineObject.IsLive(f.Health) ? Math.Max(0, f.Health.Current) : 0)));
-        return new Progress(killed, taken, _initialCollectables - LiveCollectables());
+        return new PlayProgress(killed, taken, _initialCollectables - LiveCollectables());
     }
 
     private int LiveCollectables() => _host.Loop.Scenes.Active.FindAll<Collectable>().Count;

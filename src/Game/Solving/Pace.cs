@@ -1,7 +1,7 @@
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>When the next throw of a list is made.</summary>
-internal enum Pace
+public enum Pace
 {
     /// <summary>As soon as the game accepts a throw again.</summary>
     Accept,

@@ -1,16 +1,17 @@
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>
 /// The window of a throw: the width in degrees of the range of aims around it that still win, found by
 /// stepping out each way until the first miss and then halving the last gap twice.
 /// </summary>
-internal static class AimWindow
+public static class AimWindow
 {
     /// <summary>The window around a throw; <paramref name="winsAt"/> says whether the play wins with the aim turned by that many degrees.</summary>
     public static float Measure(Func<float, bool> winsAt, float step, float reach) =>
         Edge(winsAt, -1f, step, reach) + Edge(winsAt, 1f, step, reach);
 
-    private static float Edge(Func<float, bool> winsAt, float sign, float step, float reach)
+    /// <summary>How far the window reaches to one side (<paramref name="sign"/> -1 or 1) of the throw.</summary>
+    public static float Edge(Func<float, bool> winsAt, float sign, float step, float reach)
     {
         float inside = 0f;
         for (float d = step; d <= reach + 1e-3f; d += step)

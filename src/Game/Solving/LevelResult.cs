@@ -1,7 +1,7 @@
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>What the search found for one level.</summary>
-internal sealed record LevelResult(
+public sealed record LevelResult(
     string Level,
     bool Won,
     int FewestThrows,
@@ -32,6 +32,9 @@ internal sealed record LevelResult(
 
     /// <summary>The narrowest window of the winning throws: the one a player must hit most exactly.</summary>
     public float Window => Windows.Count == 0 ? 0f : Windows.Min();
+
+    /// <summary>The index of the throw with the narrowest window (the first of equals); 0 without throws.</summary>
+    public int NarrowestThrow => Windows.Count == 0 ? 0 : Windows.Select((w, i) => (w, i)).MinBy(p => p.w).i;
 
     public static LevelResult NotWon(string level, TimeSpan time, int plays) =>
         new(level, false, 0, 0, [], [], null, time, plays);

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Throwline.Engine;
 
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>
 /// A level's stored solution as it stands before a new search replaces it: whether it still wins, and
@@ -9,7 +10,7 @@ namespace Throwline.Solver;
 /// Its throw list is also tried again at a person's pace, so a re-solve never stores a worse line
 /// than the one a designer or an earlier search stored.
 /// </summary>
-internal sealed record StoredSolution(bool Wins, IReadOnlyList<float> Windows)
+public sealed record StoredSolution(bool Wins, IReadOnlyList<float> Windows)
 {
     public float Window => Windows.Count == 0 ? 0f : Windows.Min();
 
@@ -27,17 +28,18 @@ internal sealed record StoredSolution(bool Wins, IReadOnlyList<float> Windows)
         }
     }
 
-    /// <summary>How <paramref name="replay"/> stands: whether it wins, and the window of each throw.</summary>
-    public static StoredSolution Measure(ISceneProvider content, Replay replay, SearchSettings settings)
+    /// <summary>How <paramref name="replay"/> stands: whether it wins, and the window of each throw, each edge of each window measured on a worker.</summary>
+    public static StoredSolution Measure(SolverThreads workers, SolverLevel level, Replay replay, SearchSettings settings)
     {
-        if (!ReplayRunner.Run(content, replay).Won)
+        if (!workers.Run(scenes => ReplayRunner.Run(scenes.For(level), replay).Won))
         {
             return new StoredSolution(false, []);
         }
-        var windows = Throws(replay.Inputs)
-            .Select(t => AimWindow.Measure(offset => ReplayRunner.Run(content, Turned(replay, t, offset)).Won, settings.WindowStep, settings.WindowReach))
-            .ToList();
-        return new StoredSolution(true, windows);
+        var throws = Throws(replay.Inputs);
+        var edges = throws.SelectMany(t => new[] { -1f, 1f }.Select(sign => (Func<SolverScenes, float>)(scenes =>
+            AimWindow.Edge(offset => ReplayRunner.Run(scenes.For(level), Turned(replay, t, offset)).Won, sign, settings.WindowStep, settings.WindowReach)))).ToList();
+        var measured = workers.Run(edges);
+        return new StoredSolution(true, [.. throws.Select((_, i) => measured[2 * i] + measured[2 * i + 1])]);
     }
 
     /// <summary>

@@ -1,4 +1,4 @@
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>What playing a throw list did: the outcome, how far it got, the recorded play, and the weapon the queue would throw next (none when it is empty).</summary>
-internal sealed record PlayResult(ReplayOutcome Outcome, Progress Progress, int ThrowsMade, Replay Replay, QueuedWeapon? Next = null);
+public sealed record PlayResult(ReplayOutcome Outcome, PlayProgress Progress, int ThrowsMade, Replay Replay, QueuedWeapon? Next = null);

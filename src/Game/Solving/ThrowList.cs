@@ -1,9 +1,9 @@
 using System.Globalization;
 
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>Reads and writes throw lists such as "32,41.5@0.4,-10".</summary>
-internal static class ThrowList
+public static class ThrowList
 {
     public const float MaxPressAfter = 10f;
 

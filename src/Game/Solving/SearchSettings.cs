@@ -1,7 +1,7 @@
-namespace Throwline.Solver;
+namespace Throwline.Game;
 
 /// <summary>How wide and fine the search looks; the defaults balance time against finding narrow wins.</summary>
-internal sealed record SearchSettings
+public sealed record SearchSettings
 {
     public Pace Pace { get; init; } = Pace.Accept;
 

@@ -1,0 +1,294 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Throwline.Game;
+
+/// <summary>
+/// Looks for the shortest winning throw list of one level: a beam search over throw prefixes, ranked by
+/// progress (kills, then damage, then coins), trying coarse angles first and refining around the best.
+/// Every prefix is played again from the start: the game is deterministic, so nothing is snapshotted.
+/// The plays of one step (every angle of every prefix, every edge of the windows being measured) run on
+/// the workers side by side; which plays are made, and so the result, does not depend on how many
+/// workers there are.
+/// </summary>
+public sealed class LevelSearch
+{
+    private readonly SolverThreads _workers;
+    private readonly SolverLevel _level;
+    private readonly SearchSettings _settings;
+    private readonly ConcurrentDictionary<string, PlayResult> _played = new(StringComparer.Ordinal);
+    private double _progress;
+
+    public LevelSearch(SolverThreads workers, SolverLevel level, SearchSettings settings)
+    {
+        _workers = workers;
+        _level = level;
+        _settings = settings;
+    }
+
+    /// <summary>Throw lists played so far, each once.</summary>
+    public int Plays => _played.Count;
+
+    /// <summary>How far the search has come, from 0 to 1: the depths it has searched out of the level's queue.</summary>
+    public double Progress => Volatile.Read(ref _progress);
+
+    public LevelResult Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var queue = _workers.Run(scenes => LevelPlay.Queue(scenes.For(_level), _level.Name));
+        if (queue.Count == 0)
+        {
+            Advance(1);
+            return LevelResult.NotWon(_level.Name, clock.Elapsed, Plays) with { Pace = _settings.Pace };
+        }
+        var found = new List<LevelResult>();
+        // A wider beam only when the narrower one found no sturdy win, or only one that costs stars.
+        for (int pass = 0; pass < _settings.BeamWidths.Length; pass++)
+        {
+            var (fewest, sturdy) = Search(queue, _settings.BeamWidths[pass], clock, pass);
+            found.AddRange(new[] { fewest, sturdy }.OfType<LevelResult>());
+            if (sturdy is not null && sturdy.Stars >= found.Max(r => r.Stars))
+            {
+                break;
+            }
+        }
+        Advance(1);
+        if (found.Count == 0)
+        {
+            return LevelResult.NotWon(_level.Name, clock.Elapsed, Plays) with { Pace = _settings.Pace };
+        }
+        var first = found.OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).First();
+        var best = first.Window >= _settings.SturdyWindow ? null
+            : found.Where(r => r.Window >= _settings.SturdyWindow).OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).FirstOrDefault();
+        return first with { Sturdy = best, SearchTime = clock.Elapsed, Plays = Plays };
+    }
+
+    // One beam search: the first win found, at the fewest throws this beam reaches, and the first
+    // sturdy one, at that depth or deeper (the same when the first is sturdy). Each prefix is extended
+    // by the weapon its play left next in the queue, so weapons a pickup adds are thrown too.
+    private (LevelResult? Fewest, LevelResult? Sturdy) Search(List<QueuedWeapon> queue, int beamWidth, Stopwatch clock, int pass)
+    {
+        var beam = new List<(List<Throw> Throws, QueuedWeapon Next)> { ([], queue[0]) };
+        LevelResult? fewest = null;
+        for (int depth = 1; depth <= _settings.MostThrows && beam.Count > 0; depth++)
+        {
+            var candidates = Expand(beam);
+            var wins = candidates.Where(c => c.Result.Outcome.Won).ToList();
+            if (wins.Count > 0)
+            {
+                var best = Best(wins, clock);
+                fewest ??= best;
+                if (best.Window >= _settings.SturdyWindow)
+                {
+                    return (fewest, best);
+                }
+            }
+            beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth && c.Result.Next is not null).ToList(), beamWidth);
+            // The queue's length is the depth a search of this beam mostly ends by; a wider beam's pass comes after.
+            Advance((pass + Math.Min(1.0, depth / (double)queue.Count)) / _settings.BeamWidths.Length);
+        }
+        return (fewest, null);
+    }
+
+    /// <summary>The result of one given throw list, with its windows, when it wins; null when it does not.</summary>
+    public LevelResult? Try(IReadOnlyList<Throw> throws)
+    {
+        if (throws.Count == 0)
+        {
+            return null;
+        }
+        var clock = Stopwatch.StartNew();
+        var result = PlayAll([[.. throws]])[0];
+        if (!result.Outcome.Won)
+        {
+            return null;
+        }
+        return new LevelResult(_level.Name, true, result.Outcome.WeaponsFired, result.Outcome.Stars, [.. throws], Windows(throws), result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
+    }
+
+    /// <summary>The window of each throw: how many degrees around it, the others kept, still win.</summary>
+    public List<float> Windows(IReadOnlyList<Throw> throws) => WindowsOf([throws])[0];
+
+    // Every prefix extended by every coarse angle (and press), then the best few of each by the finer
+    // offsets around them; in each prefix's order, coarse plays first, as one prefix after another would.
+    private List<(List<Throw> Throws, PlayResult Result)> Expand(List<(List<Throw> Throws, QueuedWeapon Next)> beam)
+    {
+        var coarse = beam.Select(b => Coarse(b.Throws, b.Next)).ToList();
+        var coarseResults = PlayAll([.. coarse.SelectMany(c => c)]);
+        var coarsePlayed = new List<List<(List<Throw> Throws, PlayResult Result)>>();
+        int at = 0;
+        foreach (var lists in coarse)
+        {
+            coarsePlayed.Add([.. lists.Select(l => (l, coarseResults[at++]))]);
+        }
+        var refined = beam.Select((b, i) => Refined(b.Throws, coarsePlayed[i])).ToList();
+        var refinedResults = PlayAll([.. refined.SelectMany(r => r)]);
+        var candidates = new List<(List<Throw> Throws, PlayResult Result)>();
+        at = 0;
+        for (int i = 0; i < beam.Count; i++)
+        {
+            candidates.AddRange(coarsePlayed[i]);
+            candidates.AddRange(refined[i].Select(l => (l, refinedResults[at++])));
+        }
+        return candidates;
+    }
+
+    private List<List<Throw>> Coarse(List<Throw> prefix, QueuedWeapon weapon)
+    {
+        var presses = weapon.ReactsToPress ? [null, .. _settings.PressTimes.Select(t => (float?)t)] : new float?[] { null };
+        var lists = new List<List<Throw>>();
+        for (float angle = _settings.MinAngle; angle < _settings.MaxAngle - 1e-3f; angle += _settings.CoarseStep)
+        {
+            foreach (var press in presses)
+            {
+                lists.Add(Append(prefix, new Throw(angle, press)));
+            }
+        }
+        return lists;
+    }
+
+    private List<List<Throw>> Refined(List<Throw> prefix, List<(List<Throw> Throws, PlayResult Result)> coarse)
+    {
+        var lists = new List<List<Throw>>();
+        foreach (var (throws, _) in Rank(coarse).Take(_settings.RefineCount))
+        {
+            var last = throws[^1];
+            foreach (float offset in _settings.RefineOffsets)
+            {
+                lists.Add(Append(prefix, last with { Angle = last.Angle + offset }));
+            }
+            if (last.PressAfter is float press)
+            {
+                foreach (float offset in _settings.RefinePressOffsets.Where(o => press + o >= ThrowList.MinPressAfter - 1e-4f))
+                {
+                    lists.Add(Append(prefix, last with { PressAfter = press + offset }));
+                }
+            }
+        }
+        return lists;
+    }
+
+    // Best progress first; among equals the shorter play, then the smaller angle, so ties never depend on order of arrival.
+    private static IEnumerable<(List<Throw> Throws, PlayResult Result)> Rank(IEnumerable<(List<Throw> Throws, PlayResult Result)> plays) =>
+        plays.OrderByDescending(p => p.Result.Outcome.Won)
+            .ThenByDescending(p => p.Result.Progress.Score)
+            .ThenBy(p => p.Result.Outcome.Frames)
+            .ThenBy(p => ThrowList.Format(p.Throws), StringComparer.Ordinal);
+
+    // The best prefixes, but not several that differ only by a degree or two in the last throw and did the same.
+    private List<(List<Throw> Throws, QueuedWeapon Next)> Keep(List<(List<Throw> Throws, PlayResult Result)> candidates, int beamWidth)
+    {
+        var kept = new List<(List<Throw> Throws, PlayResult Result)>();
+        foreach (var c in Rank(candidates))
+        {
+            bool twin = kept.Any(k => k.Result.Progress == c.Result.Progress
+                && MathF.Abs(k.Throws[^1].Angle - c.Throws[^1].Angle) < 2f * _settings.CoarseStep);
+            if (!twin)
+            {
+                kept.Add(c);
+            }
+            if (kept.Count == beamWidth)
+            {
+                break;
+            }
+        }
+        return [.. kept.Select(k => (k.Throws, k.Result.Next!.Value))];
+    }
+
+    // The widest of the best-ranked wins; when none of those is sturdy, the others in rank order until
+    // one is, since a sturdy line at the same depth beats one a throw deeper. The first few are always
+    // compared, so their windows are measured together.
+    private LevelResult Best(List<(List<Throw> Throws, PlayResult Result)> wins, Stopwatch clock)
+    {
+        var ranked = Rank(wins).Take(_settings.MostWinsCompared).ToList();
+        var first = WindowsOf([.. ranked.Take(_settings.WinsCompared).Select(w => (IReadOnlyList<Throw>)w.Throws)]);
+        (List<Throw> Throws, PlayResult Result, List<float> Windows)? best = null;
+        int compared = 0;
+        foreach (var (throws, result) in ranked)
+        {
+            if (compared >= _settings.WinsCompared && best!.Value.Windows.Min() >= _settings.SturdyWindow)
+            {
+                break;
+            }
+            var windows = compared < first.Count ? first[compared] : Windows(throws);
+            compared++;
+            if (best is null || windows.Min() > best.Value.Windows.Min())
+            {
+                best = (throws, result, windows);
+            }
+        }
+        var b = best!.Value;
+        return new LevelResult(_level.Name, true, b.Result.Outcome.WeaponsFired, b.Result.Outcome.Stars, b.Throws, b.Windows, b.Result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
+    }
+
+    // The windows of several throw lists: each edge of each throw's window (stepping out one way until
+    // the first miss) is one job, so they are measured side by side.
+    private List<List<float>> WindowsOf(IReadOnlyList<IReadOnlyList<Throw>> lists)
+    {
+        var edges = new List<Func<SolverScenes, float>>();
+        foreach (var throws in lists)
+        {
+            for (int i = 0; i < throws.Count; i++)
+            {
+                int index = i;
+                foreach (float sign in (ReadOnlySpan<float>)[-1f, 1f])
+                {
+                    edges.Add(scenes => AimWindow.Edge(
+                        offset => WinsWith(scenes, throws, index, throws[index].Angle + offset), sign, _settings.WindowStep, _settings.WindowReach));
+                }
+            }
+        }
+        var measured = _workers.Run(edges);
+        var windows = new List<List<float>>();
+        int at = 0;
+        foreach (var throws in lists)
+        {
+            var these = new List<float>();
+            for (int i = 0; i < throws.Count; i++, at += 2)
+            {
+                these.Add(measured[at] + measured[at + 1]);
+            }
+            windows.Add(these);
+        }
+        return windows;
+    }
+
+    private bool WinsWith(SolverScenes scenes, IReadOnlyList<Throw> throws, int index, float angle)
+    {
+        var changed = throws.ToList();
+        changed[index] = changed[index] with { Angle = angle };
+        return Play(scenes, changed).Outcome.Won;
+    }
+
+    // The plays of the lists not played yet, on the workers; each list is played once whatever asks for it.
+    private List<PlayResult> PlayAll(IReadOnlyList<List<Throw>> lists)
+    {
+        var keys = lists.Select(Key).ToList();
+        var missing = keys.Select((key, i) => (key, i)).Where(k => !_played.ContainsKey(k.key)).DistinctBy(k => k.key).ToList();
+        _workers.Run(missing.Select(m => (Func<SolverScenes, PlayResult>)(scenes => Play(scenes, lists[m.i]))).ToList());
+        return [.. keys.Select(k => _played[k])];
+    }
+
+    private PlayResult Play(SolverScenes scenes, List<Throw> throws)
+    {
+        string key = Key(throws);
+        if (!_played.TryGetValue(key, out var result))
+        {
+            result = LevelPlay.Run(scenes.For(_level), _level.Name, throws, _settings.Pace);
+            result = _played.GetOrAdd(key, result);
+        }
+        return result;
+    }
+
+    private static string Key(IEnumerable<Throw> throws) => ThrowList.Format(throws.Select(t => t with { Angle = MathF.Round(t.Angle * 1000f) / 1000f }));
+
+    private void Advance(double done)
+    {
+        if (done > _progress)
+        {
+            Volatile.Write(ref _progress, done);
+        }
+    }
+
+    private static List<Throw> Append(List<Throw> prefix, Throw next) => [.. prefix, next];
+}

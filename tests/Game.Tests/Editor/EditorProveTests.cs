@@ -1,0 +1,125 @@
+using System.Numerics;
+using Throwline.Engine;
+
+namespace Throwline.Game.Tests.Editor;
+
+/// <summary>PROVE in a headless game: the editor goes on while the solver works, then keeps or loses the proof.</summary>
+public sealed class EditorProveTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+    private readonly string _data = Directory.CreateTempSubdirectory("throwline-prove-").FullName;
+
+    public EditorProveTests()
+    {
+        _host = new HeadlessHost(TestContent.Loader);
+        _host.Loop.Services.Get<PlayerLevels>().Folder = Path.Combine(_data, "levels");
+        _host.LoadScene("Initial");
+        _host.Advance(1f);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    private static LevelEditor Editor => LevelEditor.Instance!;
+
+    /// <summary>The editor on a new level with a bullseye over the floor ahead of the character (at <paramref name="bullseye"/>).</summary>
+    private LevelEditor Open(Vector2 bullseye, EditorTarget? target = null)
+    {
+        var document = LevelDocument.New();
+        document.Place("Targets/Bullseye", bullseye);
+        LevelEditor.Open(target ?? EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), document).Proof.Workers = 3;
+        _host.Frame(2);
+        return Editor;
+    }
+
+    // Frames go on while the proof runs, as the window's would.
+    private ProofResult ProveAndWait()
+    {
+        Editor.Prove();
+        Assert.True(Editor.Proof.IsRunning);
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (Editor.Proof.IsRunning && DateTime.UtcNow < until)
+        {
+            _host.Frame();
+            Thread.Sleep(2);
+        }
+        Assert.False(Editor.Proof.IsRunning, "the proof never ended");
+        return Editor.Proof.Last!.Value.Result;
+    }
+
+    private void Move(string piece, Vector2 by) => Editor.Apply("Move", d => d.Find(piece)!.Position += by);
+
+    [Fact]
+    public void a_proven_level_loses_its_proof_when_it_changes_and_keeps_it_through_its_stars_a_save_and_a_reopening()
+    {
+        Open(new Vector2(1.5f, -4.6f));
+        Assert.False(Editor.IsProven);
+
+        var result = ProveAndWait();
+
+        Assert.Equal(ProofStatus.Proven, result.Status);
+        Assert.True(Editor.IsProven);
+        Assert.True(Editor.Proof.ShowsResult);
+        // Any change of the level unproves it; taking the change back proves it again.
+        Move("Bullseye", new Vector2(0, 1));
+        Assert.False(Editor.IsProven);
+        Assert.False(Editor.Proof.ShowsResult);
+        Editor.Undo();
+        Assert.True(Editor.IsProven);
+        // Stars rate a win and do not change it: setting them from the proof keeps it.
+        Editor.SetStarsFromProof();
+        Assert.Equal([(1, 3), (2, 2), (3, 1)], Editor.History.Document.Settings.Stars.OrderBy(s => s.StarNumber).Select(s => (s.StarNumber, s.HowManyShouldBeFired)));
+        Assert.True(Editor.IsProven);
+
+        Assert.True(Editor.Save());
+        var saved = _host.Loop.Services.Get<PlayerLevels>().Read(PlayerLevels.FirstNumber);
+        Assert.Equal(result.Solution, saved.Solution);
+        Assert.Equal(result.Solution, ReplayFile.Format(ReplayFile.Parse(ReadExported(Editor.Export()!)!, "export")));
+        LevelEditor.Open(EditorTarget.PlayerLevel(saved.Number), LevelDocument.Parse(saved.Text, "saved"), saved.Solution);
+        _host.Frame(2);
+        Assert.True(Editor.IsProven);
+    }
+
+    [Fact]
+    public void a_cancelled_proof_leaves_the_level_unproven_and_the_editor_free_to_prove_again()
+    {
+        // Three knives and no way to the bullseye: a long search, stopped at once.
+        Open(new Vector2(1.5f, -30f));
+        Editor.Prove();
+        Editor.CancelProof();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (Editor.Proof.IsRunning && DateTime.UtcNow < until)
+        {
+            _host.Frame();
+            Thread.Sleep(2);
+        }
+
+        Assert.False(Editor.Proof.IsRunning, "the proof went on after it was cancelled");
+        Assert.Equal(ProofStatus.Canceled, Editor.Proof.Last!.Value.Result.Status);
+        Assert.False(Editor.IsProven);
+        Assert.True(Editor.Save());
+        Assert.Null(_host.Loop.Services.Get<PlayerLevels>().Read(PlayerLevels.FirstNumber).Solution);
+    }
+
+    [Fact]
+    public void a_designer_s_proven_scene_file_saves_its_solution_in_the_content_s_solutions_folder()
+    {
+        var content = Directory.CreateDirectory(Path.Combine(_data, "content"));
+        var scenes = content.CreateSubdirectory("scenes");
+        content.CreateSubdirectory("solutions");
+        var file = Path.Combine(scenes.FullName, "41.json");
+        File.WriteAllText(file, LevelDocument.New().ToText());
+        Open(new Vector2(1.5f, -4.6f), EditorTarget.SceneFile(file));
+
+        ProveAndWait();
+        Assert.True(Editor.Save());
+
+        var solution = ReplayFile.Read(Path.Combine(content.FullName, "solutions", "41.json"));
+        Assert.Equal("41", solution.Level);
+    }
+
+    private static string? ReadExported(string file) => PlayerLevels.ReadExport(File.ReadAllText(file), file).Solution;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Throwline.Engine;
+
+namespace Throwline.Game.Tests.Solving;
+
+/// <summary>Levels proved as the editor proves them: their text, on worker threads, headless.</summary>
+public sealed class LevelProofTests
+{
+    private static readonly string Root = ContentRoot.Find();
+
+    /// <summary>The editor's empty level with a bullseye over the floor ahead of the character, and the weapons given.</summary>
+    private static SolverLevel Small(string name, Vector2 bullseye, params Enums.Weapons[] throws)
+    {
+        var document = LevelDocument.New();
+        document.Place("Targets/Bullseye", bullseye);
+        if (throws.Length > 0)
+        {
+            document.Settings.ThrowOrder = throws;
+        }
+        PlayerLevels.Number(document, PlayerLevels.FirstNumber);
+        return new SolverLevel(name, document.ToText(), "test level");
+    }
+
+    private static ProofResult Prove(SolverLevel level, string? solution = null) =>
+        LevelProof.Start(Root, level, solution, workers: 3).Wait();
+
+    [Fact]
+    public void a_small_level_is_proven_with_its_fewest_throws_window_stars_solution_and_flights()
+    {
+        var level = Small("1000001", new Vector2(1.5f, -4.6f));
+
+        var result = Prove(level);
+
+        Assert.Equal(ProofStatus.Proven, result.Status);
+        var found = result.Search!;
+        Assert.Equal((true, 1, 3), (found.Won, found.FewestThrows, found.Stars));
+        Assert.True(result.Win!.Window >= 2f, $"window {result.Win.Window}");
+        Assert.Single(result.Win.Windows);
+        // The solution is a replay of the level under its name that wins it as the tests play it.
+        var replay = ReplayFile.Parse(result.Solution!, "solution");
+        Assert.Equal("1000001", replay.Level);
+        var scenes = new SolverScenes(GameContent.Open(Root));
+        Assert.True(ReplayRunner.Run(scenes.For(level), replay).Won);
+        // One knife flew, from the character's hand until its blade met the bullseye (its centre a knife's length short).
+        var path = Assert.Single(result.Paths);
+        Assert.Equal(0, path.Throw);
+        Assert.True(Vector2.Distance(path.Points[0], new Vector2(-3.6f, -5.7f)) < 1.5f, $"starts at {path.Points[0]}");
+        Assert.True(Vector2.Distance(path.Points[^1], new Vector2(1.5f, -4.6f)) < 1.5f, $"ends at {path.Points[^1]}");
+    }
+
+    [Fact]
+    public void a_level_the_search_cannot_win_is_unproven_and_keeps_no_solution()
+    {
+        // One knife, and the bullseye far below the floor, out of every throw's reach.
+        var result = Prove(Small("1000002", new Vector2(1.5f, -30f), Enums.Weapons.Knife));
+
+        Assert.Equal(ProofStatus.NotWon, result.Status);
+        Assert.False(result.Search!.Won);
+        Assert.Null(result.Solution);
+        Assert.Empty(result.Paths);
+    }
+
+    [Fact]
+    public void a_cancelled_proof_stops_long_before_the_search_would_end_and_proves_nothing()
+    {
+        // Level 20 takes tens of seconds of plays; cancelled, its workers stop within a play or two.
+        var text = File.ReadAllText(Path.Combine(Root, "scenes", "20.json"));
+        var proof = LevelProof.Start(Root, new SolverLevel("20", text, "scenes/20.json"), null, workers: 2);
+        SpinWait.SpinUntil(() => proof.Progress > 0, TimeSpan.FromSeconds(20));
+
+        proof.Cancel();
+
+        Assert.True(SpinWait.SpinUntil(() => proof.IsDone, TimeSpan.FromSeconds(10)), "the proof went on after it was cancelled");
+        var result = proof.Result!;
+        Assert.Equal(ProofStatus.Canceled, result.Status);
+        Assert.False(result.IsProven);
+        Assert.Null(result.Solution);
+    }
+}
