@@ -189,20 +189,6 @@ public class Weapon : Component, IAvailability, IContentCheck
         }
     }
 
-    // Still for the rest time, in the world or on what carries it (a point kept in its frame).
-    private bool KeepsPlace(Vector3 p, Transform? on, ref Vector3 anchor, ref float time)
-    {
-        var at = on?.TransformPoint(anchor) ?? anchor;
-        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) > RestRadius)
-        {
-            anchor = on?.InverseTransformPoint(p) ?? p;
-            time = 0f;
-            return false;
-        }
-        time += Time.FixedDelta;
-        return time >= RestTime - FrameTime.Tolerance;
-    }
-
     /// <summary>Every contact of its body: the tap sound, and death on touching another weapon when its data says so. What it touched carries its rest from now on.</summary>
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
@@ -684,6 +670,20 @@ public class Weapon : Component, IAvailability, IContentCheck
     }
 
     private void AskForLossCheck() => LevelManager.Instance?.LoseLevelIfRequiredInvoker();
+
+    // Still for the rest time, in the world or on what carries it (a point kept in its frame).
+    private bool KeepsPlace(Vector3 p, Transform? on, ref Vector3 anchor, ref float time)
+    {
+        var at = on?.TransformPoint(anchor) ?? anchor;
+        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) > RestRadius)
+        {
+            anchor = on?.InverseTransformPoint(p) ?? p;
+            time = 0f;
+            return false;
+        }
+        time += Time.FixedDelta;
+        return time >= RestTime - FrameTime.Tolerance;
+    }
 
     /// <summary>Content check: a weapon that splits splits into a kind that has a template.</summary>
     public void CheckContent(ContentCheck check)
