@@ -77,6 +77,9 @@ public class Weapon : Component, IAvailability, IContentCheck
     /// <summary>Thrown by a hostile thrower and not sent back by the character's shield: not the player's, and not counted in play.</summary>
     public bool IsHostile { get; private set; }
 
+    /// <summary>It splits or goes off on the next press, and has not died yet: the player can still use it.</summary>
+    public bool IsWaitingForPress => _clicks is not null && !_isDead;
+
     public bool IsAvailable { get; set; }
 
     /// <summary>Every collider on the weapon's own object.</summary>
@@ -167,7 +170,7 @@ public class Weapon : Component, IAvailability, IContentCheck
         }
         _flightVelocity = body.Velocity;
         _flightAngularVelocity = body.AngularVelocity;
-        if (!_isCounted || _holdsShootingLock)
+        if (!_isCounted || IsWaitingForPress)
         {
             return;
         }
