@@ -194,6 +194,17 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void a_selected_level_beyond_the_first_batch_is_in_view_from_the_first_frame()
+    {
+        Prefs.SetLastPlayedLevel(17, false);
+        Prefs.SetLatestPlayedLevel(17);
+        var screen = new LevelSelectionScreen().Open(_host);
+        _host.Frame();
+
+        Assert.True(screen.IsInView(screen.Button(17)), "the view showed the first buttons before it moved to level 17");
+    }
+
+    [Fact]
     public void scrolling_near_the_top_adds_the_next_batch_above_until_the_last_level_without_moving_the_view()
     {
         var screen = new LevelSelectionScreen { MaxLevel = 25 }.Open(_host);
