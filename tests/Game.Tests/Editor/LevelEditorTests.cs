@@ -376,4 +376,87 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal("Keep me", Assert.Single(Levels.List()).Title);
         Assert.True(RowButton("Keep me", "PLAY").GameObject.ActiveInHierarchy);
     }
+
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+
+    private Vector2 World(string path) => new(Editor.Built(path)!.Transform.Position.X, Editor.Built(path)!.Transform.Position.Y);
+
+    [Fact]
+    public void a_press_takes_a_mover_with_its_rider_a_second_click_the_rider_which_moves_on_the_mover_gets_off_and_rides_on_again()
+    {
+        OpenNew();
+        Editor.Place("Movers/Yoyo", new Vector2(0, 0));
+        Editor.Place("Movers/Slider", new Vector2(0, 4));
+        Editor.Place("Targets/Goblin", new Vector2(0.5f, 0.75f));
+        Assert.True(Editor.Apply("Turn the yoyo", d => d.Find("Yoyo")!.Rotation = 90));
+        Editor.Ride("Goblin", "Yoyo");
+        _host.Frame(2);
+        Assert.Equal(["Yoyo/Goblin"], Editor.Selection);
+        Near(new Vector2(0.5f, 0.75f), World("Yoyo/Goblin"));
+
+        Editor.Selection = [];
+        _host.Tap(Editor.View.ToScreen(World("Yoyo/Goblin")));
+        Assert.Equal(["Yoyo"], Editor.Selection);
+        _host.Tap(Editor.View.ToScreen(World("Yoyo/Goblin")));
+        Assert.Equal(["Yoyo/Goblin"], Editor.Selection);
+
+        // Moved a unit right in the world, on a mover turned a quarter: a unit down its own y.
+        var before = Editor.History.Document.Find("Yoyo/Goblin")!.Position;
+        Editor.GridOn = false;
+        Editor.MoveSelection(new Vector2(1, 0));
+        Near(before + new Vector2(0, -1), Editor.History.Document.Find("Yoyo/Goblin")!.Position);
+        _host.Frame(2);
+        var world = World("Yoyo/Goblin");
+
+        Editor.Ride("Yoyo/Goblin", null);
+        _host.Frame(2);
+        Assert.Equal(["Goblin"], Editor.Selection);
+        Near(world, World("Goblin"));
+        Editor.Ride("Goblin", "Goblin");
+        Assert.True(Editor.StatusLine.IsError);
+        Editor.Ride("Goblin", "Slider");
+        _host.Frame(2);
+        Assert.Equal(["Slider/Goblin"], Editor.Selection);
+        Near(world, World("Slider/Goblin"));
+        TestContent.Loader.PrepareText("riders.json", Editor.History.Document.ToText());
+    }
+
+    [Fact]
+    public void dragging_a_throwers_aim_puts_an_aim_point_on_it_that_moves_with_it_and_aim_as_made_takes_it_away()
+    {
+        OpenNew();
+        Editor.Place("Throwers/Thrower", new Vector2(3, -4));
+        _host.Frame(2);
+        Assert.NotNull(Editor.Marks!.AimHandle);
+        Drag(Editor.Marks.AimHandle!.Value, Editor.View.ToScreen(new Vector2(-1, 2)));
+
+        var thrower = Editor.History.Document.Find("Thrower")!;
+        Assert.Equal("Thrower/Aim Point", thrower.GetOverride("ConstantWeaponGenerator", "ThrowThrough")!["ref"]!.GetValue<string>());
+        Assert.Equal(new Vector2(-4, 6), Editor.History.Document.Find("Thrower/Aim Point")!.Position);
+        Near(new Vector2(-1, 2), World("Thrower/Aim Point"));
+
+        Editor.MoveSelection(new Vector2(1, 0));
+        Editor.MirrorSelection();
+        _host.Frame(2);
+        Near(new Vector2(8, 2), World("Thrower/Aim Point"));
+        var generator = Editor.Thrower("Thrower")!;
+        Assert.Equal(World("Thrower/Aim Point"), new Vector2(generator.ThrowThrough!.Position.X, generator.ThrowThrough.Position.Y));
+
+        Editor.ResetAim("Thrower");
+        Assert.Null(Editor.History.Document.Find("Thrower/Aim Point"));
+        Assert.Null(Editor.History.Document.Find("Thrower")!.Entry["overrides"]);
+        TestContent.Loader.PrepareText("aim.json", Editor.History.Document.ToText());
+    }
+
+    [Fact]
+    public void a_built_in_throwers_aim_of_the_level_moves_where_it_is_dragged()
+    {
+        var opened = EditorOpening.Resolve("13", designer: false, TestContent.Loader.Root, Levels);
+        LevelEditor.Open(opened.Target, opened.Document, opened.Solution);
+        _host.Frame(2);
+        Editor.Aim("Thrower", new Vector2(-3, 4));
+        Assert.Equal(new Vector2(-3, 4), Editor.History.Document.Find("Thrower Aim")!.Position);
+        Assert.Null(Editor.History.Document.Find("Thrower/Aim Point"));
+    }
 }
