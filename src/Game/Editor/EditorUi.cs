@@ -87,6 +87,8 @@ internal static class EditorUi
         field.Label = Label(rect.Transform, "", 28, Ink);
         field.NumbersOnly = numbers;
         field.MaxLength = numbers ? 16 : 60;
+        // One line in the box: a longer text shows the part round the caret.
+        field.VisibleCharacters = (int)(size.X / (28 * 0.56f));
         field.OnSubmitted += () => submitted(field);
         return field;
     }

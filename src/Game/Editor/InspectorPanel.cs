@@ -111,7 +111,7 @@ internal sealed class InspectorPanel
 
     private void Field(string name, Piece piece, PieceField field, GameObject template)
     {
-        var label = field.Minimum is { } least ? $"{field.Name} (≥ {Number(least)})" : field.Name;
+        var label = field.Minimum is { } least ? $"{field.Name} (min {Number(least)})" : field.Name;
         var value = field.Read(piece, template);
         switch (field.Kind)
         {

@@ -459,4 +459,76 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(new Vector2(-3, 4), Editor.History.Document.Find("Thrower Aim")!.Position);
         Assert.Null(Editor.History.Document.Find("Thrower/Aim Point"));
     }
+
+    private GameObject EditorRoot => _host.Loop.Scenes.Survivors.RootObjects.Single(o => o.Name == "Level Editor");
+
+    /// <summary>The panel's rows scrolled to their start (1) or end (0), as a designer scrolls to a row.</summary>
+    private void Scroll(float to)
+    {
+        foreach (var scroll in EditorRoot.GetComponentsInChildren<ScrollView>())
+        {
+            scroll.ScrollValue = to;
+        }
+        _host.Frame();
+    }
+
+    /// <summary>The button of a row; a frame first, as a change just made builds the level and the rows again.</summary>
+    private Button RowButtonOf(string row, string label)
+    {
+        _host.Frame();
+        return EditorRoot.GetComponentsInChildren<Button>().Single(b => b.Name == label && b.GameObject.ActiveInHierarchy && b.Transform.Parent!.Parent!.GameObject.Name == row);
+    }
+
+    /// <summary>Presses a row's field, clears it, types the text and presses Enter.</summary>
+    private void TypeInto(string row, string text)
+    {
+        var field = EditorRoot.GetComponentsInChildren<TextField>().Single(f => f.GameObject.ActiveInHierarchy && f.Transform.Parent!.Parent!.GameObject.Name == row);
+        var rect = field.GetComponent<RectTransform>()!;
+        rect.UpdatePlacement();
+        var centre = rect.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0));
+        _host.Tap(new Vector2(centre.X, centre.Y));
+        Assert.True(field.IsFocused, $"{row}: the press did not reach its field");
+        for (int i = 0; i < field.Content.Length; i++)
+        {
+            _host.Loop.Input.AddTextKey(TextKey.Backspace);
+        }
+        _host.Frame();
+        _host.Loop.Input.AddTypedText(text);
+        _host.Frame();
+        _host.Key(InputAction.Submit);
+    }
+
+    [Fact]
+    public void the_level_settings_change_the_queue_difficulty_stars_price_health_and_background_and_refuse_values_below_their_least()
+    {
+        OpenNew();
+        Assert.True(_host.Click(EditorRoot.GetComponentsInChildren<Button>().Single(b => b.Name == "LEVEL")));
+        Scroll(1);
+        Assert.True(_host.Click(RowButtonOf("Add a weapon", "Knife")));
+        Assert.True(_host.Click(RowButtonOf("Add a weapon", "ADD")));
+        Assert.True(_host.Click(RowButtonOf("Throw 4: Axe", "EARLIER")));
+        Assert.True(_host.Click(RowButtonOf("Throw 1: Knife", "REMOVE")));
+        Assert.False(RowButtonOf("Throw 1: Knife", "EARLIER").Interactable);
+        var settings = () => Editor.History.Document.Settings;
+        Assert.Equal([Enums.Weapons.Knife, Enums.Weapons.Axe, Enums.Weapons.Knife], settings().ThrowOrder);
+        Assert.True(_host.Click(RowButtonOf("Difficulty", "Normal")));
+        Assert.Equal(Enums.Difficulty.Hard, settings().Difficulty);
+
+        Scroll(0);
+        TypeInto("3 stars: most throws (min 1)", "0");
+        Assert.True(Editor.StatusLine.IsError);
+        Assert.Equal("Throws for a star: 0 is below its least value, 1", Editor.StatusLine.Text);
+        TypeInto("Skip price, coins (min 0)", "-5");
+        Assert.Equal("Skip price: -5 is below its least value, 0", Editor.StatusLine.Text);
+        Assert.Equal([3, 2, 1], settings().Stars.Select(s => s.HowManyShouldBeFired));
+        Assert.Equal(100, settings().SkipPrice);
+        TypeInto("1 star: most throws (min 1)", "5");
+        TypeInto("Skip price, coins (min 0)", "40");
+        Assert.Equal([5, 2, 1], settings().Stars.Select(s => s.HowManyShouldBeFired));
+        Assert.Equal(40, settings().SkipPrice);
+        Assert.True(_host.Click(RowButtonOf("Without health", "OFF")));
+        Assert.True(_host.Click(RowButtonOf("Background", "Meadow")));
+        Assert.Equal((true, "bg-desert"), (settings().WithoutHealth, settings().Background));
+        TestContent.Loader.PrepareText("settings.json", Editor.History.Document.ToText());
+    }
 }
