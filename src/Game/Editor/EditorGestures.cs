@@ -80,8 +80,7 @@ internal sealed class EditorGestures
         FollowPan(input, panels, point);
         if (input.MouseWheelDelta != 0 && panels.InViewport(point))
         {
-            _editor.View.Zoom(input.MouseWheelDelta);
-            _editor.View.Apply(panels.ViewportRect, input.ScreenHeight, _editor.RoomAround);
+            _editor.View.Zoom(input.MouseWheelDelta, point, panels.ViewportRect, input.ScreenHeight, _editor.RoomAround);
         }
         if (input.PointerWentDown)
         {
@@ -343,12 +342,19 @@ internal sealed class EditorGestures
         return _editor.GridOn ? MathF.Round(turn / _editor.AngleStep) * _editor.AngleStep : MathF.Round(turn);
     }
 
+    /// <summary>
+    /// The scale the handle drags to: each of the piece's own axes by how much further from its centre
+    /// the pointer is along that axis than at the press (a ground drawn longer or taller); an axis the
+    /// press lay almost on the centre of keeps its scale.
+    /// </summary>
     private Vector2 ScaleTo(Grabbed g, Vector2 world)
     {
         var centre = new Vector2(g.Position.X, g.Position.Y);
-        float start = Math.Max(Vector2.Distance(_pressWorld, centre), 0.05f);
-        float ratio = Vector2.Distance(world, centre) / start;
-        var scale = new Vector2(g.Scale.X, g.Scale.Y) * ratio;
+        var unturn = Quaternion.Inverse(g.Built.Transform.Rotation);
+        var from = Vector3.Transform(new Vector3(_pressWorld - centre, 0), unturn);
+        var to = Vector3.Transform(new Vector3(world - centre, 0), unturn);
+        float Ratio(float a, float b) => MathF.Abs(a) < 0.05f ? 1f : MathF.Abs(b) / MathF.Abs(a);
+        var scale = new Vector2(g.Scale.X * Ratio(from.X, to.X), g.Scale.Y * Ratio(from.Y, to.Y));
         float step = _editor.GridOn ? 0.05f : 0.01f;
         return new Vector2(Snap(scale.X, step), Snap(scale.Y, step));
     }

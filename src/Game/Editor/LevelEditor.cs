@@ -674,6 +674,11 @@ public sealed class LevelEditor : Component
         {
             Selection = History.Document.Pieces.Select(static p => p.Name).ToList();
         }
+        else if (input.WasKeyPressed("F") && _panels is not null)
+        {
+            _view.Reset(_panels.ViewportRect, input.ScreenHeight, RoomAround);
+        }
+
         if (input.GetActionDown(InputAction.Next) || input.GetActionDown(InputAction.Previous))
         {
             SelectNext(input.GetActionDown(InputAction.Next) ? 1 : -1);

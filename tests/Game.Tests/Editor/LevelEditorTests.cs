@@ -531,4 +531,16 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal((true, "bg-desert"), (settings().WithoutHealth, settings().Background));
         TestContent.Loader.PrepareText("settings.json", Editor.History.Document.ToText());
     }
+
+    [Fact]
+    public void the_scale_handle_stretches_a_piece_along_the_way_it_is_dragged()
+    {
+        OpenNew();
+        Editor.Place("World/Wall", new Vector2(0, 2));
+        _host.Frame(2);
+        var (_, scale, centre) = Editor.Marks!.Handles!.Value;
+        // Twice as far from the centre sideways, as far up: twice as long, as tall.
+        Drag(scale, new Vector2(centre.X + (scale.X - centre.X) * 2, scale.Y));
+        Assert.Equal(new Vector2(2, 1), Editor.History.Document.Find("Wall")!.Scale);
+    }
 }
