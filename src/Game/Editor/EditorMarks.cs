@@ -21,6 +21,10 @@ internal sealed class EditorMarks
     private readonly Transform _layer;
     private readonly List<Image> _pool = new();
     private readonly Image _ghost;
+    private readonly Sprite _dot = EditorUi.Sprite("ui-path-dot");
+    private readonly Sprite _ring = EditorUi.Sprite("ui-selected-ring");
+    private readonly Sprite _knob = EditorUi.Sprite("ui-slider-knob");
+    private readonly Sprite _corner = EditorUi.Sprite("ui-checkbox-off");
     private int _used;
 
     public EditorMarks(LevelEditor editor, Transform under)
@@ -130,8 +134,8 @@ internal sealed class EditorMarks
                 // Outside the frame, so even a small piece keeps its body to press and move.
                 var scale = b + new Vector2(HandleSize * 0.75f);
                 Rect(new Vector2(centre.X - Line / 2f, b.Y), new Vector2(centre.X + Line / 2f, rotate.Y), EditorUi.Selection);
-                Handle(rotate, "ui-slider-knob");
-                Handle(scale, "ui-checkbox-off");
+                Handle(rotate, _knob);
+                Handle(scale, _corner);
                 Handles = (rotate, scale, centre);
             }
         }
@@ -174,8 +178,7 @@ internal sealed class EditorMarks
             if (selected)
             {
                 var handle = view.ToScreen(to);
-                Rect(handle - new Vector2(HandleSize / 2f), handle + new Vector2(HandleSize / 2f), EditorUi.Error);
-                _pool[_used - 1].Sprite = EditorUi.Sprite("ui-selected-ring");
+                Rect(handle - new Vector2(HandleSize / 2f), handle + new Vector2(HandleSize / 2f), EditorUi.Error, _ring);
                 AimHandle = handle;
             }
         }
@@ -247,8 +250,7 @@ internal sealed class EditorMarks
         for (int i = 0; i < count; i++)
         {
             var at = count == 1 ? a : Vector2.Lerp(a, b, i / (float)(count - 1));
-            Rect(at - new Vector2(DotSize / 2f), at + new Vector2(DotSize / 2f), color);
-            _pool[_used - 1].Sprite = EditorUi.Sprite("ui-path-dot");
+            Rect(at - new Vector2(DotSize / 2f), at + new Vector2(DotSize / 2f), color, _dot);
         }
     }
 
@@ -303,10 +305,9 @@ internal sealed class EditorMarks
         }
     }
 
-    private void Handle(Vector2 at, string sprite)
+    private void Handle(Vector2 at, Sprite sprite)
     {
-        Rect(at - new Vector2(HandleSize / 2f), at + new Vector2(HandleSize / 2f), EditorUi.Paper);
-        _pool[_used - 1].Sprite = EditorUi.Sprite(sprite);
+        Rect(at - new Vector2(HandleSize / 2f), at + new Vector2(HandleSize / 2f), EditorUi.Paper, sprite);
     }
 
     private void Frame(Vector2 a, Vector2 b, Color color, float width)
@@ -319,7 +320,7 @@ internal sealed class EditorMarks
         Rect(new Vector2(max.X - width, min.Y), max, color);
     }
 
-    private void Rect(Vector2 min, Vector2 max, Color color)
+    private void Rect(Vector2 min, Vector2 max, Color color, Sprite? sprite = null)
     {
         if (_used == _pool.Count)
         {
@@ -331,7 +332,7 @@ internal sealed class EditorMarks
             image.GameObject.SetActive(true);
         }
         image.Color = color;
-        image.Sprite = null;
+        image.Sprite = sprite;
         var rect = image.GetComponent<RectTransform>()!;
         var position = (min + max) / 2f / Scale;
         var size = (max - min) / Scale;
