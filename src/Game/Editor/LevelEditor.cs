@@ -143,6 +143,10 @@ public sealed class LevelEditor : Component
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
         _prepared = Prepare(document);
         ShowLevel();
+        Tell(document.Pieces.Count <= LevelDocument.New().Pieces.Count && target.Kind == EditorTargetKind.PlayerLevel
+            ? "Drag pieces from the palette into the level, then PLAY to try it"
+            : target.Kind == EditorTargetKind.PlayerLevel ? $"Editing \"{PlayerLevels.Title(document, target.Number)}\" of My levels" : $"Editing {target.File}",
+            error: false);
         _panels.Refresh();
     }
 
