@@ -41,12 +41,16 @@ public sealed class InLevelHudTests
     }
 
     [Fact]
-    public void a_level_played_without_health_shows_no_hearts()
+    public void a_level_played_without_health_shows_no_hearts_and_no_shield_even_when_one_is_picked_up()
     {
         using var level = new TemplateLevel(scene => scene.FindFirst<GameplayManager>()!.DontRequireHealthForThisLevel = true);
         level.Host.Frame(2);
 
         Assert.False(level.Scene.FindFirst<CharacterHealthUi>(includeInactive: true)!.GameObject.ActiveSelf);
+        Assert.False(level.Player.ShieldParent!.ActiveSelf, "weapons pass the character there, so no bubble promises to stop them");
+        level.Player.IncreaseShield();
+        level.Host.Frame();
+        Assert.False(level.Player.ShieldParent.ActiveSelf);
     }
 
     [Fact]
