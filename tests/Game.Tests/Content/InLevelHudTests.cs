@@ -16,6 +16,8 @@ public sealed class InLevelHudTests
             _ => '?',
         }));
 
+    private static IEnumerable<Transform> DrawOrder(Transform t) => t.Children.SelectMany(DrawOrder).Prepend(t);
+
     [Fact]
     public void the_characters_hearts_and_shield_show_over_its_head_and_follow_its_hits()
     {
@@ -60,6 +62,8 @@ public sealed class InLevelHudTests
         using var host = new HeadlessHost(TestContent.Loader) { FrameDelta = replay.FrameDelta };
         var session = new ReplaySession(replay, host.Loop);
         var words = new HashSet<string>();
+        var covering = new List<string>();
+        int pieces = 0;
         UIManager? hud = null;
         for (int frame = 0; frame < 3000; frame++)
         {
@@ -74,11 +78,18 @@ public sealed class InLevelHudTests
             if (host.Loop.Scenes.Active.FindFirst<WinCelebration>() is { Banner.GameObject.ActiveSelf: true } shown)
             {
                 words.Add(shown.ShownWord);
+                // A canvas draws depth first: whatever comes after the word covers it.
+                var order = DrawOrder(hud!.Transform).Select(t => t.GameObject.Name).ToList();
+                int word = order.IndexOf("Word");
+                pieces += order.Count(n => n.StartsWith("Confetti ", StringComparison.Ordinal) || n.StartsWith("Bonus ", StringComparison.Ordinal));
+                covering.AddRange(order.Skip(word + 1).Where(n => n.StartsWith("Confetti ", StringComparison.Ordinal) || n.StartsWith("Bonus ", StringComparison.Ordinal)));
             }
         }
 
         var celebration = host.Loop.Scenes.Active.FindFirst<WinCelebration>()!;
         Assert.Equal(["PERFECT!"], words);
+        Assert.True(pieces > 0);
+        Assert.Empty(covering.Distinct());
         Assert.False(celebration.Banner!.GameObject.ActiveSelf, "the banner is gone when the end screen pops up");
         Assert.Equal(0, host.Loop.Scenes.Active.FindFirst<BonusFlights>()!.InFlight);
         Assert.Null(host.Loop.Scenes.Active.FindFirst<MechanicCardsUi>()!.Showing);
