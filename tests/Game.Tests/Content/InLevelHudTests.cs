@@ -97,6 +97,24 @@ public sealed class InLevelHudTests
     }
 
     [Fact]
+    public void once_the_level_is_over_no_weapon_of_the_strip_is_marked_to_come_next()
+    {
+        using var host = TestContent.StartLevelOne();
+        host.Frame();
+        var strip = UIManager.Instance!.WeaponGenerator!;
+        List<WeaponUi> Icons() => strip.GeneratedWeapons!.Select(i => i.GetComponent<WeaponUi>()!).ToList();
+        Assert.Single(Icons(), i => i.IsNext);
+
+        LevelManager.Instance!.LoseLevel();
+        host.Frame();
+        Assert.DoesNotContain(Icons(), i => i.IsNext || i.NextMarker!.ActiveSelf);
+
+        WeaponManager.Instance!.AddToLevelWeapons(Enums.Weapons.Knife);
+        host.Frame();
+        Assert.DoesNotContain(Icons(), i => i.IsNext);
+    }
+
+    [Fact]
     public void a_skip_out_of_reach_looks_disabled_keeps_its_price_and_says_why_on_a_press()
     {
         using var host = TestContent.StartLevelOne();
