@@ -33,9 +33,19 @@ public sealed class LessonTests
         var from = PlayerManager.Instance!.MainPlayer!.Transform.Position;
         host.PressWorld(new Vector2(from.X, from.Y));
         host.DragToWorld(new Vector2(from.X + 3f, from.Y + 1f), frames: 3);
+        Assert.False(lesson.Shown.ActiveSelf, "the hand steps aside while the player aims");
+        host.DragToWorld(new Vector2(from.X, from.Y), frames: 3);
         host.Release();
         host.Frame();
+        Assert.Equal(0, WeaponManager.Instance!.FiredWeaponNumber);
+        Assert.True(lesson.Shown.ActiveSelf, "an aim let go on the character throws nothing, so the lesson goes on");
+
+        host.PressWorld(new Vector2(from.X, from.Y));
+        host.DragToWorld(new Vector2(from.X + 3f, from.Y + 1f), frames: 3);
+        host.Release();
         Assert.False(lesson.Shown.ActiveSelf, "the first throw ends the lesson");
+        host.Frame();
+        Assert.False(lesson.Shown.ActiveSelf);
 
         Open(host, 1);
         host.Advance(0.5f);
