@@ -121,8 +121,9 @@ internal sealed class RandomPlay : IDisposable
     }
 
     // Something for the player to do: a weapon to throw, or one waiting for a press.
-    private static bool CanAct() =>
-        WeaponManager.Instance is { } weapons && (weapons.LevelWeapons is { Count: > 0 } || weapons.CantShoot);
+    private bool CanAct() =>
+        WeaponManager.Instance is { } weapons
+        && (weapons.LevelWeapons is { Count: > 0 } || weapons.CantShoot || _host.Loop.Scenes.Active.FindAll<Weapon>().Exists(w => w.IsWaitingForPress));
 
     private bool Left(LevelManager level) =>
         _host.Loop.Scenes.ActiveSceneName != _level || !EngineObject.IsLive(level) || LevelManager.Instance != level;
