@@ -18,6 +18,44 @@ public sealed class InLevelHudTests
 
     private static IEnumerable<Transform> DrawOrder(Transform t) => t.Children.SelectMany(DrawOrder).Prepend(t);
 
+    /// <summary>Plays level <paramref name="level"/>'s stored solution until its end screen shows, calling <paramref name="everyFrame"/> after each frame before that.</summary>
+    private static HeadlessHost PlayToEndScreen(int level, Action? everyFrame = null)
+    {
+        var replay = ReplayFile.Read(Path.Combine(TestContent.Loader.Root, "solutions", level + ".json"));
+        var host = new HeadlessHost(TestContent.Loader) { FrameDelta = replay.FrameDelta };
+        var session = new ReplaySession(replay, host.Loop);
+        for (int frame = 0; frame < 6000; frame++)
+        {
+            session.BeforeFrame();
+            host.Frame();
+            session.AfterFrame();
+            if (session.LevelEnded && UIManager.Instance!.EndScreenParent!.GameObject.ActiveSelf)
+            {
+                return host;
+            }
+            everyFrame?.Invoke();
+        }
+        host.Dispose();
+        throw new InvalidOperationException($"level {level}'s solution never reached the end screen");
+    }
+
+    [Fact]
+    public void a_three_star_win_on_a_hard_level_shows_the_chest_it_pays_beside_the_rest_of_its_bonus()
+    {
+        using var host = PlayToEndScreen(18);
+        // The panel has popped up.
+        host.Advance(1f);
+        Assert.Equal((Enums.Difficulty.Hard, 3), (GameplayManager.Instance!.Difficulty, GameplayManager.Instance.HowManyStarsCollected));
+
+        var row = host.Loop.Scenes.Active.FindFirst<LevelBonusUi>()!;
+        var shown = row.Entries.Where(e => e.Root!.GameObject.ActiveSelf).ToDictionary(e => e.Type, e => e.Amount!.Content);
+        Assert.Equal("+1", shown[Enums.CoinType.Chest]);
+        Assert.Equal(4, shown.Count);
+        var places = row.Entries.Where(e => e.Root!.GameObject.ActiveSelf).Select(e => e.Root!.GetRect()).ToList();
+        var panel = UIManager.Instance!.EndScreenParent!.Transform.Find("Panel")!.GameObject.GetComponent<RectTransform>()!.GetRect();
+        Assert.All(places, p => Assert.True(p.XMin >= panel.XMin && p.XMax <= panel.XMax, $"a part of the row at {p} leaves the panel {panel}"));
+    }
+
     [Fact]
     public void the_characters_hearts_and_shield_show_over_its_head_and_follow_its_hits()
     {
@@ -58,24 +96,14 @@ public sealed class InLevelHudTests
     [Fact]
     public void the_win_is_celebrated_and_its_bonus_counted_into_the_wallet_before_the_end_screen_pops_up()
     {
-        var replay = ReplayFile.Read(Path.Combine(TestContent.Loader.Root, "solutions", "6.json"));
-        using var host = new HeadlessHost(TestContent.Loader) { FrameDelta = replay.FrameDelta };
-        var session = new ReplaySession(replay, host.Loop);
         var words = new HashSet<string>();
         var covering = new List<string>();
         int pieces = 0;
         UIManager? hud = null;
-        for (int frame = 0; frame < 3000; frame++)
+        using var host = PlayToEndScreen(6, () =>
         {
-            session.BeforeFrame();
-            host.Frame();
-            session.AfterFrame();
             hud = UIManager.Instance;
-            if (session.LevelEnded && hud!.EndScreenParent!.GameObject.ActiveSelf)
-            {
-                break;
-            }
-            if (host.Loop.Scenes.Active.FindFirst<WinCelebration>() is { Banner.GameObject.ActiveSelf: true } shown)
+            if (GameLoop.Current!.Scenes.Active.FindFirst<WinCelebration>() is { Banner.GameObject.ActiveSelf: true } shown)
             {
                 words.Add(shown.ShownWord);
                 // A canvas draws depth first: whatever comes after the word covers it.
@@ -84,7 +112,7 @@ public sealed class InLevelHudTests
                 pieces += order.Count(n => n.StartsWith("Confetti ", StringComparison.Ordinal) || n.StartsWith("Bonus ", StringComparison.Ordinal));
                 covering.AddRange(order.Skip(word + 1).Where(n => n.StartsWith("Confetti ", StringComparison.Ordinal) || n.StartsWith("Bonus ", StringComparison.Ordinal)));
             }
-        }
+        });
 
         var celebration = host.Loop.Scenes.Active.FindFirst<WinCelebration>()!;
         Assert.Equal(["PERFECT!"], words);
