@@ -142,6 +142,29 @@ public sealed class InLevelHudTests
         Assert.DoesNotContain(Icons(), i => i.IsNext);
     }
 
+    [Theory]
+    [InlineData(true, "Your hearts ran out. Stop the thrower before its throws get you!")]
+    [InlineData(false, "The targets are still standing. Try another throw!")]
+    public void the_loss_panel_says_why_the_level_was_lost(bool knockedOut, string line)
+    {
+        using var host = TestContent.StartLevelOne();
+        // Past the immunity the character's counters start with.
+        host.Advance(0.6f);
+        if (knockedOut)
+        {
+            PlayerManager.Instance!.MainPlayer!.Health!.ChangeHealth(-99);
+        }
+        else
+        {
+            LevelManager.Instance!.LoseLevel();
+        }
+        host.Advance(1.5f);
+
+        var hud = UIManager.Instance!;
+        Assert.True(hud.LoseScreenParent!.ActiveInHierarchy);
+        Assert.Equal(line, hud.LoseScreenParent.Transform.Find("Message")!.GameObject.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void a_skip_out_of_reach_looks_disabled_keeps_its_price_and_says_why_on_a_press()
     {
