@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Reflection;
 using Throwline.Engine;
 
 namespace Throwline.Game;
@@ -57,12 +58,12 @@ internal sealed class LevelSettingsPanel
         foreach (var star in settings.Stars.OrderByDescending(static s => s.StarNumber))
         {
             int number = star.StarNumber;
-            _rows.Field($"{number} star{(number == 1 ? "" : "s")}: at most throws", star.HowManyShouldBeFired.ToString(CultureInfo.InvariantCulture), numbers: true, text =>
+            _rows.Field($"{number} star{(number == 1 ? "" : "s")}: at most throws (≥ {LeastThrows})", star.HowManyShouldBeFired.ToString(CultureInfo.InvariantCulture), numbers: true, text =>
                 _editor.Apply($"Set {number}-star throws", d => d.Settings.Stars = d.Settings.Stars
                     .Select(s => s.StarNumber == number ? new LevelStarData { StarNumber = number, HowManyShouldBeFired = Throws(text) } : s).ToList()));
         }
-        _rows.Field("Skip price (coins)", settings.SkipPrice.ToString(CultureInfo.InvariantCulture), numbers: true, text =>
-            _editor.Apply("Set the skip price", d => d.Settings.SkipPrice = Whole("Skip price", text, 0)));
+        _rows.Field($"Skip price, coins (≥ {LeastPrice})", settings.SkipPrice.ToString(CultureInfo.InvariantCulture), numbers: true, text =>
+            _editor.Apply("Set the skip price", d => d.Settings.SkipPrice = Whole("Skip price", text, LeastPrice)));
         _rows.Choice("Without health", settings.WithoutHealth ? "ON" : "OFF", () =>
             _editor.Apply("Play without health", d => d.Settings.WithoutHealth = !d.Settings.WithoutHealth));
         _rows.Choice("Background", settings.Background, () =>
@@ -88,7 +89,15 @@ internal sealed class LevelSettingsPanel
         d.Settings.ThrowOrder = queue;
     });
 
-    private static int Throws(string text) => Whole("Throws for a star", text, 1);
+    private static int Throws(string text) => Whole("Throws for a star", text, LeastThrows);
+
+    // The content types' own least values, which the content check and the schema hold too.
+    private static readonly int LeastThrows = Least(typeof(LevelStarData), nameof(LevelStarData.HowManyShouldBeFired));
+
+    private static readonly int LeastPrice = Least(typeof(CoinData), nameof(CoinData.Amount));
+
+    private static int Least(Type type, string field) =>
+        (int)(type.GetField(field)!.GetCustomAttribute<MinimumAttribute>()?.Value ?? int.MinValue);
 
     private static int Whole(string label, string text, int least)
     {

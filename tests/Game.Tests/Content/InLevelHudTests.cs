@@ -16,6 +16,8 @@ public sealed class InLevelHudTests
             _ => '?',
         }));
 
+    private static IEnumerable<Transform> DrawOrder(Transform t) => t.Children.SelectMany(DrawOrder).Prepend(t);
+
     [Fact]
     public void the_characters_hearts_and_shield_show_over_its_head_and_follow_its_hits()
     {
@@ -41,12 +43,16 @@ public sealed class InLevelHudTests
     }
 
     [Fact]
-    public void a_level_played_without_health_shows_no_hearts()
+    public void a_level_played_without_health_shows_no_hearts_and_no_shield_even_when_one_is_picked_up()
     {
         using var level = new TemplateLevel(scene => scene.FindFirst<GameplayManager>()!.DontRequireHealthForThisLevel = true);
         level.Host.Frame(2);
 
         Assert.False(level.Scene.FindFirst<CharacterHealthUi>(includeInactive: true)!.GameObject.ActiveSelf);
+        Assert.False(level.Player.ShieldParent!.ActiveSelf, "weapons pass the character there, so no bubble promises to stop them");
+        level.Player.IncreaseShield();
+        level.Host.Frame();
+        Assert.False(level.Player.ShieldParent.ActiveSelf);
     }
 
     [Fact]
@@ -56,6 +62,8 @@ public sealed class InLevelHudTests
         using var host = new HeadlessHost(TestContent.Loader) { FrameDelta = replay.FrameDelta };
         var session = new ReplaySession(replay, host.Loop);
         var words = new HashSet<string>();
+        var covering = new List<string>();
+        int pieces = 0;
         UIManager? hud = null;
         for (int frame = 0; frame < 3000; frame++)
         {
@@ -70,15 +78,40 @@ public sealed class InLevelHudTests
             if (host.Loop.Scenes.Active.FindFirst<WinCelebration>() is { Banner.GameObject.ActiveSelf: true } shown)
             {
                 words.Add(shown.ShownWord);
+                // A canvas draws depth first: whatever comes after the word covers it.
+                var order = DrawOrder(hud!.Transform).Select(t => t.GameObject.Name).ToList();
+                int word = order.IndexOf("Word");
+                pieces += order.Count(n => n.StartsWith("Confetti ", StringComparison.Ordinal) || n.StartsWith("Bonus ", StringComparison.Ordinal));
+                covering.AddRange(order.Skip(word + 1).Where(n => n.StartsWith("Confetti ", StringComparison.Ordinal) || n.StartsWith("Bonus ", StringComparison.Ordinal)));
             }
         }
 
         var celebration = host.Loop.Scenes.Active.FindFirst<WinCelebration>()!;
         Assert.Equal(["PERFECT!"], words);
+        Assert.True(pieces > 0);
+        Assert.Empty(covering.Distinct());
         Assert.False(celebration.Banner!.GameObject.ActiveSelf, "the banner is gone when the end screen pops up");
         Assert.Equal(0, host.Loop.Scenes.Active.FindFirst<BonusFlights>()!.InFlight);
         Assert.Null(host.Loop.Scenes.Active.FindFirst<MechanicCardsUi>()!.Showing);
         Assert.Equal(CoinManager.Instance!.GetCoinAmount(Enums.CoinType.Coin).ToString(System.Globalization.CultureInfo.InvariantCulture), hud!.CoinText!.Content);
+    }
+
+    [Fact]
+    public void once_the_level_is_over_no_weapon_of_the_strip_is_marked_to_come_next()
+    {
+        using var host = TestContent.StartLevelOne();
+        host.Frame();
+        var strip = UIManager.Instance!.WeaponGenerator!;
+        List<WeaponUi> Icons() => strip.GeneratedWeapons!.Select(i => i.GetComponent<WeaponUi>()!).ToList();
+        Assert.Single(Icons(), i => i.IsNext);
+
+        LevelManager.Instance!.LoseLevel();
+        host.Frame();
+        Assert.DoesNotContain(Icons(), i => i.IsNext || i.NextMarker!.ActiveSelf);
+
+        WeaponManager.Instance!.AddToLevelWeapons(Enums.Weapons.Knife);
+        host.Frame();
+        Assert.DoesNotContain(Icons(), i => i.IsNext);
     }
 
     [Fact]

@@ -342,4 +342,38 @@ public sealed class LevelEditorTests : IDisposable
         Assert.DoesNotContain(AnalyticsReport.Build(_host.Loop.Store), r => PlayerLevels.IsPlayerLevel(r.Level));
         Assert.Equal("Coins for all", LevelManager.Instance.GetLevelName());
     }
+
+    /// <summary>The button of that label in the My levels row whose title starts so.</summary>
+    private static Button RowButton(string title, string label) =>
+        TestContent.Find<Button>().Single(b => b.Name == label && b.GameObject.ActiveInHierarchy
+            && b.Transform.Parent!.GameObject.GetComponentsInChildren<Text>().Any(t => t.Transform.Parent!.GameObject.Name == "Title" && t.Content.StartsWith(title, StringComparison.Ordinal)));
+
+    [Fact]
+    public void a_level_deleted_from_my_levels_asks_first_and_can_be_brought_back()
+    {
+        int number = Levels.NewNumber();
+        var document = LevelDocument.New();
+        document.Description = "Keep me";
+        Levels.Save(number, document, null);
+        Assert.True(_host.Click(TestContent.ButtonAt("Canvas/Create")));
+        _host.Frame();
+
+        Assert.True(_host.Click(RowButton("Keep me", "DELETE")));
+        _host.Frame();
+        Assert.True(_host.Click(RowButton("Delete \"Keep me\"?", "KEEP")));
+        _host.Frame();
+        Assert.Single(Levels.List());
+
+        Assert.True(_host.Click(RowButton("Keep me", "DELETE")));
+        _host.Frame();
+        Assert.True(_host.Click(RowButton("Delete \"Keep me\"?", "DELETE")));
+        _host.Frame();
+        Assert.Empty(Levels.List());
+        Assert.True(File.Exists(Path.Combine(Levels.DeletedFolder!, $"{number}.json")));
+
+        Assert.True(_host.Click(RowButton("\"Keep me\" deleted", "UNDO")));
+        _host.Frame();
+        Assert.Equal("Keep me", Assert.Single(Levels.List()).Title);
+        Assert.True(RowButton("Keep me", "PLAY").GameObject.ActiveInHierarchy);
+    }
 }

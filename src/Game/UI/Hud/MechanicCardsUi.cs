@@ -97,7 +97,7 @@ public class MechanicCardsUi : Component
         Prefs.SetLessonShown(lesson.Id);
         var language = DisplayNames.Language;
         Support.DisplayText(Title, Support.GetTranslation(lesson.Title, language));
-        Support.DisplayText(Line, Support.GetTranslation(lesson.Text, language));
+        Support.DisplayText(Line, Support.GetTranslation(LineFor(lesson), language));
         if (EngineObject.IsLive(Icon))
         {
             Icon.Sprite = lesson.Icon;
@@ -111,6 +111,10 @@ public class MechanicCardsUi : Component
         }
         Invoke(nameof(ShowNext), Seconds);
     }
+
+    // A level played without health lets weapons pass the character, so what a card says of hearts and shields is not true there.
+    private static List<LanguageStringModel> LineFor(MechanicLesson lesson) =>
+        GameplayManager.Instance?.DontRequireHealthForThisLevel == true && lesson.TextWithoutHealth.Count > 0 ? lesson.TextWithoutHealth : lesson.Text;
 
     private static bool IsInLevel(MechanicLesson lesson)
     {
