@@ -80,6 +80,27 @@ public sealed class InLevelHudTests
         Assert.Equal("HHhs", Pips(ui));
     }
 
+    [Theory]
+    [InlineData(13, true)]
+    [InlineData(6, false)]
+    public void the_characters_hearts_keep_clear_of_the_weapon_strip_beside_it_and_stay_over_its_head_elsewhere(int level, bool besideTheStrip)
+    {
+        using var host = new HeadlessHost(TestContent.Loader);
+        host.LoadScene("Initial");
+        host.Advance(1f);
+        MainGameManager.Instance!.OpenLevel(level);
+        host.Frame(3);
+        var ui = host.Loop.Scenes.Active.FindFirst<CharacterHealthUi>()!;
+        var jack = ui.Player!;
+        var head = Camera.Main!.WorldToScreenPoint(jack.Transform.Position + new Vector3(ui.HeadOffset, 0f));
+
+        var pips = ui.GameObject.GetComponentsInChildren<Image>().Select(i => i.GetComponent<RectTransform>()!.GetRect()).ToList();
+        var strip = UIManager.Instance!.WeaponGenerator!.GeneratedWeapons!.SelectMany(i => i.GetComponentsInChildren<RectTransform>()).Select(r => r.GetRect()).ToList();
+        Assert.DoesNotContain(pips, p => strip.Any(r => r.XMin < p.XMax && r.XMax > p.XMin && r.YMin < p.YMax && r.YMax > p.YMin));
+        Assert.Equal(head.Y, ui.Transform.Position.Y, 0.01f);
+        Assert.Equal(besideTheStrip, MathF.Abs(ui.Transform.Position.X - head.X) > 1f);
+    }
+
     [Fact]
     public void a_level_played_without_health_shows_no_hearts_and_no_shield_even_when_one_is_picked_up()
     {
