@@ -186,6 +186,26 @@ public sealed class InLevelHudTests
         Assert.Equal(line, hud.LoseScreenParent.Transform.Find("Message")!.GameObject.GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData(40, "ALL LEVELS DONE!", "LEVEL 1")]
+    [InlineData(39, "LEVEL COMPLETE!", "NEXT")]
+    public void winning_the_last_level_says_the_game_is_done_and_where_next_goes(int level, string ribbon, string next)
+    {
+        using var host = new HeadlessHost(TestContent.Loader);
+        host.LoadScene("Initial");
+        host.Advance(1f);
+        MainGameManager.Instance!.OpenLevel(level);
+        host.Frame(3);
+
+        LevelManager.Instance!.WinLevel();
+        host.Advance(1.5f);
+
+        var win = UIManager.Instance!.WinScreenParent!.Transform;
+        Assert.True(win.GameObject.ActiveInHierarchy);
+        Assert.Equal(ribbon, win.Find("Ribbon/Label")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal(next, win.Find("Next/Label")!.GameObject.GetComponent<Text>()!.Content);
+    }
+
     [Fact]
     public void a_skip_out_of_reach_looks_disabled_keeps_its_price_and_says_why_on_a_press()
     {
