@@ -206,6 +206,13 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>Every match on this object and its descendants, depth first, into <paramref name="results"/> (cleared first): no list made for a caller that asks every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
@@ -219,9 +226,10 @@ public sealed class GameObject : EngineObject
                 list.Add(match);
             }
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.GameObject.CollectInChildren(list, includeInactive);
+            children[i].GameObject.CollectInChildren(list, includeInactive);
         }
     }
 
