@@ -359,8 +359,9 @@ public sealed class LevelEditor : Component
         var level = new PlayerLevel(Target.Number, PlayerLevels.Title(document, Target.Number), document.ToText(), IsProven ? _solution : null, null);
         try
         {
-            var file = Loop.Services.Get<PlayerLevels>().ExportToFile(level);
-            Tell($"Exported to {file}", error: false);
+            var levels = Loop.Services.Get<PlayerLevels>();
+            var file = levels.ExportToFile(level);
+            Tell($"Exported to {levels.Shown(file)}", error: false);
             return file;
         }
         catch (IOException e)
