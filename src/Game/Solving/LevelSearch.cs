@@ -18,6 +18,9 @@ public sealed class LevelSearch
     private readonly SearchSettings _settings;
     private readonly ConcurrentDictionary<string, PlayResult> _played = new(StringComparer.Ordinal);
     private double _progress;
+    private double _stepTo;
+    private int _stepPlays = 1;
+    private int _stepPlayed;
 
     public LevelSearch(SolverThreads workers, SolverLevel level, SearchSettings settings)
     {
@@ -29,8 +32,16 @@ public sealed class LevelSearch
     /// <summary>Throw lists played so far, each once.</summary>
     public int Plays => _played.Count;
 
-    /// <summary>How far the search has come, from 0 to 1: the depths it has searched out of the level's queue.</summary>
-    public double Progress => Volatile.Read(ref _progress);
+    /// <summary>How far the search has come, from 0 to 1: the depths it has searched out of the level's queue, and the plays of the depth under way.</summary>
+    public double Progress
+    {
+        get
+        {
+            double done = Volatile.Read(ref _progress);
+            double within = Math.Min(1.0, Volatile.Read(ref _stepPlayed) / (double)Volatile.Read(ref _stepPlays));
+            return Math.Max(done, done + (Volatile.Read(ref _stepTo) - done) * within);
+        }
+    }
 
     public LevelResult Run()
     {
@@ -72,6 +83,9 @@ public sealed class LevelSearch
         LevelResult? fewest = null;
         for (int depth = 1; depth <= _settings.MostThrows && beam.Count > 0; depth++)
         {
+            // The queue's length is the depth a search of this beam mostly ends by; a wider beam's pass comes after.
+            double reached = (pass + Math.Min(1.0, depth / (double)queue.Count)) / _settings.BeamWidths.Length;
+            BeginStep(reached, beam.Sum(b => Coarse(b.Throws, b.Next).Count));
             var candidates = Expand(beam);
             var wins = candidates.Where(c => c.Result.Outcome.Won).ToList();
             if (wins.Count > 0)
@@ -84,8 +98,7 @@ public sealed class LevelSearch
                 }
             }
             beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth && c.Result.Next is not null).ToList(), beamWidth);
-            // The queue's length is the depth a search of this beam mostly ends by; a wider beam's pass comes after.
-            Advance((pass + Math.Min(1.0, depth / (double)queue.Count)) / _settings.BeamWidths.Length);
+            Advance(reached);
         }
         return (fewest, null);
     }
@@ -276,11 +289,20 @@ public sealed class LevelSearch
         {
             result = LevelPlay.Run(scenes.For(_level), _level.Name, throws, _settings.Pace);
             result = _played.GetOrAdd(key, result);
+            Interlocked.Increment(ref _stepPlayed);
         }
         return result;
     }
 
     private static string Key(IEnumerable<Throw> throws) => ThrowList.Format(throws.Select(t => t with { Angle = MathF.Round(t.Angle * 1000f) / 1000f }));
+
+    // The depth under way reaches `to` once about `plays` plays are made (its coarse angles; the rest is small).
+    private void BeginStep(double to, int plays)
+    {
+        Volatile.Write(ref _stepPlayed, 0);
+        Volatile.Write(ref _stepPlays, Math.Max(1, plays));
+        Volatile.Write(ref _stepTo, Math.Max(to, Volatile.Read(ref _progress)));
+    }
 
     private void Advance(double done)
     {
