@@ -30,6 +30,13 @@ public class Weapon : Component, IAvailability, IContentCheck
     /// </summary>
     public const float RestRadius = 0.1f;
 
+    /// <summary>
+    /// Seconds after its first solid contact by which a loose weapon is out of play however it moves: it
+    /// lies, rolls or rides something as far as the level is concerned (a knife hopping on a lift that
+    /// turns at its ends would otherwise keep a level open for ever).
+    /// </summary>
+    public const float LooseTime = 8f;
+
     public SpriteRenderer? Sprite;
     [Required("its kind, speed and damage")]
     public WeaponData? Data;
@@ -49,6 +56,7 @@ public class Weapon : Component, IAvailability, IContentCheck
     private Transform? _restingOn;
     private Vector3 _restingOnAnchor;
     private float _restingOnTime;
+    private float _looseTime = -1f;
     private Vector2 _flightVelocity;
     private float _flightAngularVelocity;
 
@@ -147,7 +155,9 @@ public class Weapon : Component, IAvailability, IContentCheck
     /// <summary>
     /// Every physics step, while it is in play: remembers its motion before the step (a target it kills
     /// gives it back, see <see cref="FlyOn"/>), and takes itself out of play once it has lain still for
-    /// <see cref="RestTime"/>, so a weapon that comes to rest without sticking cannot keep the level open.
+    /// <see cref="RestTime"/>, or <see cref="LooseTime"/> after its first contact, so a weapon that does
+    /// not stick cannot keep the level open. One that waits for a press (it splits or goes off) stays in
+    /// play: the player can still use it.
     /// </summary>
     protected override void FixedUpdate()
     {
@@ -157,7 +167,7 @@ public class Weapon : Component, IAvailability, IContentCheck
         }
         _flightVelocity = body.Velocity;
         _flightAngularVelocity = body.AngularVelocity;
-        if (!_isCounted)
+        if (!_isCounted || _holdsShootingLock)
         {
             return;
         }
@@ -166,6 +176,11 @@ public class Weapon : Component, IAvailability, IContentCheck
         if (_restingOn is not null && EngineObject.IsLive(_restingOn.GameObject))
         {
             still |= KeepsPlace(p, _restingOn, ref _restingOnAnchor, ref _restingOnTime);
+        }
+        if (_looseTime >= 0f)
+        {
+            _looseTime += Time.FixedDelta;
+            still |= _looseTime >= LooseTime - FrameTime.Tolerance;
         }
         if (still)
         {
@@ -191,6 +206,10 @@ public class Weapon : Component, IAvailability, IContentCheck
     /// <summary>Every contact of its body: the tap sound, and death on touching another weapon when its data says so. What it touched carries its rest from now on.</summary>
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
+        if (_looseTime < 0f)
+        {
+            _looseTime = 0f;
+        }
         if (collision.Transform != _restingOn)
         {
             _restingOn = collision.Transform;

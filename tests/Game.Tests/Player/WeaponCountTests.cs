@@ -101,6 +101,47 @@ public class WeaponCountTests
     }
 
     [Fact]
+    public void a_weapon_that_never_settles_leaves_play_a_while_after_its_first_contact()
+    {
+        using var level = new WeaponLevel([], more: _ =>
+        {
+            foreach (var x in new[] { -3f, 3f })
+            {
+                WeaponLevel.Wall("Stone", new Vector2(x, 0f), new Vector2(0.5f, 6f)).GetComponent<BoxCollider2D>()!.Bounciness = 1f;
+            }
+        });
+        var knife = level.Throw(Knife, Vector2.Zero, Vector2.UnitX);
+        level.RunUntil(() => knife.Rigidbody!.Rigidbody!.Velocity.X < 0f, what: "the first bounce");
+
+        level.Host.Advance(Weapon.LooseTime - 0.5f);
+        Assert.Equal(1, level.Weapons.ExistingWeaponNumberInLevel);
+        level.Host.Advance(1f);
+
+        Assert.True(knife.Rigidbody!.Rigidbody!.Velocity.Length() > 1f, "it still bounces");
+        Assert.Equal(0, level.Weapons.ExistingWeaponNumberInLevel);
+    }
+
+    [Fact]
+    public void a_weapon_waiting_for_a_press_stays_in_play_while_it_lies_still()
+    {
+        using var level = new WeaponLevel([], more: scene =>
+        {
+            scene.Physics.Gravity = PhysicsWorld.DefaultGravity;
+            WeaponLevel.Wall("Stone floor", new Vector2(0f, -1f), new Vector2(20f, 1f));
+        });
+        var bomb = level.Throw(ClickTriggeredBomb, new Vector2(0f, 0f), Vector2.Zero);
+
+        level.Host.Advance(Weapon.LooseTime + 1f);
+        Assert.Equal(1, level.Weapons.ExistingWeaponNumberInLevel);
+        Assert.False(level.Level.IsLevelEnded);
+
+        level.Host.Tap(new Vector2(500f, 500f));
+        level.Host.Advance(LevelManager.LoseLevelCheckDelay + 0.1f);
+        Assert.False(bomb.IsAlive);
+        Assert.True(level.Level.IsLevelEnded);
+    }
+
+    [Fact]
     public void a_weapon_that_rested_out_of_play_leaves_no_second_time_when_it_dies()
     {
         using var level = new WeaponLevel(more: scene =>

@@ -45,7 +45,8 @@ public class LevelButtonUi : Component
 
     /// <summary>
     /// The press: without a connection (and without the play-offline choice) only the message shows;
-    /// the selected level opens; another reached level becomes the selected one; a locked one stays as it is.
+    /// the selected level opens; another reached level becomes the selected one; a locked one stays as it
+    /// is and the screen says which level opens the way.
     /// </summary>
     public void OpenLevel()
     {
@@ -58,6 +59,11 @@ public class LevelButtonUi : Component
         if (IsSelected())
         {
             MainGameManager.Instance?.LoadScene(Level.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        if (!IsAvailable())
+        {
+            screen?.SayLocked();
             return;
         }
         SelectThis();

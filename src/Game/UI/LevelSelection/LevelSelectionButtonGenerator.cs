@@ -94,9 +94,12 @@ public class LevelSelectionButtonGenerator : Component
         float currentWaitTime = 0f;
         var main = MainGameManager.Instance;
         int max = main?.MaxLevelNumber ?? 0;
-        // A batch reaches at least the selected level, so the screen opens on the level to resume.
+        // A batch reaches at least the selected level, so the screen opens on the level to resume; one that
+        // goes further than a batch for it is made at once, since its first buttons would pop in out of view.
         int selected = LevelSelectionManager.Instance?.SelectedLevel ?? 0;
-        Until = Math.Min(Math.Max(LastLevelGenerated + HowManyShouldBeGeneratedInASingleGeneration, selected), max);
+        int batchEnd = LastLevelGenerated + HowManyShouldBeGeneratedInASingleGeneration;
+        Until = Math.Min(Math.Max(batchEnd, selected), max);
+        instant |= Until > batchEnd;
         for (int level = LastLevelGenerated; level < Until; level++)
         {
             GenerateSingle(level + 1);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Throwline.Engine;
 
@@ -22,6 +23,9 @@ public class LevelSelectionManager : Component
     [Minimum(0)]
     public float NoInternetConnectionDisplayTime;
     public LevelSelectionButtonGenerator? SelectionButtonGenerator;
+
+    /// <summary>Where a press on a locked level says why it does not open.</summary>
+    public HudToast? Toast;
 
     public int SelectedLevel { get; private set; }
 
@@ -132,6 +136,15 @@ public class LevelSelectionManager : Component
         var message = NoInternetConnectionText.Transform;
         message.KillTweens();
         message.LocalScaleTo(Vector3.Zero, NoInternetConnectionShowTime).SetEase(Ease.InBack);
+    }
+
+    /// <summary>A locked level was pressed: the toast names the level to finish first, the one the player has reached.</summary>
+    public void SayLocked()
+    {
+        if (IsLive(Toast))
+        {
+            Toast.Show(string.Format(CultureInfo.InvariantCulture, Phrases.FinishLevelFirst.ToString(), Math.Max(1, Prefs.GetLastPlayedLevel())));
+        }
     }
 
     /// <summary>Whether levels may be opened: the network is reachable, or the player chose to play offline.</summary>

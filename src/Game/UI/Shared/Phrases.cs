@@ -11,6 +11,7 @@ public static class Phrases
     public static readonly Phrase StartsWith = new("STARTS WITH +{0} {1}", "BAŞLANGIÇTA +{0} {1}");
     public static readonly Phrase UnlocksAtLevel = new("(UNLOCKS AT LEVEL {0})", "(AÇILDIĞI BÖLÜM: {0})");
     public static readonly Phrase LockedUntilLevel = new("UNLOCKS AT LEVEL {0}", "{0}. BÖLÜMDE AÇILIR");
+    public static readonly Phrase FinishLevelFirst = new("LOCKED: FINISH LEVEL {0} FIRST", "KİLİTLİ: ÖNCE {0}. BÖLÜMÜ GEÇ");
 
     // What the wallet holds, then what the price asks.
     public static readonly Phrase NotEnoughCoins = new("NOT ENOUGH COINS: {0} / {1}", "ALTIN YETMİYOR: {0} / {1}");

@@ -6,7 +6,7 @@ namespace Throwline.Game.Tests;
 /// <summary>
 /// A level-selection scene on a 1080 × 1920 canvas: a catalogue, a 1200-pixel-high scroll view whose
 /// content the generator sizes, a button template (background, lock, number, three stars, dots,
-/// selection marker; its press opens the level), the no-connection message and the screen's manager.
+/// selection marker; its press opens the level), the no-connection message, the toast and the screen's manager.
 /// Buttons stand 300 pixels apart from 150 up; the content has 150 extra pixels on top.
 /// </summary>
 internal sealed class LevelSelectionScreen
@@ -37,6 +37,9 @@ internal sealed class LevelSelectionScreen
     public RectTransform Content { get; private set; } = null!;
 
     public RectTransform Message { get; private set; } = null!;
+
+    /// <summary>The line that says why a press did nothing.</summary>
+    public HudToast Toast { get; private set; } = null!;
 
     /// <summary>The level buttons made so far, in the order they were made.</summary>
     public List<LevelButtonUi> Buttons =>
@@ -105,6 +108,11 @@ internal sealed class LevelSelectionScreen
         manager.NoInternetConnectionShowTime = 0.2f;
         manager.NoInternetConnectionDisplayTime = 1f;
         manager.SelectionButtonGenerator = generator;
+        var toast = new GameObject("Toast", canvas.Transform);
+        toast.SetActive(false);
+        Toast = toast.AddComponent<HudToast>();
+        Toast.Label = new GameObject("Label", toast.Transform).AddComponent<Text>();
+        manager.Toast = Toast;
         Manager = manager;
     }
 

@@ -41,14 +41,18 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Fact]
-    public void pressing_the_selected_level_opens_it_and_pressing_a_locked_level_does_nothing()
+    public void pressing_the_selected_level_opens_it_and_a_locked_level_only_says_which_to_finish_first()
     {
+        Prefs.SetLastPlayedLevel(2, false);
         var screen = new LevelSelectionScreen().Open(_host);
         _host.Advance(1f);
+        Assert.False(screen.Toast.IsShowing);
 
-        Press(screen, 2);
+        Press(screen, 3);
         Assert.Equal(LevelSelectionScreen.SceneName, _host.Loop.Scenes.ActiveSceneName);
         Assert.Equal(1, screen.Manager.SelectedLevel);
+        Assert.True(screen.Toast.IsShowing);
+        Assert.Equal("LOCKED: FINISH LEVEL 2 FIRST", screen.Toast.Line);
 
         Press(screen, 1);
         Assert.Equal("1", _host.Loop.Scenes.ActiveSceneName);
@@ -187,6 +191,17 @@ public sealed class LevelSelectionTests : IDisposable
 
         Assert.Equal(selected, screen.Manager.SelectedLevel);
         Assert.True(screen.IsInView(screen.Button(selected)), $"level {selected} at {screen.Button(selected).GetComponent<RectTransform>()!.GetRect()}");
+    }
+
+    [Fact]
+    public void a_selected_level_beyond_the_first_batch_is_in_view_from_the_first_frame()
+    {
+        Prefs.SetLastPlayedLevel(17, false);
+        Prefs.SetLatestPlayedLevel(17);
+        var screen = new LevelSelectionScreen().Open(_host);
+        _host.Frame();
+
+        Assert.True(screen.IsInView(screen.Button(17)), "the view showed the first buttons before it moved to level 17");
     }
 
     [Fact]
