@@ -10,8 +10,8 @@ namespace Throwline.Game;
 /// </summary>
 internal static class WorkerPriority
 {
-    /// <summary>The nice value a worker takes on Linux: well below the window's, above nothing else's.</summary>
-    private const int Nice = 10;
+    /// <summary>The nice value a worker takes on Linux: the lowest priority, so the window and its renderer always come first.</summary>
+    private const int Nice = 19;
 
     public static void Lower()
     {
