@@ -17,7 +17,7 @@ internal readonly record struct TimedPlay(ReplayOutcome Outcome, double LevelSec
         int settleFrames = (int)MathF.Ceiling(ReplayRunner.SettleSeconds / replay.FrameDelta);
         long inLevel = 0;
         int frames = 0;
-        while (!session.LevelEnded && (!session.InLevel || session.LevelFrame <= session.LastInputFrame + settleFrames))
+        while (!session.LevelEnded && (!session.InLevel || session.InputFrame <= session.LastInputFrame + settleFrames))
         {
             bool level = session.InLevel;
             host.Loop.StageTimes = level ? stages : null;

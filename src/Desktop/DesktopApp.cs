@@ -169,7 +169,9 @@ internal sealed class DesktopApp
             var mouse = screenshot ? ParkedMouse : RaylibMouse.Read();
             float frameSeconds = fixedFrame ?? (float)(intervalMs / 1000.0);
             bool pointerChanged = mouse.Left != tickedButton;
-            if (!screenshot && session is null)
+            // A replay holds the pointer only, so neither a replay nor a recording pauses when the window
+            // loses the focus: such a pause would not play again.
+            if (!screenshot && session is null && recording is null)
             {
                 loop.HasFocus = !window.IsAway;
             }

@@ -67,25 +67,25 @@ internal sealed class ChildRun
         var character = characters[_random.Next(characters.Length)];
         PlayOutcome outcome;
         Replay replay;
-        bool paused;
+        bool usedKeys;
         using (var play = new RandomPlay(_content, _store, level, seed, character))
         {
             outcome = play.Run();
             replay = play.Recorded;
-            paused = play.HasPaused;
+            usedKeys = play.UsedBackKey;
         }
         _counts.Add(level, outcome);
         if (outcome.End is PlayEnd.NeverEnded or PlayEnd.Exception)
         {
-            Report(level, seed, character, outcome, replay, paused);
+            Report(level, seed, character, outcome, replay, usedKeys);
         }
     }
 
-    private void Report(string level, int seed, Enums.Characters character, PlayOutcome outcome, Replay replay, bool paused)
+    private void Report(string level, int seed, Enums.Characters character, PlayOutcome outcome, Replay replay, bool usedKeys)
     {
-        if (paused)
+        if (usedKeys)
         {
-            _out.WriteLine(ChildLine.Of(new FailureLine(level, seed, character.ToString(), outcome.End.ToString(), outcome.Frames, outcome.Detail ?? "", null, "not replayed: the play paused, and a recording leaves the pause out")));
+            _out.WriteLine(ChildLine.Of(new FailureLine(level, seed, character.ToString(), outcome.End.ToString(), outcome.Frames, outcome.Detail ?? "", null, "not replayed: the play pressed the back key, and a replay holds the pointer only")));
             return;
         }
         if (++_reported > MaxReplayed)

@@ -9,8 +9,8 @@ namespace Throwline.Soak;
 /// random, aimed from the character or anywhere on the screen (HUD buttons included), until the level
 /// ends, the play leaves it, or no input is possible any more and the level still has not ended after
 /// a while. When the level is paused the player taps about, then resumes it with the back key. The
-/// pointer is recorded as a replay, so a play that goes wrong can be played again (a recording leaves
-/// out the frames of a pause, so a play that paused is not replayed).
+/// pointer is recorded as a replay, so a play that goes wrong can be played again (a replay holds the
+/// pointer alone, so a play that used the back key is not replayed).
 /// </summary>
 internal sealed class RandomPlay : IDisposable
 {
@@ -54,8 +54,8 @@ internal sealed class RandomPlay : IDisposable
 
     public Replay Recorded => new(_level, _seed, _character, FrameDelta, [.. _recorder.Events]);
 
-    /// <summary>Whether the level was paused at some point of the play (its replay then lacks the pause's frames).</summary>
-    public bool HasPaused { get; private set; }
+    /// <summary>Whether the play pressed the back key (which pauses and resumes), which its replay does not hold.</summary>
+    public bool UsedBackKey { get; private set; }
 
     public PlayOutcome Run()
     {
@@ -88,7 +88,6 @@ internal sealed class RandomPlay : IDisposable
         {
             if (IsPaused())
             {
-                HasPaused = true;
                 TapThroughPause(level);
                 continue;
             }
@@ -122,8 +121,9 @@ internal sealed class RandomPlay : IDisposable
     }
 
     // Something for the player to do: a weapon to throw, or one waiting for a press.
-    private static bool CanAct() =>
-        WeaponManager.Instance is { } weapons && (weapons.LevelWeapons is { Count: > 0 } || weapons.CantShoot);
+    private bool CanAct() =>
+        WeaponManager.Instance is { } weapons
+        && (weapons.LevelWeapons is { Count: > 0 } || weapons.CantShoot || _host.Loop.Scenes.Active.FindAll<Weapon>().Exists(w => w.IsWaitingForPress));
 
     private bool Left(LevelManager level) =>
         _host.Loop.Scenes.ActiveSceneName != _level || !EngineObject.IsLive(level) || LevelManager.Instance != level;
@@ -174,6 +174,7 @@ internal sealed class RandomPlay : IDisposable
 
     private int PressBack()
     {
+        UsedBackKey = true;
         SetPointer(_pointer, false);
         _host.Input.SetAction(InputAction.Cancel, true);
         Step();
@@ -280,7 +281,7 @@ internal sealed class RandomPlay : IDisposable
         if (_session.InLevel)
         {
             _host.Input.SetMouse(_pointer, _down);
-            _recorder.Observe(_session.LevelFrame, _pointer, _down);
+            _recorder.Observe(_session.InputFrame, _pointer, _down);
         }
         _host.Frame();
         _session.AfterFrame();

@@ -178,7 +178,7 @@ public static class Program
         using var host = new HeadlessHost(content) { FrameDelta = replay.FrameDelta };
         var session = new ReplaySession(replay, host.Loop);
         var inLevel = new Stopwatch();
-        while (!session.LevelEnded && (!session.InLevel || session.LevelFrame <= session.LastInputFrame + ReplayRunner.SettleSeconds / replay.FrameDelta))
+        while (!session.LevelEnded && (!session.InLevel || session.InputFrame <= session.LastInputFrame + ReplayRunner.SettleSeconds / replay.FrameDelta))
         {
             if (session.InLevel)
             {

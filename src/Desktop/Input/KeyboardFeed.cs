@@ -30,18 +30,16 @@ internal sealed class KeyboardFeed
         {
             FeedTyping(pressed, input, shift, ctrl);
         }
-        bool shiftTapped = shift;
         BackPressed = false;
-        foreach (var key in pressed)
+        // A Shift pressed and let go within the frame, before its Tab, still makes that Tab go back.
+        foreach (var (key, _, withShift) in KeyChords.Of(pressed, ctrl, shift))
         {
             BackPressed |= key == KeyboardKey.Escape;
-            // A Shift pressed and let go within the frame, before its Tab, still makes that Tab go back.
-            shiftTapped |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             if (input is null)
             {
                 continue;
             }
-            foreach (var action in KeyActions(key, shiftTapped, typing))
+            foreach (var action in KeyActions(key, withShift, typing))
             {
                 input.SetAction(action, true);
             }
@@ -72,7 +70,7 @@ internal sealed class KeyboardFeed
         {
             input.AddTypedText(char.ConvertFromUtf32(c));
         }
-        foreach (var key in pressed)
+        foreach (var (key, withCtrl, withShift) in KeyChords.Of(pressed, ctrl, shift))
         {
             if (TextKeyOf(key) is TextKey textKey)
             {
@@ -80,7 +78,7 @@ internal sealed class KeyboardFeed
             }
             if (KeyName(key) is string name)
             {
-                input.AddKeyPress((ctrl ? "Ctrl+" : "") + (shift ? "Shift+" : "") + name);
+                input.AddKeyPress((withCtrl ? "Ctrl+" : "") + (withShift ? "Shift+" : "") + name);
             }
         }
     }

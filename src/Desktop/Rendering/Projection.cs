@@ -36,6 +36,23 @@ internal static class Projection
     }
 
     /// <summary>
+    /// Design points to design points for a shake of <paramref name="shake"/>: the picture is pushed by it
+    /// and grown about the screen's centre just enough that a picture filling <paramref name="screen"/>
+    /// still fills it, so no strip of the clear colour opens at the play area's edge. Without a shake it
+    /// is the identity.
+    /// </summary>
+    public static Matrix3x2 Shaken(Vector2 shake, Vector2 screen)
+    {
+        if (shake == Vector2.Zero || !(screen.X > 0f) || !(screen.Y > 0f))
+        {
+            return Matrix3x2.Identity;
+        }
+        float grow = 1f + 2f * MathF.Max(MathF.Abs(shake.X) / screen.X, MathF.Abs(shake.Y) / screen.Y);
+        var centre = screen * 0.5f;
+        return Matrix3x2.CreateScale(grow, centre) * Matrix3x2.CreateTranslation(shake);
+    }
+
+    /// <summary>
     /// Whether triangles wound counter-clockwise in the source must be emitted the other way round to
     /// face the viewer: window pixels run y down, so only a map that mirrors the source keeps its winding.
     /// </summary>

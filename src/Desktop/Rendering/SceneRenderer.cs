@@ -29,8 +29,8 @@ internal sealed class SceneRenderer(SpritePainter sprites, TextPainter texts) : 
         if (Camera.Main is { } camera && WorldToDesign(loop, camera) is { } worldToDesign)
         {
             // A shake pushes the world's picture only: the interface stays put, and the game never sees it.
-            var shake = loop.ScreenEffects.ShakeOffset();
-            var worldToWindow = worldToDesign * Matrix3x2.CreateTranslation(shake) * designToWindow;
+            var shake = Projection.Shaken(loop.ScreenEffects.ShakeOffset(), new Vector2(loop.Input.ScreenWidth, loop.Input.ScreenHeight));
+            var worldToWindow = worldToDesign * shake * designToWindow;
             RenderQueue.Collect(loop.Scenes.Active, _queue);
             foreach (var renderer in _queue)
             {

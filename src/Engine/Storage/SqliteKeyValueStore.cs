@@ -397,6 +397,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         // fullfsync matters on macOS only, where a plain fsync does not reach the disk.
         ExecuteScript("PRAGMA synchronous = FULL; PRAGMA fullfsync = ON; PRAGMA checkpoint_fullfsync = ON;");
+        // A file already marked has its tables (they are made in the marking transaction); writing nothing
+        // before its values are read keeps a damaged save byte for byte as it was.
+        if (owner == ApplicationId)
+        {
+            return;
+        }
         ExecuteScript(
             "BEGIN IMMEDIATE;" +
             $"PRAGMA application_id = {ApplicationId};" +

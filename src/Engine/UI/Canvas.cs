@@ -12,6 +12,10 @@ namespace Throwline.Engine;
 public sealed class Canvas : Component
 {
     private readonly List<CanvasElement> _elements = new();
+    private readonly List<Transform> _reachable = new();
+    private Dictionary<Transform, CanvasElement> _byTransform = new();
+    private Dictionary<Transform, CanvasElement> _previous = new();
+    private (bool Receives, bool Scope) _ownTargets;
     private bool _laidOut;
     private float _laidOutFactor;
     private Vector2 _laidOutSize;
@@ -105,7 +109,12 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
 
-    /// <summary>Walks the whole tree, placing every active element and listing them for the passes that follow.</summary>
+    /// <summary>
+    /// Walks the whole tree, placing every active element and listing them for the passes that follow.
+    /// What the pointer and the keys reach counts as changed only when the reachable elements, their
+    /// order, what they offer or where they are differ from the last walk: a damage number that comes
+    /// and goes does not make the pointer look again.
+    /// </summary>
     private void Rebuild(float factor, Vector2 size)
     {
         var t = Transform;
@@ -122,46 +131,147 @@ public sealed class Canvas : Component
         {
             t.LocalScale = scale;
         }
+        (_previous, _byTransform) = (_byTransform, _previous);
+        _byTransform.Clear();
         _elements.Clear();
+        bool reach = !_laidOut;
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Refresh(children[i], size, Vector2.Zero, -1);
+            Refresh(children[i], size, Vector2.Zero, -1, ref reach);
         }
+        _previous.Clear();
+        reach |= ReachableChanged();
+        // The canvas's own object: whether it takes the pointer, and a focus scope on it.
+        var own = (ReceivesPointer, GetComponent<FocusScope>() is { Enabled: true });
+        reach |= own != _ownTargets;
+        _ownTargets = own;
         t.ClearTreeChanged();
         _laidOut = true;
         _laidOutFactor = factor;
         _laidOutSize = size;
         _laidOutVersion = t.Version;
-        ReachVersion++;
+        if (reach)
+        {
+            ReachVersion++;
+        }
     }
 
     // Depth first, parents before their children; each transform is marked laid out once everything
     // under it is, so a change made by the pass itself leaves no mark behind.
-    private bool Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot, int parent)
+    private bool Refresh(Transform t, Vector2 parentSize, Vector2 parentPivot, int parent, ref bool reach)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf)
         {
             return false;
         }
-        var element = new CanvasElement(t, go.GetComponent<RectTransform>(), go.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll ? scroll : null, parent);
+        if (!_previous.TryGetValue(t, out var element))
+        {
+            element = new CanvasElement(t);
+        }
+        _byTransform[t] = element;
+        var targets = Describe(go, element);
+        element.Parent = parent;
         int index = _elements.Count;
         _elements.Add(element);
         Place(element, parentSize, parentPivot);
-        bool reachable = element.Scroll is not null
-            || go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
-            || go.GetComponent<Button>() is { Enabled: true }
-            || go.GetComponent<FocusScope>() is { Enabled: true };
+        bool reachable = targets != CanvasTargets.None;
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            reachable |= Refresh(children[i], element.Size, element.Pivot, index);
+            reachable |= Refresh(children[i], element.Size, element.Pivot, index, ref reach);
         }
+        bool moved = element.TakePlacement();
+        reach |= reachable && (moved || element.Targets != targets || !element.Reachable);
+        element.Targets = targets;
         element.Reachable = reachable;
-        element.TakePlacement();
         t.ClearTreeChanged();
         return reachable;
+    }
+
+    /// <summary>Takes the element's rectangle and scroll view from its object, and says what on it the pointer and the keys reach.</summary>
+    private static CanvasTargets Describe(GameObject go, CanvasElement element)
+    {
+        RectTransform? rect = null;
+        ScrollView? scroll = null;
+        Image? image = null;
+        Button? button = null;
+        FocusScope? scope = null;
+        // The first live component of each kind, as GetComponent finds them.
+        foreach (var c in go.Components)
+        {
+            if (!c.IsAlive)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case RectTransform r:
+                    rect ??= r;
+                    break;
+                case ScrollView s:
+                    scroll ??= s;
+                    break;
+                case Image i:
+                    image ??= i;
+                    break;
+                case Button b:
+                    button ??= b;
+                    break;
+                case FocusScope f:
+                    scope ??= f;
+                    break;
+            }
+        }
+        element.Rect = rect;
+        element.Scroll = scroll is { IsActiveAndEnabled: true } ? scroll : null;
+        var targets = CanvasTargets.None;
+        if (element.Scroll is not null)
+        {
+            targets |= CanvasTargets.ScrollView;
+        }
+        if (image is { Enabled: true, RaycastTarget: true })
+        {
+            targets |= CanvasTargets.RaycastImage;
+        }
+        if (button is { Enabled: true })
+        {
+            targets |= CanvasTargets.Button;
+        }
+        if (scope is { Enabled: true })
+        {
+            targets |= CanvasTargets.FocusScope;
+        }
+        return targets;
+    }
+
+    /// <summary>Whether the reachable elements, in drawing order, are others than after the last walk; remembers them.</summary>
+    private bool ReachableChanged()
+    {
+        bool changed = false;
+        int n = 0;
+        foreach (var element in _elements)
+        {
+            if (!element.Reachable)
+            {
+                continue;
+            }
+            if (n < _reachable.Count)
+            {
+                changed |= _reachable[n] != element.Transform;
+                _reachable[n] = element.Transform;
+            }
+            else
+            {
+                changed = true;
+                _reachable.Add(element.Transform);
+            }
+            n++;
+        }
+        changed |= n != _reachable.Count;
+        _reachable.RemoveRange(n, _reachable.Count - n);
+        return changed;
     }
 
     /// <summary>Places again, in list order, only the elements whose layout changed; true when anything was placed or moved.</summary>
@@ -176,8 +286,10 @@ public sealed class Canvas : Component
             var parentPivot = element.Parent < 0 ? Vector2.Zero : _elements[element.Parent].Pivot;
             if (element.NeedsPlacing(parentSize, parentPivot))
             {
+                // Placed again, its rectangle may have grown or shrunk where it stands.
                 Place(element, parentSize, parentPivot);
                 changed = true;
+                reach |= element.Reachable;
             }
             else
             {

@@ -4,30 +4,36 @@ namespace Throwline.Engine;
 
 /// <summary>
 /// One active object under a canvas as its last layout pass left it: its rectangle and scroll view,
-/// its parent's place in the canvas's list, the parent frame it was placed in and its local
-/// placement, so a later pass can tell whether anything about it changed.
+/// its parent's place in the canvas's list, the parent frame it was placed in and its placement (local
+/// position, turn and scale, and its rectangle's size and pivot), so a later pass can tell whether
+/// anything about it changed. A canvas keeps an object's element from one walk of its tree to the next.
 /// </summary>
-internal sealed class CanvasElement(Transform transform, RectTransform? rect, ScrollView? scroll, int parent)
+internal sealed class CanvasElement(Transform transform)
 {
-    // The transform's version says whether it was written at all since; only then are the values compared.
+    // The transform's version says whether it was written at all since; only then are its values compared.
     private int _version = -1;
     private Vector3 _position;
     private Quaternion _rotation;
     private Vector3 _scale;
+    private Vector2 _size;
+    private Vector2 _pivot;
 
     public Transform Transform { get; } = transform;
 
-    public RectTransform? Rect { get; } = rect;
+    public RectTransform? Rect { get; set; }
 
-    public ScrollView? Scroll { get; } = scroll;
+    public ScrollView? Scroll { get; set; }
 
     /// <summary>The parent's index in the canvas's list; -1 for a child of the canvas itself.</summary>
-    public int Parent { get; } = parent;
+    public int Parent { get; set; }
 
     /// <summary>
-    /// Whether it or anything under it is something the pointer or the keys reach (a raycast image,
-    /// a button, a scroll view, a focus scope), so that moving it can change what they find.
+    /// What on it the pointer or the keys reach (<see cref="CanvasTargets"/> of a raycast image, a
+    /// button, a scroll view, a focus scope), as the last walk found it.
     /// </summary>
+    public CanvasTargets Targets { get; set; }
+
+    /// <summary>Whether it or anything under it has <see cref="Targets"/>, so that moving it can change what they find.</summary>
     public bool Reachable { get; set; }
 
     public Vector2 ParentSize { get; set; }
@@ -39,19 +45,23 @@ internal sealed class CanvasElement(Transform transform, RectTransform? rect, Sc
 
     public Vector2 Pivot => Rect?.Pivot ?? Vector2.Zero;
 
-    /// <summary>Remembers the local placement as it is now; true when it differs from the one remembered before.</summary>
+    /// <summary>Remembers the placement as it is now; true when it differs from the one remembered before (always the first time).</summary>
     public bool TakePlacement()
     {
         var t = Transform;
-        if (t.Version == _version)
+        var size = Size;
+        var pivot = Pivot;
+        if (t.Version == _version && size == _size && pivot == _pivot)
         {
             return false;
         }
+        bool moved = _version < 0 || t.LocalPosition != _position || t.LocalRotation != _rotation || t.LocalScale != _scale || size != _size || pivot != _pivot;
         _version = t.Version;
-        bool moved = t.LocalPosition != _position || t.LocalRotation != _rotation || t.LocalScale != _scale;
         _position = t.LocalPosition;
         _rotation = t.LocalRotation;
         _scale = t.LocalScale;
+        _size = size;
+        _pivot = pivot;
         return moved;
     }
 

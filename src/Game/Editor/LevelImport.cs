@@ -46,6 +46,10 @@ public sealed class LevelImport
             throw new ContentException($"{file}: cannot be read: {e.Message}");
         }
         var (scene, solution) = PlayerLevels.ReadExport(text, file);
+        if (solution is null && File.Exists(PlayerLevels.SolutionBeside(file)))
+        {
+            solution = File.ReadAllText(PlayerLevels.SolutionBeside(file));
+        }
         int number = scene.Settings.LevelNumber;
         if (!PlayerLevels.IsPlayerLevel(number) || number == PlayerLevels.TestPlayNumber)
         {
@@ -57,10 +61,17 @@ public sealed class LevelImport
         return new LevelImport(numbered, solution, number, levels.Exists(number));
     }
 
-    /// <summary>Keeps the level: over the one of the same number when <paramref name="replace"/>, else under a new number. Returns the number kept.</summary>
+    /// <summary>
+    /// Keeps the level: in place of the one of the same number when <paramref name="replace"/> (which goes
+    /// to the deleted levels, as a delete does), else under a new number. Returns the number kept.
+    /// </summary>
     public int Keep(PlayerLevels levels, bool replace)
     {
         int number = Clashes && !replace ? levels.NewNumber() : Number;
+        if (replace && levels.Exists(number))
+        {
+            levels.Delete(number);
+        }
         var scene = Scene;
         if (number != Number)
         {

@@ -110,16 +110,68 @@ public class MyLevelsUi : Component
         }
     }
 
+    /// <summary>Asks before a level leaves My levels.</summary>
+    public void AskToDelete(int number)
+    {
+        var level = Loop.Services.Get<PlayerLevels>().Read(number);
+        Build();
+        var ask = Row(0, $"Delete \"{level.Title}\"?", shift: true);
+        RowButton(ask, 2, "DELETE", "ui-button-red", () => Delete(number));
+        RowButton(ask, 3, "KEEP", "ui-button-grey", () =>
+        {
+            Build();
+            Show("");
+        });
+        Show("DELETE takes it out of My levels and keeps its file in deleted/");
+    }
+
+    /// <summary>Takes a level out of My levels; its files are kept in deleted/ and it can be brought back.</summary>
+    public void Delete(int number)
+    {
+        var levels = Loop.Services.Get<PlayerLevels>();
+        var title = levels.Read(number).Title;
+        string kept;
+        try
+        {
+            kept = levels.Delete(number);
+        }
+        catch (IOException e)
+        {
+            Build();
+            Show($"Not deleted: {e.Message}");
+            return;
+        }
+        Build();
+        var done = Row(0, $"\"{title}\" deleted", shift: true);
+        RowButton(done, 3, "UNDO", "ui-button-green", () => BringBack(number, title));
+        Show($"Deleted \"{title}\"; kept in {kept}");
+    }
+
+    private void BringBack(int number, string title)
+    {
+        try
+        {
+            var back = Loop.Services.Get<PlayerLevels>().Restore(number);
+            Build();
+            Show(back ? $"\"{title}\" is back" : $"\"{title}\" cannot come back: its number is taken");
+        }
+        catch (IOException e)
+        {
+            Build();
+            Show($"Not brought back: {e.Message}");
+        }
+    }
+
     /// <summary>Imports the file named in the import field.</summary>
     public void Import()
     {
-        var path = ImportPath?.Content.Trim() ?? "";
+        var levels = Loop.Services.Get<PlayerLevels>();
+        var path = levels.ResolveImport(ImportPath?.Content.Trim() ?? "");
         if (path.Length == 0)
         {
             Show("Type the path of an exported level first");
             return;
         }
-        var levels = Loop.Services.Get<PlayerLevels>();
         LevelImport import;
         try
         {
@@ -137,8 +189,8 @@ public class MyLevelsUi : Component
         }
         Build();
         var ask = Row(0, $"\"{levels.Read(import.Number).Title}\" has this level's number", shift: true);
-        RowButton(ask, 0, "REPLACE", "ui-button-red", () => Kept(import, import.Keep(levels, replace: true)));
-        RowButton(ask, 1, "BOTH", "ui-button-green", () => Kept(import, import.Keep(levels, replace: false)));
+        RowButton(ask, 2, "REPLACE", "ui-button-red", () => Kept(import, import.Keep(levels, replace: true)));
+        RowButton(ask, 3, "BOTH", "ui-button-green", () => Kept(import, import.Keep(levels, replace: false)));
         Show("REPLACE that level, or keep BOTH?");
     }
 
@@ -196,6 +248,7 @@ public class MyLevelsUi : Component
             RowButton(row, 0, "PLAY", "ui-button-green", () => Play(number));
             RowButton(row, 1, "EDIT", "ui-button-blue", () => Edit(number));
             RowButton(row, 2, "SHARE", "ui-button-purple", () => Export(number));
+            RowButton(row, 3, "DELETE", "ui-button-red", () => AskToDelete(number));
         }
     }
 
@@ -212,16 +265,21 @@ public class MyLevelsUi : Component
             }
             List.SizeDelta += new Vector2(0, RowHeight);
         }
-        var row = EditorUi.Box("Row", List!.Transform, new Vector2(0.5f, 1), new Vector2(0, -index * RowHeight), new Vector2(800, RowHeight - 14));
+        var row = EditorUi.Box("Row", List!.Transform, new Vector2(0.5f, 1), new Vector2(0, -index * RowHeight), new Vector2(RowWidth, RowHeight - 14));
         EditorUi.Panel(row, "ui-panel", EditorUi.Paper.WithAlpha(0.9f), catches: false);
-        var name = EditorUi.Box("Title", row.Transform, new Vector2(0, 1), new Vector2(24, -14), new Vector2(420, 70));
-        EditorUi.Label(name.Transform, title, 36, EditorUi.Ink, TextAlignment.MiddleLeft);
+        var name = EditorUi.Box("Title", row.Transform, new Vector2(0, 1), new Vector2(24, -14), new Vector2(RowWidth - 48 - Slots * SlotWidth, 70));
+        EditorUi.Label(name.Transform, title, 34, EditorUi.Ink, TextAlignment.MiddleLeft);
         return row.Transform;
     }
 
+    private const float RowWidth = 800f;
+    private const int Slots = 4;
+    private const float SlotWidth = 102f;
+
+    /// <summary>A button in one of a row's slots, counted from the left of the four at its right end.</summary>
     private static void RowButton(Transform row, int slot, string label, string sprite, Action click)
     {
-        var button = EditorUi.Button(label, row, new Vector2(1, 0.5f), new Vector2(-16 - (2 - slot) * 116, 0), new Vector2(108, 100), label, sprite, click, 24);
+        var button = EditorUi.Button(label, row, new Vector2(1, 0.5f), new Vector2(-16 - (Slots - 1 - slot) * SlotWidth, 0), new Vector2(SlotWidth - 8, 100), label, sprite, click, 22);
         button.Navigable = true;
     }
 }

@@ -77,17 +77,20 @@ public sealed class PlayerLevels
         }
     }
 
-    /// <summary>A number no stored level has.</summary>
+    /// <summary>A number no stored level has, nor a deleted one (whose stars are still kept under it).</summary>
     public int NewNumber()
     {
         var taken = List().Select(static l => l.Number).ToHashSet();
         int n = FirstNumber;
-        while (taken.Contains(n) || File.Exists(SceneFile(n)))
+        while (taken.Contains(n) || File.Exists(SceneFile(n)) || DeletedFolder is { } deleted && File.Exists(Path.Combine(deleted, FileName(n))))
         {
             n++;
         }
         return n;
     }
+
+    /// <summary>The data folder's <c>deleted/</c>, where a deleted level's files are kept; null without a data folder.</summary>
+    public string? DeletedFolder => Folder is null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(Folder))!, "deleted");
 
     public bool Exists(int number) => Folder is not null && File.Exists(SceneFile(number));
 
@@ -111,11 +114,56 @@ public sealed class PlayerLevels
         }
     }
 
-    /// <summary>Removes a level and its solution.</summary>
-    public void Delete(int number)
+    /// <summary>
+    /// Takes a level out of My levels without losing it: its scene and its solution move, as they are,
+    /// into <see cref="DeletedFolder"/>, and no new level takes its number, so <see cref="Restore"/> (or
+    /// an import of the kept file) brings it back with its stars. Returns the kept scene file.
+    /// </summary>
+    /// <exception cref="IOException">The files cannot be moved; nothing was taken out.</exception>
+    public string Delete(int number)
     {
-        File.Delete(SceneFile(number));
-        File.Delete(SolutionFile(number));
+        var deleted = DeletedFolder ?? throw new IOException("this game keeps no data folder");
+        try
+        {
+            Directory.CreateDirectory(deleted);
+            // The scene first: once it has gone the level is out of My levels, and its solution follows.
+            Move(SceneFile(number), Path.Combine(deleted, FileName(number)));
+            Move(SolutionFile(number), Path.Combine(deleted, SolutionName(number)));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+        return Path.Combine(deleted, FileName(number));
+    }
+
+    /// <summary>Puts a deleted level back into My levels; false when it is not kept or its number is taken again.</summary>
+    /// <exception cref="IOException">The files cannot be moved.</exception>
+    public bool Restore(int number)
+    {
+        var deleted = DeletedFolder;
+        if (deleted is null || !File.Exists(Path.Combine(deleted, FileName(number))) || Exists(number))
+        {
+            return false;
+        }
+        try
+        {
+            Move(Path.Combine(deleted, SolutionName(number)), SolutionFile(number));
+            Move(Path.Combine(deleted, FileName(number)), SceneFile(number));
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+        return true;
+    }
+
+    private static void Move(string from, string to)
+    {
+        if (File.Exists(from))
+        {
+            File.Move(from, to, overwrite: true);
+        }
     }
 
     /// <summary>Gives a level the number it plays as: its own stars, no progress, and "next" playing it again.</summary>
@@ -159,7 +207,28 @@ public sealed class PlayerLevels
     }
 
     /// <summary>
-    /// Reads an exported level; a file that is not one, or whose scene is not a level, is refused with one
+    /// The file a typed name means: the path itself when it is there, else the same path in the data
+    /// folder ("deleted/1000001.json"), else an export of that name ("my-level" for
+    /// exports/my-level.throwline.json). What names no file comes back as typed, for its error.
+    /// </summary>
+    public string ResolveImport(string typed)
+    {
+        if (File.Exists(typed) || Folder is null || Path.IsPathRooted(typed))
+        {
+            return typed;
+        }
+        var data = Path.GetDirectoryName(Path.GetFullPath(Folder))!;
+        string[] candidates =
+        [
+            Path.Combine(data, typed),
+            Path.Combine(data, "exports", typed),
+            Path.Combine(data, "exports", typed + ".throwline.json"),
+        ];
+        return candidates.FirstOrDefault(File.Exists) ?? typed;
+    }
+
+    /// <summary>
+    /// Reads an exported level (or a level's own scene file); a file that is not one, or whose scene is not a level, is refused with one
     /// line naming the file and what is wrong. The scene's own content check is the caller's (it needs the game's content).
     /// </summary>
     public static (LevelDocument Scene, string? Solution) ReadExport(string text, string file)
@@ -172,6 +241,11 @@ public sealed class PlayerLevels
         catch (JsonException e)
         {
             throw new ContentException($"{file}: not an exported level: {e.Message.ReplaceLineEndings(" ")}");
+        }
+        if (root is JsonObject { } level && level.ContainsKey("objects") && !level.ContainsKey("throwlineLevel"))
+        {
+            // A level's own scene file (one kept in deleted/, or a designer's) imports as it is, without a solution.
+            return (LevelDocument.Parse(text, file), null);
         }
         if (root is not JsonObject bundle || bundle["throwlineLevel"] is null || bundle["scene"] is not JsonValue scene
             || scene.GetValueKind() != JsonValueKind.String)
@@ -189,9 +263,16 @@ public sealed class PlayerLevels
         return description.Length is > 0 and <= 40 ? description : description.Length > 40 ? description[..37] + "..." : $"Level {number - FirstNumber + 1}";
     }
 
-    private string SceneFile(int number) => Path.Combine(Folder ?? "", number.ToString(CultureInfo.InvariantCulture) + ".json");
+    private string SceneFile(int number) => Path.Combine(Folder ?? "", FileName(number));
 
-    private string SolutionFile(int number) => Path.Combine(Folder ?? "", number.ToString(CultureInfo.InvariantCulture) + SolutionSuffix);
+    private string SolutionFile(int number) => Path.Combine(Folder ?? "", SolutionName(number));
+
+    private static string FileName(int number) => number.ToString(CultureInfo.InvariantCulture) + ".json";
+
+    private static string SolutionName(int number) => number.ToString(CultureInfo.InvariantCulture) + SolutionSuffix;
+
+    /// <summary>The solution file kept beside a level's scene file (<c>N.json</c> → <c>N.solution.json</c>).</summary>
+    public static string SolutionBeside(string sceneFile) => Path.ChangeExtension(sceneFile, null) + SolutionSuffix;
 
     /// <summary>Writes beside the file and moves it over, so a full disk or a stop leaves the old file whole.</summary>
     internal static void WriteWhole(string file, string text)

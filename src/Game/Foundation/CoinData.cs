@@ -1,3 +1,5 @@
+using Throwline.Engine;
+
 namespace Throwline.Game;
 
 /// <summary>An amount of one currency: a balance, a price or a bonus.</summary>
@@ -5,6 +7,7 @@ namespace Throwline.Game;
 public class CoinData
 {
     public Enums.CoinType Type;
+    [Minimum(0)]
     public int Amount;
 
     public CoinData()

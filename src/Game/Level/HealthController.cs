@@ -8,10 +8,13 @@ namespace Throwline.Game;
 /// </summary>
 public class HealthController : Component
 {
+    [Minimum(1)]
     public int Total;
     public int TotalHealthChangeAmount;
+    [Minimum(0)]
     public int Current;
     public bool SetInitialHealthAsTotalHealth = true;
+    [Minimum(0)]
     public float ImmunityTime;
     public List<Enums.Weapons>? WeaponsToCollectOnDie;
 

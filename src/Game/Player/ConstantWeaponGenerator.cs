@@ -10,13 +10,17 @@ namespace Throwline.Game;
 public class ConstantWeaponGenerator : WeaponGenerator, IContentCheck
 {
     /// <summary>Limit on rescheduled throws; 0 or less is no limit. A limit N gives N + 2 throws in all.</summary>
+    [Minimum(-1)]
     public int MaxGenerationAmount = -1;
     public int CurrentGeneration;
     public Transform? InitialPosition;
     public Transform? ThrowThrough;
     public Enums.Weapons WeapontoGenerate;
+    [Minimum(0)]
     public float GenerateDurationRateMin;
+    [Minimum(0)]
     public float GenerateDurationRateMax;
+    [Minimum(0)]
     public float InitialGenerationWaitTime;
 
     /// <summary>Ghost seconds given to every thrown weapon; 0 or less gives none.</summary>
@@ -96,6 +100,14 @@ public class ConstantWeaponGenerator : WeaponGenerator, IContentCheck
 
     private static Vector2 Flat(Vector3 point) => new(point.X, point.Y);
 
-    /// <summary>Content check: the kind it throws has a weapon template.</summary>
-    public void CheckContent(ContentCheck check) => PlayTemplates.RequireWeapon(check, WeapontoGenerate, nameof(WeapontoGenerate));
+    /// <summary>Content check: the kind it throws has a weapon template, and its longest wait is no shorter than its shortest.</summary>
+    public void CheckContent(ContentCheck check)
+    {
+        PlayTemplates.RequireWeapon(check, WeapontoGenerate, nameof(WeapontoGenerate));
+        if (GenerateDurationRateMax < GenerateDurationRateMin)
+        {
+            check.Problem(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{nameof(ConstantWeaponGenerator)}.{nameof(GenerateDurationRateMax)} is {GenerateDurationRateMax}, below {nameof(GenerateDurationRateMin)} ({GenerateDurationRateMin}): the longest wait between throws is no shorter than the shortest"));
+        }
+    }
 }

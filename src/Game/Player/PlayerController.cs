@@ -79,12 +79,21 @@ public class PlayerController : Player
                 Health.SetImmuneForGood();
             }
         }
-        if (EngineObject.IsLive(Shield))
+        // Without health weapons pass the character untouched: a shield there would promise what it does not do.
+        bool shielded = !GameplayManager.Instance.DontRequireHealthForThisLevel;
+        if (EngineObject.IsLive(Shield) && shielded)
         {
             Shield.OnCurrentHealthAmountIncreased += ActivateShield;
             Shield.OnCurrentHealthReachedZero += DeactivateShield;
         }
-        ActivateShieldIfRequired();
+        if (shielded)
+        {
+            ActivateShieldIfRequired();
+        }
+        else
+        {
+            ActivateShield(false);
+        }
         ConvertWeapons();
         AddExtraWeapons();
     }

@@ -77,6 +77,9 @@ public class Weapon : Component, IAvailability, IContentCheck
     /// <summary>Thrown by a hostile thrower and not sent back by the character's shield: not the player's, and not counted in play.</summary>
     public bool IsHostile { get; private set; }
 
+    /// <summary>It splits or goes off on the next press, and has not died yet: the player can still use it.</summary>
+    public bool IsWaitingForPress => _clicks is not null && !_isDead;
+
     public bool IsAvailable { get; set; }
 
     /// <summary>Every collider on the weapon's own object.</summary>
@@ -167,7 +170,7 @@ public class Weapon : Component, IAvailability, IContentCheck
         }
         _flightVelocity = body.Velocity;
         _flightAngularVelocity = body.AngularVelocity;
-        if (!_isCounted || _holdsShootingLock)
+        if (!_isCounted || IsWaitingForPress)
         {
             return;
         }
@@ -187,20 +190,6 @@ public class Weapon : Component, IAvailability, IContentCheck
             LeaveExistingWeaponCount();
             AskForLossCheck();
         }
-    }
-
-    // Still for the rest time, in the world or on what carries it (a point kept in its frame).
-    private bool KeepsPlace(Vector3 p, Transform? on, ref Vector3 anchor, ref float time)
-    {
-        var at = on?.TransformPoint(anchor) ?? anchor;
-        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) > RestRadius)
-        {
-            anchor = on?.InverseTransformPoint(p) ?? p;
-            time = 0f;
-            return false;
-        }
-        time += Time.FixedDelta;
-        return time >= RestTime - FrameTime.Tolerance;
     }
 
     /// <summary>Every contact of its body: the tap sound, and death on touching another weapon when its data says so. What it touched carries its rest from now on.</summary>
@@ -684,6 +673,20 @@ public class Weapon : Component, IAvailability, IContentCheck
     }
 
     private void AskForLossCheck() => LevelManager.Instance?.LoseLevelIfRequiredInvoker();
+
+    // Still for the rest time, in the world or on what carries it (a point kept in its frame).
+    private bool KeepsPlace(Vector3 p, Transform? on, ref Vector3 anchor, ref float time)
+    {
+        var at = on?.TransformPoint(anchor) ?? anchor;
+        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(at.X, at.Y)) > RestRadius)
+        {
+            anchor = on?.InverseTransformPoint(p) ?? p;
+            time = 0f;
+            return false;
+        }
+        time += Time.FixedDelta;
+        return time >= RestTime - FrameTime.Tolerance;
+    }
 
     /// <summary>Content check: a weapon that splits splits into a kind that has a template.</summary>
     public void CheckContent(ContentCheck check)

@@ -72,7 +72,7 @@ public static class ReplayFile
     {
         var text = new StringBuilder();
         text.Append("{\n");
-        text.Append(CultureInfo.InvariantCulture, $"  \"version\": {Replay.CurrentVersion},\n");
+        text.Append(CultureInfo.InvariantCulture, $"  \"version\": {replay.Version},\n");
         text.Append(CultureInfo.InvariantCulture, $"  \"level\": {JsonSerializer.Serialize(replay.Level)},\n");
         text.Append(CultureInfo.InvariantCulture, $"  \"seed\": {replay.Seed},\n");
         text.Append(CultureInfo.InvariantCulture, $"  \"character\": \"{replay.Character}\",\n");
@@ -117,9 +117,9 @@ public static class ReplayFile
                 }
             }
             int version = Int(file, root, "version");
-            if (version != Replay.CurrentVersion)
+            if (version is < Replay.FirstVersion or > Replay.CurrentVersion)
             {
-                throw new ReplayFormatException(file, "version", $"{version} is not the version this game reads ({Replay.CurrentVersion})");
+                throw new ReplayFormatException(file, "version", $"{version} is not a version this game reads ({Replay.FirstVersion} to {Replay.CurrentVersion})");
             }
             var level = Required(file, root, "level");
             if (level.ValueKind != JsonValueKind.String || !IsLevelName(level.GetString()!))
@@ -141,7 +141,7 @@ public static class ReplayFile
                 throw new ReplayFormatException(file, "frameDelta", $"{frameDelta} is not a frame length in seconds above 0 and at most 0.25");
             }
             var inputs = Inputs(file, Required(file, root, "inputs"), (int)MathF.Round(MaxPlaySeconds / frameDelta));
-            return new Replay(level.GetString()!, seed, character, frameDelta, inputs);
+            return new Replay(level.GetString()!, seed, character, frameDelta, inputs, version);
         }
     }
 

@@ -7,8 +7,10 @@ namespace Throwline.Game;
 /// Records the player's pointer during the first level played, from the frame its scene loads (when the
 /// seed is set again, as a replay does) until the level ends or is left. The host calls
 /// <see cref="BeforeFrame"/> after writing the frame's input and <see cref="AfterFrame"/> after the tick.
-/// Frames in which game time stands still (a pause) are no level frames: nothing of the level moves in
-/// them, so a replay, which never pauses, meets every recorded event at the same point of the level.
+/// Every frame is numbered, those in which the level's time stands still (a pause) too, so the presses
+/// that open, work and close the pause panel replay at the same frames and the level goes on where it
+/// did. A pause that no recorded press caused (the window losing the focus) would not replay, so the
+/// window does not pause by itself while it records.
 /// </summary>
 public sealed class ReplayRecording
 {
@@ -19,6 +21,7 @@ public sealed class ReplayRecording
     private string? _level;
     private Enums.Characters _character;
     private int _frame;
+    private int _inputFrame;
 
     public ReplayRecording(GameLoop loop, int seed, float frameDelta)
     {
@@ -28,7 +31,7 @@ public sealed class ReplayRecording
         loop.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
-    /// <summary>Level frames recorded so far: at the finish, the frame count at which the level ended.</summary>
+    /// <summary>Level frames (in which its time moved) recorded so far: at the finish, the frame count at which the level ended.</summary>
     public int Frames => _frame;
 
     public bool IsRecording => _level is not null && !IsFinished;
@@ -44,10 +47,10 @@ public sealed class ReplayRecording
 
     public void BeforeFrame()
     {
-        if (IsRecording && !_loop.Time.IsStopped)
+        if (IsRecording)
         {
             var input = _loop.Input;
-            _recorder.Observe(_frame, input.MousePosition, input.GetMouseButton(InputState.LeftButton));
+            _recorder.Observe(_inputFrame, input.MousePosition, input.GetMouseButton(InputState.LeftButton));
         }
     }
 
@@ -61,6 +64,7 @@ public sealed class ReplayRecording
         {
             _frame++;
         }
+        _inputFrame++;
         if (LevelManager.Instance?.IsLevelEnded == true)
         {
             Finish();
@@ -82,6 +86,7 @@ public sealed class ReplayRecording
         _level = scene.Name;
         _character = PlayerManager.Instance?.CurrentCharacter ?? Enums.Characters.Jack;
         _frame = 0;
+        _inputFrame = 0;
     }
 
     private void Finish()

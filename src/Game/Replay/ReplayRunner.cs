@@ -1,3 +1,4 @@
+using System.Globalization;
 using Throwline.Engine;
 
 namespace Throwline.Game;
@@ -13,7 +14,8 @@ public static class ReplayRunner
 
     /// <summary>
     /// Plays <paramref name="replay"/> until its level ends or the inputs and <paramref name="settleSeconds"/>
-    /// after the last of them (from the level's start without inputs) run out: from a fresh in-memory
+    /// after the last of them (from the level's start without inputs) run out, and refuses in one line a
+    /// replay whose frames stop counting so that it would run for ever: from a fresh in-memory
     /// save, or on <paramref name="store"/> when one is given (what the play stores then stays there);
     /// <paramref name="atEnd"/> then sees the game as it ended, and <paramref name="inLevel"/> after every
     /// frame of the level.
@@ -31,18 +33,18 @@ public static class ReplayRunner
         }
         var session = new ReplaySession(replay, host.Loop);
         int settleFrames = (int)MathF.Ceiling(settleSeconds / replay.FrameDelta);
+        // However the frames are numbered, a replay runs no more real frames in its level than its last
+        // input and the settling time: a version 1 replay that paused has nothing that resumes it.
+        long levelFrameLimit = Math.Max(session.LastInputFrame, 0) + 1L + settleFrames;
         int frames = 0;
-        int stoppedFrames = 0;
+        long levelFrames = 0;
+        long stoppedFrames = 0;
         while (true)
         {
-            int levelFrame = session.LevelFrame;
             session.BeforeFrame();
             host.Frame();
             session.AfterFrame();
             frames++;
-            // A pause stops the level's frames, and a recording leaves the frames of a pause out, so a
-            // replay that opens one never leaves it: it ends as not ended once the settling time has passed.
-            stoppedFrames = session.InLevel && session.LevelFrame == levelFrame ? stoppedFrames + 1 : 0;
             if (!session.InLevel)
             {
                 if (frames > StartFrameLimit)
@@ -52,11 +54,21 @@ public static class ReplayRunner
                 continue;
             }
             inLevel?.Invoke(session);
-            if (session.LevelEnded || session.LevelFrame > session.LastInputFrame + settleFrames || stoppedFrames > settleFrames)
+            levelFrames++;
+            if (host.Loop.Time.FrameDelta <= 0f)
+            {
+                stoppedFrames++;
+            }
+            if (session.LevelEnded || session.InputFrame > session.LastInputFrame + settleFrames)
             {
                 var outcome = session.Outcome();
                 atEnd?.Invoke(host.Loop);
                 return outcome;
+            }
+            if (levelFrames > levelFrameLimit)
+            {
+                throw new InvalidOperationException(string.Create(CultureInfo.InvariantCulture,
+                    $"The replay of level {EchoText.Quote(replay.Level, '\'')} ran {levelFrames} frames in the level, {settleSeconds:0.##} s past its last input, without ending: its time stood still in {stoppedFrames} of them{(replay.CountsStoppedFrames ? "" : ", and a version 1 replay holds no input while time stands still, so nothing resumes its pause")}."));
             }
         }
     }

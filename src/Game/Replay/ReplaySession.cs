@@ -5,7 +5,7 @@ namespace Throwline.Game;
 /// <summary>
 /// Drives a loop through a replay, one call before each frame, on any host: a fresh start in the
 /// start-up scene (which makes the managers that survive), then the replay's level with the seed set
-/// again as it loads, then the recorded pointer events at their level frames. Reseeding at the load
+/// again as it loads, then the recorded pointer events at their frames. Reseeding at the load
 /// keeps whatever the menus drew from the random source out of the level.
 /// </summary>
 public sealed class ReplaySession
@@ -29,8 +29,14 @@ public sealed class ReplaySession
     /// <summary>True from the frame the level scene was loaded in.</summary>
     public bool InLevel { get; private set; }
 
-    /// <summary>Level frames run so far (the frame about to run, inside <see cref="BeforeFrame"/>).</summary>
+    /// <summary>Level frames run so far, those in which the level's time moved (the frame about to run, inside <see cref="BeforeFrame"/>).</summary>
     public int LevelFrame { get; private set; }
+
+    /// <summary>
+    /// The frame the replay's inputs are numbered by, as <see cref="LevelFrame"/> is: every frame since the
+    /// level loaded, paused or not, or for a version 1 replay the level frames alone.
+    /// </summary>
+    public int InputFrame { get; private set; }
 
     public bool InputsFinished => _playback.IsFinished;
 
@@ -56,19 +62,28 @@ public sealed class ReplaySession
             SelectCharacter();
             _loop.Scenes.LoadScene(Replay.Level);
         }
-        // A frame of stopped time (a pause in the window) is no level frame: the level waits with its input.
-        if (InLevel && !_loop.Time.IsStopped)
+        // A version 1 replay has no input for frames of stopped time: the level waits with it.
+        if (InLevel && (Replay.CountsStoppedFrames || !_loop.Time.IsStopped))
         {
-            _playback.Apply(LevelFrame, _loop.Input);
+            _playback.Apply(InputFrame, _loop.Input);
         }
     }
 
     /// <summary>Call once after every tick of the loop.</summary>
     public void AfterFrame()
     {
-        if (InLevel && _loop.Time.FrameDelta > 0f)
+        if (!InLevel)
+        {
+            return;
+        }
+        bool moved = _loop.Time.FrameDelta > 0f;
+        if (moved)
         {
             LevelFrame++;
+        }
+        if (moved || Replay.CountsStoppedFrames)
+        {
+            InputFrame++;
         }
     }
 
@@ -107,5 +122,6 @@ public sealed class ReplaySession
         GameRandom.SetSeed(Replay.Seed);
         InLevel = true;
         LevelFrame = 0;
+        InputFrame = 0;
     }
 }

@@ -36,7 +36,7 @@ public static class FlightRecorder
                 }
                 if (!flights.TryGetValue(weapon, out var flight))
                 {
-                    int thrown = Math.Max(0, releases.Count(f => f <= session.LevelFrame) - 1);
+                    int thrown = Math.Max(0, releases.Count(f => f <= session.InputFrame) - 1);
                     flight = (thrown, new List<Vector2>());
                     flights[weapon] = flight;
                     order.Add(weapon);

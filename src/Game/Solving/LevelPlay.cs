@@ -246,7 +246,7 @@ public sealed class LevelPlay : IDisposable
         if (_session.InLevel)
         {
             _host.Input.SetMouse(_pointer, _down);
-            _recorder.Observe(_session.LevelFrame, _pointer, _down);
+            _recorder.Observe(_session.InputFrame, _pointer, _down);
         }
         _host.Frame();
         _session.AfterFrame();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Throwline.Engine;
 
 namespace Throwline.Game;
 
@@ -14,5 +15,6 @@ public class GroundProperties
     public bool KillWeaponOnEnter;
     public bool IsThereForceChange;
     public Vector2 ConstantForceApplier;
+    [Minimum(0)]
     public float GhostingDuration;
 }

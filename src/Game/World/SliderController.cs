@@ -10,6 +10,7 @@ namespace Throwline.Game;
 public class SliderController : Component
 {
     /// <summary>World units per physics step, not scaled by the step time.</summary>
+    [Minimum(0)]
     public float Speed;
     public Vector3 Direction;
     public Vector3 TeleportTo;

@@ -12,6 +12,7 @@ public class WeaponCollectable : Collectable, IContentCheck
 {
     /// <summary>The kind of weapon given.</summary>
     public Enums.Weapons Weapon;
+    [Minimum(1)]
     public int Amount;
 
     private bool _onItsWay;

@@ -28,6 +28,22 @@ public sealed class ProjectionTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(6f, 0f)]
+    [InlineData(-4f, 4f)]
+    [InlineData(0.5f, -7f)]
+    public void a_shaken_picture_that_fills_the_screen_still_fills_it_and_moves_by_the_shake_at_the_centre(float x, float y)
+    {
+        var screen = new Vector2(1080, 1920);
+        var shake = Projection.Shaken(new Vector2(x, y), screen);
+
+        var low = Vector2.Transform(Vector2.Zero, shake);
+        var high = Vector2.Transform(screen, shake);
+        Assert.True(low.X <= 1e-3f && low.Y <= 1e-3f && high.X >= screen.X - 1e-3f && high.Y >= screen.Y - 1e-3f, $"the picture covers {low} to {high}");
+        Assert.True(Vector2.Distance(screen / 2f + new Vector2(x, y), Vector2.Transform(screen / 2f, shake)) < 1e-3f);
+        Assert.Equal(Matrix3x2.Identity, Projection.Shaken(Vector2.Zero, screen));
+    }
+
     [Fact]
     public void an_objects_placement_is_its_transform_seen_along_z_so_a_turn_about_y_narrows_it()
     {

@@ -45,6 +45,8 @@ public sealed class ContentRulesTests
         },
         { "a component the scene needs", Objects(Entry("A", """{ "type": "HubUserProbe" }""")), ["$.objects[0].components[0]: HubUserProbe needs a HubProbe on an active object of the scene: it runs through the hub"] },
         { "what the scene needs only on an inactive object", """{ "objects": [ { "name": "A", "components": [{ "type": "HubUserProbe" }] }, { "name": "Off", "active": false, "components": [{ "type": "HubProbe" }] } ] }""", ["HubUserProbe needs a HubProbe"] },
+        { "a number below its least value", Objects(Entry("A", """{ "type": "RangeProbe", "Speed": -0.5 }""")), ["$.objects[0].components[0]: RangeProbe.Speed is -0.5, expected 0 or more"] },
+        { "a record's number in a list below its least value", Objects(Entry("A", """{ "type": "RangeProbe", "Steps": [{ "Count": 2 }, { "Count": 0 }] }""")), ["$.objects[0].components[0]: RangeProbe.Steps[1].Count is 0, expected 1 or more"] },
         { "a component's own check", Objects(Entry("A", """{ "type": "LimitProbe", "Limit": -2 }""")), ["scenes/Bad.json: $.objects[0].components[0]: Limit is -2, expected 0 or more"] },
         { "a component's own check that throws", Objects(Entry("A", """{ "type": "LimitProbe", "Limit": 13 }""")), ["$.objects[0].components[0]: LimitProbe's content check failed: InvalidOperationException: unlucky"] },
         { "a template a field points at", Objects(Entry("A", """{ "type": "AimProbe", "Target": { "template": "Rules/Aimless" } }""")), ["templates/Rules/Aimless.json: $.components[0]: AimProbe needs Target", "(reached from scenes/Bad.json)"] },
@@ -79,6 +81,7 @@ public sealed class ContentRulesTests
 
     public static TheoryData<string, string> SoundScenes => new()
     {
+        { "every value at or above its least", Objects(Entry("A", """{ "type": "RangeProbe", "Speed": 0, "Steps": [{ "Count": 1 }, null] }""")) },
         { "every rule kept", Objects(Entry("Hub", """{ "type": "HubProbe" }, { "type": "BodyProbe" }, { "type": "LocalSpokeProbe" }"""), Entry("Spoke", """{ "type": "SpokeProbe" }, { "type": "BodyProbe" }, { "type": "MoverProbe" }, { "type": "HubUserProbe" }""")) },
         { "a needed component in a child", Objects(Entry("A", """{ "type": "CompoundProbe" }""", """{ "name": "Piece", "components": [{ "type": "BodyProbe" }] }""")) },
         { "an order only when switched on", Objects(Entry("A", """{ "type": "MaybeSpokeProbe" }"""), Entry("Hub", """{ "type": "HubProbe" }""")) },

@@ -78,3 +78,17 @@ public sealed class LimitProbe : Component, IContentCheck
         }
     }
 }
+
+public sealed class RangeProbe : Component
+{
+    [Minimum(0)]
+    public float Speed;
+
+    public List<RangeStep> Steps = new();
+}
+
+public sealed class RangeStep
+{
+    [Minimum(1)]
+    public int Count = 1;
+}

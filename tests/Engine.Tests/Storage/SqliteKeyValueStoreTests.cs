@@ -99,6 +99,7 @@ public class SqliteKeyValueStoreTests
         { "a folder in its place", path => File.WriteAllText(Path.Combine(Directory.CreateDirectory(path).FullName, "inside.txt"), "keep me"), "a folder is in its place" },
         { "a database marked by another program", path => MakeForeignDatabase(path, "PRAGMA application_id = 42;"), "another program (application id 42)" },
         { "an unmarked database with tables", path => MakeForeignDatabase(path, ""), "holds tables but no Throwline mark" },
+        { "a store of this game with damaged pages", MakeDamagedStore, "is damaged" },
     };
 
     [Theory]
@@ -141,6 +142,25 @@ public class SqliteKeyValueStoreTests
             bytes[i] = (byte)(i * 7 + 3);
         }
         return bytes;
+    }
+
+    // A real save, then every page after the first overwritten: the mark in the header still reads.
+    private static void MakeDamagedStore(string path)
+    {
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.Batch(() =>
+            {
+                for (int i = 0; i < 300; i++)
+                {
+                    store.SetString($"key {i}", new string('x', 40));
+                }
+            });
+        }
+        SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(path);
+        Garbage().AsSpan().CopyTo(bytes.AsSpan(4096, Math.Min(8192, bytes.Length - 4096)));
+        File.WriteAllBytes(path, bytes);
     }
 
     private static void MakeForeignDatabase(string path, string mark)

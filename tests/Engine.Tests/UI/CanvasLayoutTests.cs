@@ -67,6 +67,7 @@ public sealed class CanvasLayoutTests : IDisposable
     {
         var canvas = UiFixture.Canvas();
         var play = UiFixture.Button("Play", canvas, 100, 100);
+        play.GameObject.AddComponent<Image>();
         var later = UiFixture.Button("Later", canvas, 600, 100);
         later.GameObject.SetActive(false);
         _host.Input.SetMousePosition(new Vector2(650, 150));
@@ -82,6 +83,26 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal((ButtonVisualState.Normal, ButtonVisualState.Hovered), (play.State, later.State));
 
         GameObject.Destroy(later.GameObject);
+        Settle();
+        Settle();
+        Assert.Equal(ButtonVisualState.Hovered, play.State);
+
+        // Narrower, from its left edge at 600: the pointer at 650 is beyond it now.
+        play.GetComponent<RectTransform>()!.SizeDelta = new Vector2(30, 100);
+        Settle();
+        Assert.Equal(ButtonVisualState.Normal, play.State);
+        play.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200, 100);
+        Settle();
+        Assert.Equal(ButtonVisualState.Hovered, play.State);
+
+        // A switched-off button is only its picture now, though nothing moved; a picture that takes nothing comes and goes meanwhile.
+        var flash = UiFixture.Image("Flash", canvas, 600, 100, 200, 100);
+        flash.RaycastTarget = false;
+        play.Enabled = false;
+        Settle();
+        Assert.Equal(ButtonVisualState.Normal, play.State);
+        GameObject.Destroy(flash.GameObject);
+        play.Enabled = true;
         Settle();
         Settle();
         Assert.Equal(ButtonVisualState.Hovered, play.State);

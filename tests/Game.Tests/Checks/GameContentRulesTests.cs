@@ -65,6 +65,16 @@ public sealed class GameContentRulesTests
             ["scenes/1.json: $.objects[3].overrides.GameplayManager: GameplayManager needs a UIManager on an active object of the scene: the HUD"]
         },
         {
+            "a thrower whose longest wait is shorter than its shortest", "13",
+            [("scenes/13.json", "\"GenerateDurationRateMax\": 3.5", "\"GenerateDurationRateMax\": 1")],
+            ["scenes/13.json: $.objects[", "].overrides.ConstantWeaponGenerator: ConstantWeaponGenerator.GenerateDurationRateMax is 1, below GenerateDurationRateMin (2)"]
+        },
+        {
+            "a star that asks for no throw", "13",
+            [("scenes/13.json", "{\"StarNumber\": 3, \"HowManyShouldBeFired\": 2}", "{\"StarNumber\": 3, \"HowManyShouldBeFired\": 0}")],
+            ["scenes/13.json: $.objects[4].overrides.GameplayManager: GameplayManager.Stars[2].HowManyShouldBeFired is 0, expected 1 or more"]
+        },
+        {
             "a force area whose properties are taken away", "11",
             [("scenes/11.json", "\"Properties\": {\"Type\": \"ForceArea\", \"IsThereForceChange\": true, \"ConstantForceApplier\": [0, 200]}", "\"Properties\": null")],
             ["scenes/11.json: $.objects[", "].overrides.TriggerGround: TriggerGround needs Properties (what the area does to weapons); it is not set"]

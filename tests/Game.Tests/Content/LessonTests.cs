@@ -33,9 +33,19 @@ public sealed class LessonTests
         var from = PlayerManager.Instance!.MainPlayer!.Transform.Position;
         host.PressWorld(new Vector2(from.X, from.Y));
         host.DragToWorld(new Vector2(from.X + 3f, from.Y + 1f), frames: 3);
+        Assert.False(lesson.Shown.ActiveSelf, "the hand steps aside while the player aims");
+        host.DragToWorld(new Vector2(from.X, from.Y), frames: 3);
         host.Release();
         host.Frame();
+        Assert.Equal(0, WeaponManager.Instance!.FiredWeaponNumber);
+        Assert.True(lesson.Shown.ActiveSelf, "an aim let go on the character throws nothing, so the lesson goes on");
+
+        host.PressWorld(new Vector2(from.X, from.Y));
+        host.DragToWorld(new Vector2(from.X + 3f, from.Y + 1f), frames: 3);
+        host.Release();
         Assert.False(lesson.Shown.ActiveSelf, "the first throw ends the lesson");
+        host.Frame();
+        Assert.False(lesson.Shown.ActiveSelf);
 
         Open(host, 1);
         host.Advance(0.5f);
@@ -72,6 +82,42 @@ public sealed class LessonTests
     }
 
     [Fact]
+    public void a_card_steps_aside_while_the_player_holds_a_press_and_comes_back_after()
+    {
+        using var host = new HeadlessHost(Loader);
+        Open(host, 6);
+        var cards = Find<MechanicCardsUi>().Single();
+        host.Advance(1f);
+        Assert.Equal("Axe", cards.Showing?.Id);
+
+        var from = PlayerManager.Instance!.MainPlayer!.Transform.Position;
+        host.PressWorld(new Vector2(from.X, from.Y));
+        host.DragToWorld(new Vector2(from.X + 3f, from.Y + 3f), frames: 3);
+        Assert.False(cards.Card!.ActiveSelf, "the card hides nothing the player aims at");
+        host.DragToWorld(new Vector2(from.X, from.Y), frames: 3);
+        host.Release();
+
+        Assert.True(cards.Card.ActiveSelf);
+        Assert.Equal("Axe", cards.Showing?.Id);
+    }
+
+    [Fact]
+    public void in_a_level_played_without_health_the_thrower_card_says_its_weapons_pass_the_character_by()
+    {
+        using var host = new HeadlessHost(Loader);
+        Open(host, 36);
+        Assert.True(GameplayManager.Instance!.DontRequireHealthForThisLevel);
+        var cards = Find<MechanicCardsUi>().Single();
+        for (int frame = 0; frame < 60 * 30 && cards.Showing?.Id != "Thrower"; frame++)
+        {
+            host.Frame();
+        }
+
+        Assert.Equal("Thrower", cards.Showing?.Id);
+        Assert.Equal("It throws too, but here its weapons fly right through you.", cards.Line!.Content);
+    }
+
+    [Fact]
     public void every_card_reads_in_both_languages()
     {
         using var game = new TestGame();
@@ -84,6 +130,7 @@ public sealed class LessonTests
             {
                 Assert.True(Support.GetTranslation(lesson.Title, language).Length > 0, $"{lesson.Id} has no {language} title");
                 Assert.True(Support.GetTranslation(lesson.Text, language).Length > 0, $"{lesson.Id} has no {language} line");
+                Assert.True(lesson.TextWithoutHealth.Count == 0 || Support.GetTranslation(lesson.TextWithoutHealth, language).Length > 0, $"{lesson.Id} has no {language} line without health");
             }
         }
     }

@@ -85,6 +85,25 @@ public sealed class NewCharacterPopupTests
         }
     }
 
+    [Fact]
+    public void every_line_of_the_offer_keeps_clear_of_its_panels_bottom_edge()
+    {
+        using var host = StartLevelOne();
+        PlayerManager.Instance!.Characters.Single(c => c.Id == Enums.Characters.Bob).UnlockLevel = LevelManager.Instance!.CurrentLevel;
+        WinByThrowingAtEveryTarget(host);
+        host.Advance(2.5f);
+        Assert.True(UIManager.Instance!.IsOfferOpen());
+        var panel = UIManager.Instance.NewCharacterUnlock!.Parent!;
+        var frame = panel.GetComponent<RectTransform>()!.GetRect();
+        // The panel's face is drawn 3 % of its height above the rectangle's bottom; below it lie the outline and the shadow.
+        float face = frame.YMin + 0.03f * frame.Height;
+
+        var lines = panel.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy && !t.Transform.IsChildOf(panel.Transform.Find("Ribbon")!)).ToList();
+        Assert.Contains(lines, t => t.Transform.Parent!.Parent!.GameObject.Name == "Balance");
+        Assert.All(lines, t => Assert.True(t.GetComponent<RectTransform>()!.GetRect().YMin >= face + 24f,
+            $"{t.GameObject.Name} under {t.Transform.Parent!.GameObject.Name} reaches {t.GetComponent<RectTransform>()!.GetRect().YMin - face:0} px from the face's bottom"));
+    }
+
     // One knife at each live target in turn, from the character, a little above it as the knife drops.
     private static void WinByThrowingAtEveryTarget(HeadlessHost host)
     {

@@ -75,6 +75,48 @@ public sealed class PlayerLevelsTests : IDisposable
         Assert.Equal("Shared", _levels.Read(number).Title);
     }
 
+    [Fact]
+    public void a_deleted_level_keeps_its_files_and_its_number_and_comes_back_whole()
+    {
+        int number = _levels.NewNumber();
+        _levels.Save(number, Level("Gone for now"), """{"level":"x"}""");
+        int other = _levels.NewNumber();
+        _levels.Save(other, Level("Stays"), null);
+
+        var kept = _levels.Delete(number);
+        Assert.Equal(["Stays"], _levels.List().Select(l => l.Title));
+        Assert.True(File.Exists(kept));
+        Assert.True(File.Exists(PlayerLevels.SolutionBeside(kept)));
+        // Its stars are still kept under its number, so no new level takes it.
+        Assert.NotEqual(number, _levels.NewNumber());
+
+        Assert.True(_levels.Restore(number));
+        var back = _levels.Read(number);
+        Assert.Equal(("Gone for now", true), (back.Title, back.IsProven));
+        Assert.False(File.Exists(kept));
+        Assert.False(_levels.Restore(number));
+    }
+
+    [Fact]
+    public void a_deleted_levels_file_imports_by_its_name_in_the_data_folder_with_its_solution_and_a_replaced_level_is_kept_as_deleted()
+    {
+        int number = _levels.NewNumber();
+        _levels.Save(number, Level("Brought back"), """{"level":"x"}""");
+        _levels.Delete(number);
+
+        var import = LevelImport.Read(_levels.ResolveImport($"deleted/{number}.json"), _levels, Check);
+        Assert.Equal((number, false), (import.Number, import.Clashes));
+        Assert.Equal(number, import.Keep(_levels, replace: false));
+        Assert.True(_levels.Read(number).IsProven);
+
+        var export = _levels.ExportToFile(_levels.Read(number));
+        Assert.Equal(export, _levels.ResolveImport("brought-back"));
+        _levels.Save(number, Level("Changed since"), null);
+        Assert.Equal(number, LevelImport.Read(export, _levels, Check).Keep(_levels, replace: true));
+        Assert.Equal("Brought back", _levels.Read(number).Title);
+        Assert.Contains("Changed since", File.ReadAllText(Path.Combine(_levels.DeletedFolder!, $"{number}.json")));
+    }
+
     [Theory]
     [InlineData("not json at all", "not an exported level")]
     [InlineData("""{"scene": "{}"}""", "not an exported level (expected")]

@@ -40,7 +40,8 @@ public sealed class ReplayFileTests
     }
 
     [Theory]
-    [InlineData("\"version\": 1,", "\"version\": 2,", "version: 2 is not the version this game reads (1)")]
+    [InlineData("\"version\": 1,", "\"version\": 3,", "version: 3 is not a version this game reads (1 to 2)")]
+    [InlineData("\"version\": 1,", "\"version\": 0,", "version: 0 is not a version this game reads (1 to 2)")]
     [InlineData("\"level\": \"4\",", "", "level: missing")]
     [InlineData("\"seed\": -7,", "\"seed\": 1.5,", "seed: expected a whole number, got 1.5")]
     [InlineData("\"Bob\"", "\"Bobby\"", "character: expected one of Jack, Bob, Dino, Captain, MrWhale, Philippe")]

@@ -48,7 +48,7 @@ public sealed class ReplayRecordingTests
     }
 
     [Fact]
-    public void frames_of_a_pause_are_left_out_so_the_recording_replays_to_the_same_end()
+    public void a_pause_opened_and_closed_on_its_panel_replays_and_the_level_goes_on_to_the_same_frame()
     {
         Replay? recorded = null;
         int endFrame;
@@ -63,13 +63,16 @@ public sealed class ReplayRecordingTests
             Assert.True(host.Click(Assert.Single(Find<LevelButtonUi>(), b => b.Level == 1).GetComponent<Button>()!));
             host.Frame(3);
 
+            // Paused with a press on the menu control, looked at for a while, resumed on the panel.
+            Assert.True(host.Click(ButtonAt("Canvas/Gameplay/Menu")));
+            host.Advance(0.7f);
+            Assert.True(PauseMenu.Instance!.IsPaused);
+            Assert.True(host.Click(ButtonAt("Canvas/Pause/Window/Resume")));
+            Assert.False(PauseMenu.Instance.IsPaused);
+
             var target = Assert.Single(Find<Target>()).Transform.Position;
             var jack = PlayerManager.Instance!.MainPlayer!.Transform.Position;
             host.PressWorld(new Vector2(jack.X, jack.Y));
-            host.DragToWorld(new Vector2(target.X, target.Y + 2f), frames: 2);
-            host.Loop.Time.TimeScale = 0f;
-            host.DragToWorld(new Vector2(target.X, target.Y - 3f), frames: 20);
-            host.Loop.Time.TimeScale = 1f;
             host.DragToWorld(new Vector2(target.X, target.Y + 0.6f), frames: 3);
             host.Release();
             host.Advance(1f);
@@ -77,10 +80,9 @@ public sealed class ReplayRecordingTests
             endFrame = recording.Frames;
         }
 
-        var replayed = ReplayRunner.Run(TestContent.Loader, recorded!);
+        var replayed = ReplayRunner.Run(TestContent.Loader, ReplayFile.Parse(ReplayFile.Format(recorded!), "paused.json"));
 
         Assert.True(replayed.Won, replayed.ToString());
         Assert.Equal(endFrame, replayed.Frames);
-        Assert.DoesNotContain(recorded!.Inputs, e => e.Position.Y < 0f);
     }
 }

@@ -15,11 +15,7 @@ internal sealed class ComponentRules
             .Where(p => p.Rule is not null)
             .Select(p => new RequiredField(p.Field, p.Rule!.Why, p.Rule.WhenSceneHas))
             .ToList();
-        Minimums = ObjectCloner.FieldsOf(type)
-            .Select(f => (Field: f, Rule: f.GetCustomAttribute<MinimumAttribute>()))
-            .Where(p => p.Rule is not null)
-            .Select(p => (p.Field, p.Rule!.Value))
-            .ToList();
+        Minimums = MinimumField.Of(type);
         Components = type.GetCustomAttributes<RequiresComponentAttribute>(inherit: true).ToList();
         After = type.GetCustomAttributes<CreatedAfterAttribute>(inherit: true)
             .Select(a => new OrderRule(a, a.When is null ? null : ConditionField(type, a.When)))
@@ -30,8 +26,8 @@ internal sealed class ComponentRules
 
     public IReadOnlyList<RequiredField> Required { get; }
 
-    /// <summary>Number fields and the least value each takes.</summary>
-    public IReadOnlyList<(FieldInfo Field, double Minimum)> Minimums { get; }
+    /// <summary>Number fields and the least value each takes, and the records (alone or in lists) whose own fields have one.</summary>
+    public IReadOnlyList<MinimumField> Minimums { get; }
 
     public IReadOnlyList<RequiresComponentAttribute> Components { get; }
 

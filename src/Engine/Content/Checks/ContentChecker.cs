@@ -98,13 +98,7 @@ internal sealed class ContentChecker(ContentLoader loader)
                 check.Problem($"{component.GetType().Name} needs {field.Field.Name}{Why(field.Why)}; {missing}");
             }
         }
-        foreach (var (field, minimum) in rules.Minimums)
-        {
-            if (field.GetValue(component) is IConvertible number && Convert.ToDouble(number, System.Globalization.CultureInfo.InvariantCulture) is var value && !(value >= minimum))
-            {
-                check.Problem($"{component.GetType().Name}.{field.Name} is {value.ToString(System.Globalization.CultureInfo.InvariantCulture)}, expected {minimum.ToString(System.Globalization.CultureInfo.InvariantCulture)} or more");
-            }
-        }
+        MinimumField.Check(component, rules.Minimums, component.GetType().Name, check.Problem);
         foreach (var needed in rules.Components)
         {
             var go = component.GameObject;

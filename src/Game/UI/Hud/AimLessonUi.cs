@@ -6,7 +6,8 @@ namespace Throwline.Game;
 /// <summary>
 /// Teaches the control on the first level: a hand presses on the character, drags towards the target
 /// and lets go, over and over, with a caption, until the player's first throw. Shown until then on
-/// that level only, and never again on this save once the player has thrown.
+/// that level only, and never again on this save once the player has thrown. It steps aside while the
+/// player holds a press, so the hand never covers the guide being aimed.
 /// </summary>
 public class AimLessonUi : Component
 {
@@ -29,6 +30,8 @@ public class AimLessonUi : Component
 
     private Sequence? _show;
     private bool _done;
+    private bool _held;
+    private ClickEventsController? _clicks;
 
     /// <summary>Whether the lesson is running now.</summary>
     public bool IsShowing => _show is { IsPlaying: true };
@@ -48,15 +51,33 @@ public class AimLessonUi : Component
         }
     }
 
-    /// <summary>Every frame: ends the lesson at the first throw.</summary>
+    /// <summary>Every frame: ends the lesson at the first throw, else shows it again once a press that threw nothing is let go.</summary>
     protected override void Update()
     {
-        if (!_done && WeaponManager.Instance?.FiredWeaponNumber > 0)
+        if (_done)
+        {
+            return;
+        }
+        if (WeaponManager.Instance?.FiredWeaponNumber > 0)
         {
             _done = true;
             Prefs.SetLessonShown(Lesson);
             _show?.Kill();
             Support.SetActivationOfObjects(Shown, false);
+            return;
+        }
+        if (IsShowing && EngineObject.IsLive(Shown) && Shown.ActiveSelf == _held)
+        {
+            Shown.SetActive(!_held);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_clicks is not null)
+        {
+            _clicks.OnClickDown -= Hold;
+            _clicks.OnClickUp -= LetGo;
         }
     }
 
@@ -84,7 +105,21 @@ public class AimLessonUi : Component
             HudPlacement.AtScreenPoint(Caption, end + new Vector3(0f, 120f, 0f));
         }
         Play(start, end);
+        _clicks = ClickEventsController.Instance;
+        if (_clicks is not null)
+        {
+            _clicks.OnClickDown += Hold;
+            _clicks.OnClickUp += LetGo;
+        }
     }
+
+    private void Hold()
+    {
+        _held = true;
+        Support.SetActivationOfObjects(Shown, false);
+    }
+
+    private void LetGo() => _held = false;
 
     private void Play(Vector3 start, Vector3 end)
     {

@@ -16,6 +16,9 @@ public class BonusFlights : Component
     public RectTransform? From;
     public Vector2 FromOffset = new(0f, -150f);
 
+    /// <summary>Where the icons fly: a layer drawn before the banner, so none crosses its word; this object itself when none.</summary>
+    public Transform? Behind;
+
     /// <summary>At most this many icons fly for one currency, however large the amount.</summary>
     public int MaxIcons = 8;
     public float IconSize = 70f;
@@ -73,7 +76,7 @@ public class BonusFlights : Component
 
     private void Launch(BonusFlightRoute route, float delay, int index)
     {
-        var icon = new GameObject("Bonus " + route.Type + " " + index, Transform);
+        var icon = new GameObject("Bonus " + route.Type + " " + index, Behind ?? Transform);
         var rect = icon.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(IconSize, IconSize);
         var image = icon.AddComponent<Image>();

@@ -15,4 +15,7 @@ public class MechanicLesson
     public Sprite? Icon;
     public List<LanguageStringModel> Title = new();
     public List<LanguageStringModel> Text = new();
+
+    /// <summary>What it does in a level played without health, where weapons pass the character by; <see cref="Text"/> when empty.</summary>
+    public List<LanguageStringModel> TextWithoutHealth = new();
 }

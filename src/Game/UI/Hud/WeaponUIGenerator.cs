@@ -28,6 +28,26 @@ public class WeaponUIGenerator : Component, IGeneration
     // The icon handled last.
     private WeaponUi? Weapon { get; set; }
 
+    private LevelManager? _level;
+
+    /// <summary>Started: once the level is over no weapon comes next, so the mark goes (a redraw after the end keeps it off).</summary>
+    protected override void Start()
+    {
+        _level = LevelManager.Instance;
+        if (_level is not null)
+        {
+            _level.OnLevelEnded += MarkNext;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_level is not null)
+        {
+            _level.OnLevelEnded -= MarkNext;
+        }
+    }
+
     /// <summary>Replaces every icon by one per queued weapon, then raises <see cref="OnGenerated"/> (also for an empty queue).</summary>
     public void Generation()
     {
@@ -124,11 +144,12 @@ public class WeaponUIGenerator : Component, IGeneration
         {
             return;
         }
+        bool over = _level?.IsLevelEnded == true;
         for (int i = 0; i < icons.Count; i++)
         {
             if (EngineObject.IsLive(icons[i]) && icons[i].GetComponent<WeaponUi>() is { } icon)
             {
-                icon.SetIsNext(i == icons.Count - 1);
+                icon.SetIsNext(!over && i == icons.Count - 1);
             }
         }
     }

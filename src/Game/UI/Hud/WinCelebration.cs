@@ -22,6 +22,9 @@ public class WinCelebration : Component
         new Phrase("PERFECT!", "KUSURSUZ!"),
     };
 
+    /// <summary>Where the confetti goes: a layer drawn before the banner, so no piece covers its word; the celebration itself when none.</summary>
+    public Transform? Behind;
+
     public Sprite? ConfettiSprite;
     public List<Color> ConfettiColors = new();
     public int ConfettiCount = 36;
@@ -91,7 +94,7 @@ public class WinCelebration : Component
     // belongs to the level).
     private void Throw(int index)
     {
-        var piece = new GameObject("Confetti " + index, Transform);
+        var piece = new GameObject("Confetti " + index, Behind ?? Transform);
         var rect = piece.AddComponent<RectTransform>();
         float size = 16f + 14f * Fraction(index * 0.5698403f);
         rect.SizeDelta = new Vector2(size, size * 1.6f);

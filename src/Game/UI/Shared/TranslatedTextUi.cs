@@ -35,6 +35,13 @@ public class TranslatedTextUi : Component
         }
     }
 
+    /// <summary>Shows <paramref name="texts"/> from now on, in the current language and the ones chosen later.</summary>
+    public void Show(List<LanguageStringModel> texts)
+    {
+        Texts = texts;
+        Display();
+    }
+
     private void Display()
     {
         string text = Support.GetTranslation(Texts, (Enums.Languages)Loop.Settings.Language);
