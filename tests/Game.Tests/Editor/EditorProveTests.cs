@@ -30,7 +30,9 @@ public sealed class EditorProveTests : IDisposable
     {
         var document = LevelDocument.New();
         document.Place("Targets/Bullseye", bullseye);
-        LevelEditor.Open(target ?? EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), document).Proof.Workers = 3;
+        var proof = LevelEditor.Open(target ?? EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), document).Proof;
+        proof.Workers = 3;
+        proof.Settings = Solving.LevelProofTests.Quick;
         _host.Frame(2);
         return Editor;
     }
