@@ -28,8 +28,19 @@ public sealed class LevelProofTests
     public void a_small_level_is_proven_with_its_fewest_throws_window_stars_solution_and_flights()
     {
         var level = Small("1000001", new Vector2(1.5f, -4.6f));
+        var proof = LevelProof.Start(Root, level, null, workers: 3);
+        var seen = new List<double>();
+        while (!proof.IsDone)
+        {
+            seen.Add(proof.Progress);
+            Thread.Sleep(1);
+        }
 
-        var result = Prove(level);
+        var result = proof.Wait();
+
+        // The progress bar only goes forward, and is full at the end.
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal(1.0, proof.Progress);
 
         Assert.Equal(ProofStatus.Proven, result.Status);
         var found = result.Search!;
