@@ -5,7 +5,8 @@
 # levels with the level, its export, and after a restart of the game the import of the exported file
 # (which asks, since that level is already there) kept beside it, and the question before a delete;
 # then built-in levels opened in the editor: level 13 with its thrower selected (its line of throw and
-# aim ring), level 16 with the goblin riding its lift selected.
+# aim ring), level 16 with the goblin riding its lift selected; and a level proved, its stars set from
+# the proof, saved.
 # Needs xvfb, xdotool and imagemagick (apt-get install -y xvfb xdotool imagemagick).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -56,4 +57,9 @@ play "$data" "tap 270 893; sleep 0.6; shot my-levels-after-restart; tap 205 785;
  tap 438 328; sleep 0.5; shot my-levels-delete-asks"
 play "$work/designer" "tap 342 508; sleep 0.5; shot editor-level-13-thrower" "--editor 13"
 play "$work/designer" "tap 351 455; sleep 0.5; tap 351 455; sleep 0.6; shot editor-rider" "--editor 16"
+# Prove: two bullseyes, PROVE (its progress, then the result with the winning throws' flights), SET
+# STARS, SAVE, and My levels marking the level proven. The sleep covers the proof on a busy machine.
+play "$work/prove" "tap 270 893; sleep 0.5; tap 270 157; sleep 1; tap 301 724; drag 57 825 250 300; drag 57 825 340 470; sleep 0.3;
+ tap 502 32; sleep 0.8; shot editor-proving; sleep 15; shot editor-proven; tap 350 121; sleep 0.5; shot editor-proof-stars;
+ tap 369 30; sleep 0.5; tap 37 30; sleep 1; tap 270 893; sleep 0.6; shot my-levels-proven"
 echo "screenshots written to $out"

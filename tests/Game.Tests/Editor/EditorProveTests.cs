@@ -30,7 +30,9 @@ public sealed class EditorProveTests : IDisposable
     {
         var document = LevelDocument.New();
         document.Place("Targets/Bullseye", bullseye);
-        LevelEditor.Open(target ?? EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), document).Proof.Workers = 3;
+        var proof = LevelEditor.Open(target ?? EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), document).Proof;
+        proof.Workers = 3;
+        proof.Settings = Solving.LevelProofTests.Quick;
         _host.Frame(2);
         return Editor;
     }
@@ -63,6 +65,13 @@ public sealed class EditorProveTests : IDisposable
         Assert.Equal(ProofStatus.Proven, result.Status);
         Assert.True(Editor.IsProven);
         Assert.True(Editor.Proof.ShowsResult);
+        // The result's box lies over the level; a press on it is not a press in the level.
+        Editor.Selection = ["Bullseye"];
+        _host.Frame();
+        var box = Editor.GameObject.GetComponentsInChildren<RectTransform>().Single(r => r.Name == "Proof").GetRect();
+        _host.Tap(new Vector2(box.Center.X, box.YMin + 20));
+        _host.Frame();
+        Assert.Equal(["Bullseye"], Editor.Selection);
         // Any change of the level unproves it; taking the change back proves it again.
         Move("Bullseye", new Vector2(0, 1));
         Assert.False(Editor.IsProven);
