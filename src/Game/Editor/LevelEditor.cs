@@ -248,6 +248,7 @@ public sealed class LevelEditor : Component
         {
             _provenKey = null;
         }
+        Log.Info($"editor: {Target.Describe()}: {result.Summary}");
         Tell(key == Proof.CurrentKey ? result.Summary : result.Summary + " (for the level as it was when proving began)", error: !result.IsProven);
         _panels?.Refresh();
     }

@@ -35,6 +35,8 @@ public class CharacterHealthUi : Component
     private readonly List<Image> _pips = new();
     private PlayerController? _player;
     private float _rowWidth;
+    private WeaponUIGenerator? _strip;
+    private readonly List<RectTransform> _stripParts = new();
 
     /// <summary>The character shown; none until the level's character has started.</summary>
     public PlayerController? Player => _player;
@@ -57,8 +59,7 @@ public class CharacterHealthUi : Component
     // them moves right, at the same height, past every part of the strip beside it.
     private void ClearStrip(RectTransform rect)
     {
-        var icons = UIManager.Instance?.WeaponGenerator?.GeneratedWeapons;
-        if (icons is not { Count: > 0 })
+        if (_stripParts.Count == 0)
         {
             return;
         }
@@ -68,20 +69,17 @@ public class CharacterHealthUi : Component
         float halfHeight = PipSize / 2f;
         bool overlaps = false;
         float right = float.NegativeInfinity;
-        foreach (var icon in icons)
+        foreach (var part in _stripParts)
         {
-            if (!EngineObject.IsLive(icon) || !icon.ActiveInHierarchy)
+            if (!EngineObject.IsLive(part) || !part.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
-            foreach (var part in icon.GetComponentsInChildren<RectTransform>())
+            var r = part.GetRect();
+            if (r.YMin < centre.Y + halfHeight && r.YMax > centre.Y - halfHeight)
             {
-                var r = part.GetRect();
-                if (r.YMin < centre.Y + halfHeight && r.YMax > centre.Y - halfHeight)
-                {
-                    right = MathF.Max(right, r.XMax);
-                    overlaps |= r.XMin < centre.X + half && r.XMax > centre.X - half;
-                }
+                right = MathF.Max(right, r.XMax);
+                overlaps |= r.XMin < centre.X + half && r.XMax > centre.X - half;
             }
         }
         if (overlaps)
@@ -91,9 +89,26 @@ public class CharacterHealthUi : Component
         }
     }
 
+    // The strip's rectangles, gathered again whenever it is rebuilt (the next one's marker included, shown or not).
+    private void CollectStrip()
+    {
+        _stripParts.Clear();
+        foreach (var icon in _strip?.GeneratedWeapons ?? [])
+        {
+            if (EngineObject.IsLive(icon))
+            {
+                _stripParts.AddRange(icon.GetComponentsInChildren<RectTransform>(includeInactive: true));
+            }
+        }
+    }
+
     /// <summary>Destroyed: stops listening to the character's counters.</summary>
     protected override void OnDestroy()
     {
+        if (_strip is not null)
+        {
+            _strip.OnGenerated -= CollectStrip;
+        }
         if (_player is null)
         {
             return;
@@ -153,6 +168,12 @@ public class CharacterHealthUi : Component
         Listen(player.Health, true);
         Listen(player.Shield, true);
         Redraw();
+        _strip = UIManager.Instance?.WeaponGenerator;
+        if (EngineObject.IsLive(_strip))
+        {
+            _strip.OnGenerated += CollectStrip;
+            CollectStrip();
+        }
         return true;
     }
 
