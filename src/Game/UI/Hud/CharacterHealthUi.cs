@@ -30,6 +30,9 @@ public class CharacterHealthUi : Component
 
     private readonly List<Image> _pips = new();
     private PlayerController? _player;
+    private RectTransform? _rect;
+    private Vector3 _placedAt = new(float.NaN);
+    private Vector3 _placedPosition;
 
     /// <summary>The character shown; none until the level's character has started.</summary>
     public PlayerController? Player => _player;
@@ -41,10 +44,28 @@ public class CharacterHealthUi : Component
         {
             return;
         }
-        if (EngineObject.IsLive(_player) && GetComponent<RectTransform>() is { } rect)
+        if (!EngineObject.IsLive(_player) || Camera.Main is not { } camera)
         {
-            HudPlacement.AtWorldPoint(rect, _player.Transform.Position + new Vector3(HeadOffset, 0f));
+            return;
         }
+        if (!EngineObject.IsLive(_rect))
+        {
+            _rect = GetComponent<RectTransform>();
+            if (_rect is null)
+            {
+                return;
+            }
+        }
+        // Placing lays the row out first, which walks its parents; a row already where it would go
+        // (the character and the view held still, and nothing moved the row since) is left alone.
+        var screen = camera.WorldToScreenPoint(_player.Transform.Position + new Vector3(HeadOffset, 0f));
+        if (screen == _placedAt && _rect.Transform.Position == _placedPosition)
+        {
+            return;
+        }
+        HudPlacement.AtScreenPoint(_rect, screen);
+        _placedAt = screen;
+        _placedPosition = _rect.Transform.Position;
     }
 
     /// <summary>Destroyed: stops listening to the character's counters.</summary>
