@@ -4,7 +4,7 @@
 # palette and moved, its inspector, the level's settings, a test play and the way back, the save, My
 # levels with the level, its export, and after a restart of the game the import of the exported file
 # (which asks, since that level is already there) kept beside it; then a built-in level opened in the
-# editor with its thrower selected.
+# editor with its thrower selected; and a level proved, its stars set from the proof, saved.
 # Needs xvfb, xdotool and imagemagick (apt-get install -y xvfb xdotool imagemagick).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -53,4 +53,9 @@ play "$data" "tap 270 893; sleep 0.5; shot my-levels-empty; tap 270 157; sleep 1
 export=$(ls "$data"/exports/*.throwline.json | head -1)
 play "$data" "tap 270 893; sleep 0.6; shot my-levels-after-restart; tap 205 785; type $export; key Return; tap 420 782; sleep 0.5; shot my-levels-import-asks; tap 377 243; sleep 0.5; shot my-levels-imported"
 play "$work/designer" "tap 342 508; sleep 0.5; shot editor-level-13-thrower" "--editor 13"
+# Prove: two bullseyes, PROVE (its progress, then the result with the winning throws' flights), SET
+# STARS, SAVE, and My levels marking the level proven. The sleep covers the proof on a busy machine.
+play "$work/prove" "tap 270 893; sleep 0.5; tap 270 157; sleep 1; tap 301 724; drag 57 825 250 300; drag 57 825 340 470; sleep 0.3;
+ tap 502 32; sleep 0.8; shot editor-proving; sleep 15; shot editor-proven; tap 350 121; sleep 0.5; shot editor-proof-stars;
+ tap 369 30; sleep 0.5; tap 37 30; sleep 1; tap 270 893; sleep 0.6; shot my-levels-proven"
 echo "screenshots written to $out"

@@ -72,4 +72,9 @@ shoot level-5-won-before-offer 190 --replay content/solutions/5.json
 shoot level-1-skip-out-of-reach 500 --replay "$shots/level-1-lost-skip-pressed.json"
 shoot level-2-pause 60 --replay "$shots/level-2-menu-pressed.json"
 SETTINGS="Settings.ShowPath=1" shoot level-2-show-the-path 60 --replay "$shots/level-2-aim-held.json"
+# The end screens' own lines: a chest in a Hard level's bonus row, a loss by the character's hearts (left
+# alone, level 20's thrower knocks Jack out), the last level's win.
+shoot level-18-won-with-chest $(($(last_release content/solutions/18.json) + 420)) --replay content/solutions/18.json
+shoot level-20-knocked-out 1500 --scene 20
+shoot level-40-all-levels-done $(($(last_release content/solutions/40.json) + 480)) --replay content/solutions/40.json
 echo "screenshots: $(ls "$out" | wc -l) files in $out"

@@ -20,13 +20,18 @@ internal sealed class EditorGestures
     private Vector2 _pressScreen;
     private Vector2 _pressWorld;
     private bool _moved;
-    private readonly List<(string Name, GameObject Built, Vector3 Position, Vector3 Scale, float Rotation)> _grabbed = new();
+    private readonly List<Grabbed> _grabbed = new();
     private (Vector2 Min, Vector2 Max) _grabbedBounds;
     private List<(Vector2 Min, Vector2 Max)> _others = new();
     private PaletteEntry? _entry;
     private Sprite? _entrySprite;
     private Vector2 _lastPan;
     private bool _panning;
+    private string? _drill;
+    private string? _aimed;
+
+    /// <summary>A piece taken by a gesture: its live object and its placement when taken (its turns as its entry has them).</summary>
+    private readonly record struct Grabbed(string Name, GameObject Built, Vector3 Position, Vector3 Scale, Vector3 Turns, bool Mirrored);
 
     public EditorGestures(LevelEditor editor, EditorMarks marks)
     {
@@ -42,6 +47,7 @@ internal sealed class EditorGestures
         Scale,
         Box,
         Palette,
+        Aim,
     }
 
     /// <summary>While set, the next press on a piece is handed here instead of selecting it.</summary>
@@ -57,7 +63,7 @@ internal sealed class EditorGestures
             {
                 g.Built.Transform.Position = g.Position;
                 g.Built.Transform.LocalScale = g.Scale;
-                SetTurn(g.Built, g.Rotation);
+                SetTurn(g, g.Turns.Z);
             }
         }
         _grabbed.Clear();
@@ -74,8 +80,7 @@ internal sealed class EditorGestures
         FollowPan(input, panels, point);
         if (input.MouseWheelDelta != 0 && panels.InViewport(point))
         {
-            _editor.View.Zoom(input.MouseWheelDelta);
-            _editor.View.Apply(panels.ViewportRect, input.ScreenHeight, _editor.RoomAround);
+            _editor.View.Zoom(input.MouseWheelDelta, point, panels.ViewportRect, input.ScreenHeight, _editor.RoomAround);
         }
         if (input.PointerWentDown)
         {
@@ -126,6 +131,12 @@ internal sealed class EditorGestures
         {
             return;
         }
+        if (_marks.AimHandle is { } aim && _editor.Selection.Count == 1 && Vector2.Distance(point, aim) <= EditorMarks.HandleReach)
+        {
+            Grab([], Kind.Aim);
+            _aimed = _editor.Selection[0];
+            return;
+        }
         if (_marks.Handles is var (rotate, scale, _) && _editor.Selection.Count == 1)
         {
             if (Vector2.Distance(point, rotate) <= EditorMarks.HandleReach)
@@ -139,21 +150,33 @@ internal sealed class EditorGestures
                 return;
             }
         }
-        var hit = PieceAt(_pressWorld);
+        var (piece, rider) = PieceAt(_pressWorld);
         if (Picking is { } pick)
         {
             Picking = null;
-            if (hit is not null)
+            if ((rider ?? piece) is { } picked)
             {
-                pick(hit);
+                pick(picked);
             }
             return;
         }
-        if (hit is null)
+        if (piece is null)
         {
             _kind = Kind.Box;
             _marks.Box = (point, point);
             return;
+        }
+        // A press takes the piece with what rides on it; a click on a rider of the piece already
+        // selected then selects the rider itself, which a press on it then moves alone.
+        _drill = null;
+        var hit = piece;
+        if (rider is not null && _editor.Selection.Contains(rider))
+        {
+            hit = rider;
+        }
+        else if (rider is not null && _editor.Selection.Any(s => s == piece || s.StartsWith(piece + "/", StringComparison.Ordinal)))
+        {
+            _drill = rider;
         }
         if (!_editor.Selection.Contains(hit))
         {
@@ -168,19 +191,22 @@ internal sealed class EditorGestures
         _grabbed.Clear();
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
+        var document = _editor.History.Document;
         foreach (var name in names)
         {
             if (_editor.Built(name) is { } built)
             {
                 var t = built.Transform;
-                _grabbed.Add((name, built, t.Position, t.LocalScale, t.EulerAngles.Z));
+                var entry = document.Find(name);
+                _grabbed.Add(new Grabbed(name, built, t.Position, t.LocalScale, entry?.Turns ?? Vector3.Zero, entry?.Mirrored == true));
                 var (lo, hi) = PieceBounds.Of(built);
                 min = Vector2.Min(min, lo);
                 max = Vector2.Max(max, hi);
             }
         }
         _grabbedBounds = (min, max);
-        _others = _editor.BuiltPieces().Where(p => !names.Contains(p.Name)).Select(static p => PieceBounds.Of(p.Built)).ToList();
+        _others = _editor.BuiltPieces().Where(p => !names.Any(n => n == p.Name || n.StartsWith(p.Name + "/", StringComparison.Ordinal)))
+            .Select(static p => PieceBounds.Of(p.Built)).ToList();
     }
 
     private void Drag(Vector2 point, EditorPanels panels)
@@ -209,8 +235,11 @@ internal sealed class EditorGestures
             case Kind.Rotate:
                 foreach (var g in _grabbed)
                 {
-                    SetTurn(g.Built, TurnTo(g, world));
+                    SetTurn(g, TurnTo(g, world));
                 }
+                break;
+            case Kind.Aim:
+                _marks.AimAt = world;
                 break;
             case Kind.Scale:
                 foreach (var g in _grabbed)
@@ -248,12 +277,24 @@ internal sealed class EditorGestures
                 SelectBox(_pressWorld, world);
                 break;
             case Kind.Move when !_moved:
+                if (_drill is { } rider)
+                {
+                    _editor.Selection = [rider];
+                }
                 // A click on a piece shows its settings; a drag leaves the panel as it was, so the palette stays at hand.
                 panels.ShowTab(1);
                 break;
+            case Kind.Aim:
+                _marks.AimAt = null;
+                if (_moved && _aimed is { } thrower)
+                {
+                    _editor.Aim(thrower, Round(world));
+                }
+                break;
             case Kind.Move:
                 var by = MoveBy(world);
-                _editor.Apply("Move", d => LevelEditor.MoveIn(d, grabbed.Select(static g => g.Name), Round(by)));
+                var moves = _editor.Moves(grabbed.Select(static g => g.Name).ToList(), Round(by));
+                _editor.Apply("Move", d => LevelEditor.MoveIn(d, moves));
                 break;
             case Kind.Rotate when _moved:
                 _editor.Apply("Rotate", d =>
@@ -291,21 +332,29 @@ internal sealed class EditorGestures
         return by + shift;
     }
 
-    private float TurnTo((string Name, GameObject Built, Vector3 Position, Vector3 Scale, float Rotation) g, Vector2 world)
+    private float TurnTo(Grabbed g, Vector2 world)
     {
         var centre = new Vector2(g.Position.X, g.Position.Y);
         float start = MathF.Atan2(_pressWorld.Y - centre.Y, _pressWorld.X - centre.X);
         float now = MathF.Atan2(world.Y - centre.Y, world.X - centre.X);
-        float turn = g.Rotation + (now - start) * 180f / MathF.PI;
+        // Mirrored, a turn about z looks the other way round.
+        float turn = g.Turns.Z + (g.Mirrored ? -1 : 1) * (now - start) * 180f / MathF.PI;
         return _editor.GridOn ? MathF.Round(turn / _editor.AngleStep) * _editor.AngleStep : MathF.Round(turn);
     }
 
-    private Vector2 ScaleTo((string Name, GameObject Built, Vector3 Position, Vector3 Scale, float Rotation) g, Vector2 world)
+    /// <summary>
+    /// The scale the handle drags to: each of the piece's own axes by how much further from its centre
+    /// the pointer is along that axis than at the press (a ground drawn longer or taller); an axis the
+    /// press lay almost on the centre of keeps its scale.
+    /// </summary>
+    private Vector2 ScaleTo(Grabbed g, Vector2 world)
     {
         var centre = new Vector2(g.Position.X, g.Position.Y);
-        float start = Math.Max(Vector2.Distance(_pressWorld, centre), 0.05f);
-        float ratio = Vector2.Distance(world, centre) / start;
-        var scale = new Vector2(g.Scale.X, g.Scale.Y) * ratio;
+        var unturn = Quaternion.Inverse(g.Built.Transform.Rotation);
+        var from = Vector3.Transform(new Vector3(_pressWorld - centre, 0), unturn);
+        var to = Vector3.Transform(new Vector3(world - centre, 0), unturn);
+        float Ratio(float a, float b) => MathF.Abs(a) < 0.05f ? 1f : MathF.Abs(b) / MathF.Abs(a);
+        var scale = new Vector2(g.Scale.X * Ratio(from.X, to.X), g.Scale.Y * Ratio(from.Y, to.Y));
         float step = _editor.GridOn ? 0.05f : 0.01f;
         return new Vector2(Snap(scale.X, step), Snap(scale.Y, step));
     }
@@ -318,14 +367,13 @@ internal sealed class EditorGestures
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
 
-    private static void SetTurn(GameObject built, float degrees)
-    {
-        var e = built.Transform.EulerAngles;
-        built.Transform.EulerAngles = new Vector3(e.X, e.Y, degrees);
-    }
+    private static void SetTurn(Grabbed g, float degrees) => g.Built.Transform.LocalEulerAngles = g.Turns with { Z = degrees };
 
-    /// <summary>The top-most piece under a world point: the last in file order whose drawing covers it.</summary>
-    private string? PieceAt(Vector2 world)
+    /// <summary>
+    /// The top-most piece of the level under a world point (the last in file order whose drawing covers
+    /// it, riders and all) and, when one of its riders is under the point too, that rider.
+    /// </summary>
+    private (string? Piece, string? Rider) PieceAt(Vector2 world)
     {
         string? hit = null;
         foreach (var (name, built) in _editor.BuiltPieces())
@@ -335,7 +383,18 @@ internal sealed class EditorGestures
                 hit = name;
             }
         }
-        return hit;
+        string? rider = null;
+        if (hit is not null)
+        {
+            foreach (var (path, built) in _editor.BuiltRiders())
+            {
+                if (path.StartsWith(hit + "/", StringComparison.Ordinal) && PieceBounds.Contains(PieceBounds.Of(built), world))
+                {
+                    rider = path;
+                }
+            }
+        }
+        return (hit, rider);
     }
 
     private void SelectBox(Vector2 a, Vector2 b)

@@ -180,6 +180,15 @@ internal sealed class EditorPanels
         ShowStatus();
     }
 
+    /// <summary>The level was built again: the inspector, which reads the built pieces, follows it.</summary>
+    public void LevelShown()
+    {
+        if (_tab == 1)
+        {
+            _inspector.Build();
+        }
+    }
+
     /// <summary>Follows Prove: its box over the level, and the button while a proof runs.</summary>
     public void ShowProof()
     {

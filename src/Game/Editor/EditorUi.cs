@@ -15,6 +15,8 @@ internal static class EditorUi
     public static readonly Color Error = Color.TryParseHex("#ff6b6b", out var e) ? e : Color.White;
     public static readonly Color Band = Color.TryParseHex("#2b2340e6", out var b) ? b : Color.White;
     public static readonly Color Selection = Color.TryParseHex("#ffd166", out var s) ? s : Color.White;
+    /// <summary>The mark of a piece that draws nothing of its own (a point a thrower aims through).</summary>
+    public static readonly Color Point = Color.TryParseHex("#4cc9f0", out var p) ? p : Color.White;
     public static readonly Color CameraFrame = Color.TryParseHex("#ffffffb0", out var f) ? f : Color.White;
 
     public static Sprite Sprite(string name) => Templates.Loader.LoadSprite(name);
@@ -85,6 +87,8 @@ internal static class EditorUi
         field.Label = Label(rect.Transform, "", 28, Ink);
         field.NumbersOnly = numbers;
         field.MaxLength = numbers ? 16 : 60;
+        // One line in the box: a longer text shows the part round the caret.
+        field.VisibleCharacters = (int)(size.X / (28 * 0.56f));
         field.OnSubmitted += () => submitted(field);
         return field;
     }

@@ -44,7 +44,23 @@ internal sealed class EditorView
         Camera.Transform.Position = new Vector3(PlayCentre.X + _pan.X, PlayCentre.Y - offset + _pan.Y, p.Z);
     }
 
-    public void Zoom(float notches) => _zoom = Math.Clamp(_zoom * MathF.Pow(1.15f, notches), 0.4f, 4f);
+    /// <summary>Zooms by wheel notches about a screen point, which keeps the part of the level under it.</summary>
+    public void Zoom(float notches, Vector2 about, Rect viewport, float screenHeight, float zoomOut)
+    {
+        var before = ToWorld(about);
+        _zoom = Math.Clamp(_zoom * MathF.Pow(1.15f, notches), 0.4f, 4f);
+        Apply(viewport, screenHeight, zoomOut);
+        _pan += before - ToWorld(about);
+        Apply(viewport, screenHeight, zoomOut);
+    }
+
+    /// <summary>Back to the whole play area with room around it, as the editor opens.</summary>
+    public void Reset(Rect viewport, float screenHeight, float zoomOut)
+    {
+        _pan = Vector2.Zero;
+        _zoom = 1f;
+        Apply(viewport, screenHeight, zoomOut);
+    }
 
     /// <summary>Pans by a pointer movement in screen points.</summary>
     public void Pan(Vector2 screenDelta)

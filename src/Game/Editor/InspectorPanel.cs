@@ -53,17 +53,45 @@ internal sealed class InspectorPanel
         }
         _rows.Field("Name", piece.Name, numbers: false, text =>
         {
-            if (_editor.Apply("Rename", d => d.Rename(d.Find(name)!, text)))
+            string renamed = name;
+            if (_editor.Apply("Rename", d =>
+                {
+                    var found = d.Find(name)!;
+                    d.Rename(found, text);
+                    renamed = found.Path;
+                }))
             {
-                _editor.Selection = [text.Trim()];
+                _editor.Selection = [renamed];
             }
         });
-        _rows.Field("Position", Pair(piece.Position), numbers: false, text =>
+        _rows.Field(piece.Parent is null ? "Position" : $"Position on {piece.Parent.Name}", Pair(piece.Position), numbers: false, text =>
             _editor.Apply("Move", d => d.Find(name)!.Position = ReadPair("Position", text)));
         _rows.Field("Rotation", Number(piece.Rotation), numbers: true, text =>
             _editor.Apply("Rotate", d => d.Find(name)!.Rotation = (float)ReadNumber("Rotation", text)));
         _rows.Field("Scale", Pair(piece.Scale), numbers: false, text =>
             _editor.Apply("Scale", d => d.Find(name)!.Scale = ReadPair("Scale", text)));
+        _rows.Choice("Mirrored", piece.Mirrored ? "ON" : "OFF", _editor.MirrorSelection);
+        if (piece.Parent is { } carrier)
+        {
+            _rows.Buttons($"Rides on {carrier.Name}", ("GET OFF", "ui-button-red", () => _editor.Ride(name, null)));
+        }
+        else if (!_editor.Carries(name))
+        {
+            _rows.Buttons("On a mover", ("RIDE ON...", "ui-button-blue", () =>
+            {
+                _editor.StartPicking(picked => _editor.Ride(name, picked.Split('/')[0]));
+                _editor.Tell("Press the mover to ride on", error: false);
+            }));
+        }
+        if (_editor.Thrower(name)?.ThrowThrough is { } through)
+        {
+            _rows.Field("Aim point", Pair(new Vector2(through.Position.X, through.Position.Y)), numbers: false, text =>
+                _editor.Aim(name, ReadPair("Aim point", text)));
+            if (piece.GetOverride(nameof(ConstantWeaponGenerator), nameof(ConstantWeaponGenerator.ThrowThrough)) is not null)
+            {
+                _rows.Buttons("", ("AIM AS MADE", "ui-button-grey", () => _editor.ResetAim(name)));
+            }
+        }
         if (piece.Template is { } template)
         {
             var built = Templates.Load(template);
@@ -83,7 +111,7 @@ internal sealed class InspectorPanel
 
     private void Field(string name, Piece piece, PieceField field, GameObject template)
     {
-        var label = field.Minimum is { } least ? $"{field.Name} (≥ {Number(least)})" : field.Name;
+        var label = field.Minimum is { } least ? $"{field.Name} (min {Number(least)})" : field.Name;
         var value = field.Read(piece, template);
         switch (field.Kind)
         {

@@ -68,7 +68,22 @@ public sealed class LevelDocument
 
     public string ToText() => _source.ToText();
 
-    public Piece? Find(string name) => Pieces.FirstOrDefault(p => p.Name == name);
+    /// <summary>Every piece in file order, each followed by the ones the file puts under it.</summary>
+    public IEnumerable<Piece> AllPieces => Pieces.SelectMany(static p => Tree(p));
+
+    private static IEnumerable<Piece> Tree(Piece piece) => piece.Children.SelectMany(static c => Tree(c)).Prepend(piece);
+
+    /// <summary>The piece a path names: a piece of the level by its name, a child by the names along its path ("Lift/Goblin").</summary>
+    public Piece? Find(string path)
+    {
+        var steps = path.Split('/');
+        var piece = Pieces.FirstOrDefault(p => p.Name == steps[0]);
+        foreach (var step in steps.Skip(1))
+        {
+            piece = piece?.Children.FirstOrDefault(c => c.Name == step);
+        }
+        return piece;
+    }
 
     /// <summary>Places a copy of <paramref name="template"/> ("World/Coin") at the end, named after it and unique.</summary>
     public Piece Place(string template, Vector2 at)
@@ -80,27 +95,32 @@ public sealed class LevelDocument
         return piece;
     }
 
-    /// <summary>Copies a piece (with its children and overrides) under a new unique name, moved by <paramref name="offset"/>.</summary>
+    /// <summary>
+    /// Copies a piece (with its children and overrides) under a new unique name beside it, moved by
+    /// <paramref name="offset"/> (in its parent's frame for a child); references inside the copy that
+    /// point into the piece point into the copy.
+    /// </summary>
     public Piece Duplicate(Piece piece, Vector2 offset)
     {
         var entry = (JsonObject)piece.Entry.DeepClone();
-        var copy = new Piece(entry);
-        var name = UniqueName(piece.Name);
-        RewriteReferences(entry, piece.Name, name);
+        var copy = new Piece(entry, piece.Parent);
+        var name = UniqueName(piece.Name, piece.Parent);
+        RewriteReferences(entry, piece.Path, Sibling(piece, name));
         copy.Name = name;
         copy.Position = piece.Position + offset;
-        _objects.Insert(_objects.IndexOf(piece.Entry) + 1, entry);
+        var container = Container(piece.Parent);
+        container.Insert(container.IndexOf(piece.Entry) + 1, entry);
         return copy;
     }
 
     /// <summary>Removes a piece; every reference to it (or into it) elsewhere is dropped, so the template's own value holds there.</summary>
     public void Delete(Piece piece)
     {
-        _objects.Remove(piece.Entry);
-        DropReferences(_source.Root, piece.Name);
+        Detach(piece);
+        DropReferences(_source.Root, piece.Path);
     }
 
-    /// <summary>Renames a piece and the references to it; a name that is taken, empty or holds '/' is refused.</summary>
+    /// <summary>Renames a piece and the references to it; a name that is taken beside it, empty or holding '/' is refused.</summary>
     public void Rename(Piece piece, string name)
     {
         name = name.Trim();
@@ -112,16 +132,80 @@ public sealed class LevelDocument
         {
             throw new ArgumentException($"'{name}' cannot name a piece: a name is not empty and has no '/'", nameof(name));
         }
-        if (IsTaken(name))
+        if (IsTaken(name, piece.Parent))
         {
-            throw new ArgumentException($"'{name}' is already the name of another object of the level", nameof(name));
+            throw new ArgumentException(piece.Parent is null
+                ? $"'{name}' is already the name of another object of the level"
+                : $"'{name}' is already the name of another object on {piece.Parent.Name}", nameof(name));
         }
-        RewriteReferences(_source.Root, piece.Name, name);
+        RewriteReferences(_source.Root, piece.Path, Sibling(piece, name));
         piece.Name = name;
     }
 
-    /// <summary>The name itself when no object of the level has it, else the first free "name 2", "name 3", ….</summary>
-    public string UniqueName(string name)
+    /// <summary>Puts a plain point (an object with nothing on it, such as a thrower's aim) under <paramref name="parent"/>, at a place in its frame.</summary>
+    public Piece AddPoint(Piece parent, string name, Vector2 at)
+    {
+        if (parent.Entry["children"] is not JsonArray children)
+        {
+            children = new JsonArray();
+            parent.SetMember("children", children);
+        }
+        var entry = new JsonObject { ["name"] = UniqueName(name, parent) };
+        children.Add(entry);
+        return new Piece(entry, parent) { Position = at };
+    }
+
+    /// <summary>
+    /// Moves a piece under <paramref name="parent"/> (on a mover, say), or out to the level itself with
+    /// null, placed at <paramref name="position"/> in its new parent's frame; it keeps its name when it is
+    /// free there, and every reference to it follows. Returns the piece in its new place.
+    /// </summary>
+    public Piece Reparent(Piece piece, Piece? parent, Vector2 position)
+    {
+        if (parent is not null && (parent.Path == piece.Path || parent.Path.StartsWith(piece.Path + "/", StringComparison.Ordinal)))
+        {
+            throw new ArgumentException($"{piece.Name} cannot go under itself", nameof(parent));
+        }
+        var from = piece.Path;
+        Detach(piece);
+        var entry = piece.Entry;
+        var moved = new Piece(entry, parent);
+        moved.Name = UniqueName(piece.Name, parent);
+        moved.Position = position;
+        if (parent is null)
+        {
+            _objects.Add(entry);
+        }
+        else
+        {
+            if (parent.Entry["children"] is not JsonArray children)
+            {
+                children = new JsonArray();
+                parent.SetMember("children", children);
+            }
+            children.Add(entry);
+        }
+        RewriteReferences(_source.Root, from, moved.Path);
+        return moved;
+    }
+
+    private void Detach(Piece piece)
+    {
+        var container = Container(piece.Parent);
+        container.Remove(piece.Entry);
+        if (piece.Parent is { } parent && container.Count == 0)
+        {
+            parent.Entry.Remove("children");
+        }
+    }
+
+    /// <summary>The list a piece's entry is in: the level's objects, or its parent's children.</summary>
+    private JsonArray Container(Piece? parent) => parent is null ? _objects : (JsonArray)parent.Entry["children"]!;
+
+    private static string Sibling(Piece piece, string name) => piece.Parent is null ? name : piece.Parent.Path + "/" + name;
+
+    /// <summary>The name itself when nothing beside the piece (under <paramref name="parent"/>, or in the level) has it, else the first free "name 2", "name 3", ….</summary>
+    public string UniqueName(string name, Piece? parent = null)
     {
         var stem = name;
         var words = name.Split(' ');
@@ -129,22 +213,23 @@ public sealed class LevelDocument
         {
             stem = string.Join(' ', words[..^1]);
         }
-        if (!IsTaken(name))
+        if (!IsTaken(name, parent))
         {
             return name;
         }
         for (int n = 2; ; n++)
         {
             var candidate = $"{stem} {n}";
-            if (!IsTaken(candidate))
+            if (!IsTaken(candidate, parent))
             {
                 return candidate;
             }
         }
     }
 
-    private bool IsTaken(string name) =>
-        _objects.Any(e => e is JsonObject entry && entry["name"]?.GetValue<string>() == name);
+    private bool IsTaken(string name, Piece? parent) =>
+        (parent is null ? _objects : parent.Entry["children"] as JsonArray ?? [])
+            .Any(e => e is JsonObject entry && entry["name"]?.GetValue<string>() == name);
 
     /// <summary>Points references to <paramref name="from"/> (the object or a path into it) at <paramref name="to"/>.</summary>
     private static void RewriteReferences(JsonNode node, string from, string to)
@@ -152,16 +237,20 @@ public sealed class LevelDocument
         foreach (var reference in References(node))
         {
             var path = reference["ref"]!.GetValue<string>();
-            if (FirstStep(path) == from)
+            if (Reaches(path, from))
             {
                 reference["ref"] = to + path[from.Length..];
             }
         }
     }
 
-    private static void DropReferences(JsonNode root, string name)
+    /// <summary>A reference path names the object at <paramref name="path"/> or something in it.</summary>
+    private static bool Reaches(string reference, string path) =>
+        reference == path || reference.StartsWith(path + "/", StringComparison.Ordinal);
+
+    private static void DropReferences(JsonNode root, string path)
     {
-        foreach (var reference in References(root).Where(r => FirstStep(r["ref"]!.GetValue<string>()) == name).ToList())
+        foreach (var reference in References(root).Where(r => Reaches(r["ref"]!.GetValue<string>(), path)).ToList())
         {
             switch (reference.Parent)
             {
@@ -187,12 +276,6 @@ public sealed class LevelDocument
                 entry.Remove("overrides");
             }
         }
-    }
-
-    private static string FirstStep(string path)
-    {
-        int slash = path.IndexOf('/');
-        return slash < 0 ? path : path[..slash];
     }
 
     /// <summary>Every <c>{ "ref": "Path" }</c> object under <paramref name="node"/>.</summary>

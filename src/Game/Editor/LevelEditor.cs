@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Throwline.Engine;
 
 namespace Throwline.Game;
@@ -142,6 +143,10 @@ public sealed class LevelEditor : Component
         Loop.Scenes.SceneLoaded += OnSceneLoaded;
         _prepared = Prepare(document);
         ShowLevel();
+        Tell(document.Pieces.Count <= LevelDocument.New().Pieces.Count && target.Kind == EditorTargetKind.PlayerLevel
+            ? "Drag pieces from the palette into the level, then PLAY to try it"
+            : target.Kind == EditorTargetKind.PlayerLevel ? $"Editing \"{PlayerLevels.Title(document, target.Number)}\" of My levels" : $"Editing {target.File}",
+            error: false);
         _panels.Refresh();
     }
 
@@ -243,6 +248,7 @@ public sealed class LevelEditor : Component
         {
             _provenKey = null;
         }
+        Log.Info($"editor: {Target.Describe()}: {result.Summary}");
         Tell(key == Proof.CurrentKey ? result.Summary : result.Summary + " (for the level as it was when proving began)", error: !result.IsProven);
         _panels?.Refresh();
     }
@@ -412,23 +418,169 @@ public sealed class LevelEditor : Component
         _panels?.ShowStatus();
     }
 
-    /// <summary>The live object of a selected name in the level being edited.</summary>
-    internal GameObject? Built(string name)
+    /// <summary>The live object of a selected path ("Goblin", "Lift/Goblin") in the level being edited.</summary>
+    internal GameObject? Built(string path)
     {
         if (IsPlaying || Loop.Scenes.ActiveSceneName != EditSceneName)
         {
             return null;
         }
+        var steps = path.Split('/', 2);
         var roots = Loop.Scenes.Active.RootObjects;
         for (int i = 0; i < roots.Count; i++)
         {
-            if (roots[i].Name == name && (i >= LevelFrame.Names.Count || name == LevelFrame.Character))
+            if (roots[i].Name == steps[0] && (i >= LevelFrame.Names.Count || steps[0] == LevelFrame.Character))
             {
-                return roots[i];
+                return steps.Length == 1 ? roots[i] : roots[i].Transform.Find(steps[1])?.GameObject;
             }
         }
         return null;
     }
+
+    /// <summary>
+    /// The pieces riding on the level's pieces (template copies the file puts under a piece, such as a
+    /// goblin on a lift) with their live objects; a piece's other children (an icon, an aim point) are parts of it.
+    /// </summary>
+    internal IEnumerable<(string Path, GameObject Built)> BuiltRiders()
+    {
+        foreach (var piece in History.Document.AllPieces)
+        {
+            if (piece.Parent is not null && piece.Template is not null && Built(piece.Path) is { } built)
+            {
+                yield return (piece.Path, built);
+            }
+        }
+    }
+
+    /// <summary>The components that move a piece in play; a piece with one carries the pieces put on it.</summary>
+    private static readonly Type[] Carriers = [typeof(SliderController), typeof(ObjectDoMove), typeof(YoyoController), typeof(ObjectRotator)];
+
+    /// <summary>True when pieces can be put on the piece at <paramref name="path"/>: a piece of the level that moves in play.</summary>
+    internal bool Carries(string path) =>
+        !path.Contains('/') && path != LevelFrame.Character && Built(path) is { } built && Carriers.Any(t => built.GetComponent(t) is not null);
+
+    /// <summary>Puts a piece on a mover (it rides as the mover's child, where it stands now), or with null takes it off into the level.</summary>
+    public void Ride(string path, string? carrier)
+    {
+        if (Built(path) is not { } built)
+        {
+            return;
+        }
+        var world = built.Transform.Position;
+        float turn = built.Transform.EulerAngles.Z;
+        Vector2 at;
+        if (carrier is null)
+        {
+            at = new Vector2(world.X, world.Y);
+        }
+        else if (!Carries(carrier) || carrier == path)
+        {
+            Tell($"{carrier} does not move: a piece rides only on a mover", error: true);
+            return;
+        }
+        else
+        {
+            var mover = Built(carrier)!.Transform;
+            var local = mover.InverseTransformPoint(world);
+            at = new Vector2(local.X, local.Y);
+            turn -= mover.EulerAngles.Z;
+        }
+        string moved = path;
+        var what = carrier is null ? $"Take {path} off" : $"Put {path} on {carrier}";
+        if (Apply(what, d =>
+            {
+                var piece = d.Find(path) ?? throw new ArgumentException($"{path} is no longer in the level");
+                if (carrier is not null && piece.Children.Any(static c => c.Template is not null))
+                {
+                    throw new ArgumentException($"{piece.Name} carries pieces itself: take them off first");
+                }
+                var placed = d.Reparent(piece, carrier is null ? null : d.Find(carrier), at);
+                if (!placed.Mirrored)
+                {
+                    placed.Rotation = turn;
+                }
+                moved = placed.Path;
+            }))
+        {
+            Selection = [moved];
+        }
+    }
+
+    /// <summary>Mirrors the selected pieces (a half turn about y): a thrower then throws the other way.</summary>
+    public void MirrorSelection()
+    {
+        var paths = Selection.Where(static n => n != LevelFrame.Character).ToList();
+        if (paths.Count > 0)
+        {
+            Apply(paths.Count == 1 ? $"Mirror {paths[0]}" : $"Mirror {paths.Count} pieces", d =>
+            {
+                foreach (var path in paths)
+                {
+                    if (d.Find(path) is { } piece)
+                    {
+                        piece.Mirrored = !piece.Mirrored;
+                    }
+                }
+            });
+        }
+    }
+
+    /// <summary>The thrower at <paramref name="path"/>, live: its hand and the point it throws through.</summary>
+    internal ConstantWeaponGenerator? Thrower(string path) => Built(path)?.GetComponent<ConstantWeaponGenerator>();
+
+    /// <summary>
+    /// Aims the thrower at <paramref name="path"/> through a world point: the object it already throws
+    /// through when that is a point of the level's own (a built-in level's "Thrower Aim") moves there,
+    /// else an aim point is put under the thrower, which then moves and turns with it.
+    /// </summary>
+    public void Aim(string path, Vector2 world)
+    {
+        if (Thrower(path) is null || History.Document.Find(path) is not { } piece)
+        {
+            return;
+        }
+        var through = AimPoint(History.Document, piece);
+        var holder = through?.Parent is { } parent ? Built(parent.Path) : through is null ? Built(path) : null;
+        var local = holder is null ? new Vector3(world, 0) : holder.Transform.InverseTransformPoint(new Vector3(world, 0));
+        var at = new Vector2(local.X, local.Y);
+        Apply($"Aim {piece.Name}", d =>
+        {
+            var aimed = d.Find(path)!;
+            if (AimPoint(d, aimed) is { } point)
+            {
+                point.Position = at;
+                return;
+            }
+            var made = d.AddPoint(aimed, "Aim Point", at);
+            aimed.SetOverride(nameof(ConstantWeaponGenerator), nameof(ConstantWeaponGenerator.ThrowThrough), new JsonObject { ["ref"] = made.Path });
+        });
+    }
+
+    /// <summary>The thrower throws through its template's own aim again; an aim point put under it goes too.</summary>
+    public void ResetAim(string path)
+    {
+        if (History.Document.Find(path) is not { } piece || piece.GetOverride(nameof(ConstantWeaponGenerator), nameof(ConstantWeaponGenerator.ThrowThrough)) is null)
+        {
+            return;
+        }
+        Apply($"Aim {piece.Name} as its template does", d =>
+        {
+            var aimed = d.Find(path)!;
+            var point = AimPoint(d, aimed);
+            aimed.SetOverride(nameof(ConstantWeaponGenerator), nameof(ConstantWeaponGenerator.ThrowThrough), null);
+            if (point?.Parent?.Path == aimed.Path)
+            {
+                d.Delete(point);
+            }
+        });
+    }
+
+    /// <summary>The object of the level (not of the thrower's template) a thrower's override makes it throw through, if any.</summary>
+    internal static Piece? AimPoint(LevelDocument document, Piece thrower) =>
+        thrower.GetOverride(nameof(ConstantWeaponGenerator), nameof(ConstantWeaponGenerator.ThrowThrough))?["ref"]?.GetValue<string>() is { } named
+            && document.Find(named) is { Template: null } point
+            ? point
+            : null;
 
     /// <summary>The pieces of the level being edited with their live objects, in file order, the character's spot first.</summary>
     internal IEnumerable<(string Name, GameObject Built)> BuiltPieces()
@@ -527,6 +679,11 @@ public sealed class LevelEditor : Component
         {
             Selection = History.Document.Pieces.Select(static p => p.Name).ToList();
         }
+        else if (input.WasKeyPressed("F") && _panels is not null)
+        {
+            _view.Reset(_panels.ViewportRect, input.ScreenHeight, RoomAround);
+        }
+
         if (input.GetActionDown(InputAction.Next) || input.GetActionDown(InputAction.Previous))
         {
             SelectNext(input.GetActionDown(InputAction.Next) ? 1 : -1);
@@ -549,7 +706,7 @@ public sealed class LevelEditor : Component
     private void SelectNext(int way)
     {
         var names = new List<string> { LevelFrame.Character };
-        names.AddRange(History.Document.Pieces.Select(static p => p.Name));
+        names.AddRange(History.Document.AllPieces.Where(static p => p.Parent is null || p.Template is not null).Select(static p => p.Path));
         int at = Selection.Count == 1 ? names.IndexOf(Selection[0]) : -1;
         int next = at < 0 ? (way > 0 ? 0 : names.Count - 1) : (at + way + names.Count) % names.Count;
         Selection = [names[next]];
@@ -562,23 +719,50 @@ public sealed class LevelEditor : Component
     /// <summary>Moves the selected pieces (and the character's spot, when selected) by <paramref name="by"/>.</summary>
     public void MoveSelection(Vector2 by, string what = "Move", object? gesture = null)
     {
-        var names = Selection;
-        if (names.Count == 0)
+        var moves = Moves(Selection, by);
+        if (moves.Count > 0)
         {
-            return;
+            Apply(what, d => MoveIn(d, moves), gesture);
         }
-        Apply(what, d => MoveIn(d, names, by), gesture);
     }
 
-    internal static void MoveIn(LevelDocument d, IEnumerable<string> names, Vector2 by)
+    /// <summary>
+    /// Each piece's move by a world <paramref name="by"/> in its own parent's frame (a rider's place is
+    /// kept on its mover, however the mover is turned); a rider whose mover moves too goes with it.
+    /// </summary>
+    internal IReadOnlyList<(string Path, Vector2 By)> Moves(IReadOnlyList<string> paths, Vector2 by)
     {
-        foreach (var name in names)
+        var moves = new List<(string, Vector2)>();
+        foreach (var path in paths)
         {
-            if (name == LevelFrame.Character)
+            int slash = path.LastIndexOf('/');
+            if (paths.Any(p => path.StartsWith(p + "/", StringComparison.Ordinal)))
+            {
+                continue;
+            }
+            if (slash > 0 && Built(path[..slash]) is { } parent && Built(path) is { } built)
+            {
+                var p = built.Transform.Position;
+                var local = parent.Transform.InverseTransformPoint(p + new Vector3(by, 0)) - parent.Transform.InverseTransformPoint(p);
+                moves.Add((path, new Vector2(local.X, local.Y)));
+            }
+            else
+            {
+                moves.Add((path, by));
+            }
+        }
+        return moves;
+    }
+
+    internal static void MoveIn(LevelDocument d, IEnumerable<(string Path, Vector2 By)> moves)
+    {
+        foreach (var (path, by) in moves)
+        {
+            if (path == LevelFrame.Character)
             {
                 d.Settings.CharacterSpot += by;
             }
-            else if (d.Find(name) is { } piece)
+            else if (d.Find(path) is { } piece)
             {
                 piece.Position += by;
             }
@@ -693,7 +877,10 @@ public sealed class LevelEditor : Component
             {
                 _view.Take(camera, _panels!.ViewportRect, Loop.Input.ScreenHeight, RoomAround);
             }
-            _marks?.Draw();
+            _marks?.LevelShown();
+            _marks?.Draw(started: false);
+            // The inspector shows what only the built level knows (where a thrower aims), so it follows the new build.
+            _panels?.LevelShown();
             return;
         }
         if (IsPlaying && scene.Name == PlayerLevels.TestPlayNumber.ToString(System.Globalization.CultureInfo.InvariantCulture))

@@ -36,10 +36,12 @@ internal sealed class LevelSettingsPanel
         for (int i = 0; i < queue.Count; i++)
         {
             int at = i;
-            _rows.Buttons($"Throw {i + 1}: {DisplayNames.Weapon(queue[i])}",
+            var row = _rows.Buttons($"Throw {i + 1}: {DisplayNames.Weapon(queue[i])}",
                 ("EARLIER", "ui-button-blue", () => Reorder(at, at - 1)),
                 ("LATER", "ui-button-blue", () => Reorder(at, at + 1)),
                 ("REMOVE", "ui-button-red", () => Change("Remove a weapon", q => q.RemoveAt(at))));
+            row[0].Interactable = i > 0;
+            row[1].Interactable = i < queue.Count - 1;
         }
         _rows.Buttons("Add a weapon",
             (DisplayNames.Weapon(_toAdd), "ui-button-purple", () =>
@@ -58,19 +60,26 @@ internal sealed class LevelSettingsPanel
         foreach (var star in settings.Stars.OrderByDescending(static s => s.StarNumber))
         {
             int number = star.StarNumber;
-            _rows.Field($"{number} star{(number == 1 ? "" : "s")}: at most throws (≥ {LeastThrows})", star.HowManyShouldBeFired.ToString(CultureInfo.InvariantCulture), numbers: true, text =>
+            _rows.Field($"{number} star{(number == 1 ? "" : "s")}: most throws (min {LeastThrows})", star.HowManyShouldBeFired.ToString(CultureInfo.InvariantCulture), numbers: true, text =>
                 _editor.Apply($"Set {number}-star throws", d => d.Settings.Stars = d.Settings.Stars
                     .Select(s => s.StarNumber == number ? new LevelStarData { StarNumber = number, HowManyShouldBeFired = Throws(text) } : s).ToList()));
         }
-        _rows.Field($"Skip price, coins (≥ {LeastPrice})", settings.SkipPrice.ToString(CultureInfo.InvariantCulture), numbers: true, text =>
+        _rows.Field($"Skip price, coins (min {LeastPrice})", settings.SkipPrice.ToString(CultureInfo.InvariantCulture), numbers: true, text =>
             _editor.Apply("Set the skip price", d => d.Settings.SkipPrice = Whole("Skip price", text, LeastPrice)));
         _rows.Choice("Without health", settings.WithoutHealth ? "ON" : "OFF", () =>
             _editor.Apply("Play without health", d => d.Settings.WithoutHealth = !d.Settings.WithoutHealth));
-        _rows.Choice("Background", settings.Background, () =>
+        _rows.Choice("Background", BackgroundName(settings.Background), () =>
         {
             var next = Backgrounds[(Array.IndexOf(Backgrounds, settings.Background) + 1) % Backgrounds.Length];
             _editor.Apply("Set the background", d => d.Settings.Background = next);
         });
+    }
+
+    /// <summary>"bg-meadow" as "Meadow".</summary>
+    private static string BackgroundName(string sprite)
+    {
+        var name = sprite.StartsWith("bg-", StringComparison.Ordinal) ? sprite[3..] : sprite;
+        return name.Length == 0 ? sprite : char.ToUpperInvariant(name[0]) + name[1..];
     }
 
     private void Reorder(int from, int to) => Change("Reorder the weapons", q =>

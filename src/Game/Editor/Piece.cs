@@ -16,17 +16,49 @@ public sealed class Piece
     public static readonly string[] MemberOrder =
         ["name", "template", "active", "position", "rotation", "scale", "survives", "overrides", "components", "children"];
 
-    internal Piece(JsonObject entry)
+    internal Piece(JsonObject entry, Piece? parent = null)
     {
         Entry = entry;
+        Parent = parent;
     }
 
     public JsonObject Entry { get; }
+
+    /// <summary>The piece this one is a child of (a mover it rides on), or null for a piece of the level itself.</summary>
+    public Piece? Parent { get; }
 
     public string Name
     {
         get => Entry["name"]?.GetValue<string>() ?? Template ?? "GameObject";
         internal set => Set("name", JsonValue.Create(value));
+    }
+
+    /// <summary>How a reference names it: its name, after its parent's path and a '/' for a child ("Lift/Goblin").</summary>
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    /// <summary>The objects the file puts under this one, in file order (after a template copy's own children).</summary>
+    public IReadOnlyList<Piece> Children =>
+        Entry["children"] is JsonArray children ? children.OfType<JsonObject>().Select(c => new Piece(c, this)).ToList() : [];
+
+    /// <summary>Its turns about x, y and z in degrees, as its entry has them.</summary>
+    public Vector3 Turns => Entry["rotation"] is JsonArray euler ? new Vector3(Number(euler, 0), Number(euler, 1), Number(euler, 2)) : new Vector3(0, 0, Rotation);
+
+    /// <summary>Turned about y by half a turn: drawn and acting the other way round (a thrower throwing right).</summary>
+    public bool Mirrored
+    {
+        get => Entry["rotation"] is JsonArray euler && MathF.Abs(Normalise(Number(euler, 1))) > 90;
+        set
+        {
+            if (value == Mirrored)
+            {
+                return;
+            }
+            var x = Entry["rotation"] is JsonArray euler ? Number(euler, 0) : 0;
+            var z = Rotation;
+            Set("rotation", new JsonArray(Round(x), value ? 180 : 0, Round(Normalise(z))));
+            // Written back through the turn about z, which drops a rotation that is no turn at all.
+            Rotation = z;
+        }
     }
 
     /// <summary>The template it copies ("World/Coin"), or null for an object made in the file.</summary>
@@ -137,6 +169,9 @@ public sealed class Piece
     }
 
     private static float Number(JsonArray array, int i) => i < array.Count && array[i] is JsonValue v ? (float)ContentWriter.ReadNumber(v) : 0;
+
+    /// <summary>Sets a member of the entry, a new one where <see cref="MemberOrder"/> puts it.</summary>
+    internal void SetMember(string member, JsonNode value) => Set(member, value);
 
     /// <summary>Sets a member, inserting a new one where <see cref="MemberOrder"/> puts it.</summary>
     private void Set(string member, JsonNode value)

@@ -35,6 +35,10 @@ internal static class PieceBounds
         return (min, max);
     }
 
+    /// <summary>True when something in the object's tree draws a sprite, so it shows in the level.</summary>
+    public static bool Draws(GameObject root) =>
+        root.GetComponentsInChildren<SpriteRenderer>().Any(static r => r.Sprite is { } sprite && (sprite.Shapes.Count > 0 || sprite.Texture.Length > 0));
+
     public static bool Contains((Vector2 Min, Vector2 Max) box, Vector2 point) =>
         point.X >= box.Min.X && point.X <= box.Max.X && point.Y >= box.Min.Y && point.Y <= box.Max.Y;
 

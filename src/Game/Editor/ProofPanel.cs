@@ -13,9 +13,8 @@ namespace Throwline.Game;
 internal sealed class ProofPanel
 {
     private const float Width = 1040f;
-    private const float RunningHeight = 150f;
-    private const float ResultHeight = 262f;
-    private const float BarWidth = 760f;
+    private const float Height = 182f;
+    private const float BarWidth = Width - 48f;
 
     private readonly LevelEditor _editor;
     private readonly RectTransform _root;
@@ -28,25 +27,27 @@ internal sealed class ProofPanel
     private readonly Button _setStars;
     private readonly Button _close;
     private int _shown = -1;
+    private (int Percent, int Seconds) _running = (-1, -1);
 
     public ProofPanel(LevelEditor editor, Transform parent, float top)
     {
         _editor = editor;
-        _root = EditorUi.Box("Proof", parent, new Vector2(0.5f, 1), new Vector2(0, -top - 10), new Vector2(Width, ResultHeight));
+        _root = EditorUi.Box("Proof", parent, new Vector2(0.5f, 1), new Vector2(0, -top - 10), new Vector2(Width, Height));
         EditorUi.Panel(_root, "ui-panel", EditorUi.Band);
-        _title = EditorUi.Label(EditorUi.Box("Title", _root.Transform, new Vector2(0, 1), new Vector2(24, -14), new Vector2(Width - 300, 56)).Transform, "", 34, EditorUi.Paper, TextAlignment.MiddleLeft);
-        _details = EditorUi.Label(EditorUi.Box("Details", _root.Transform, new Vector2(0, 1), new Vector2(24, -74), new Vector2(Width - 48, 48)).Transform, "", 27, EditorUi.Paper, TextAlignment.MiddleLeft);
-        _win = EditorUi.Label(EditorUi.Box("Win", _root.Transform, new Vector2(0, 1), new Vector2(24, -124), new Vector2(Width - 48, 48)).Transform, "", 25, EditorUi.Selection, TextAlignment.MiddleLeft);
+        // The title and the buttons share the top row; the lines and the bar run under them.
+        _title = EditorUi.Label(EditorUi.Box("Title", _root.Transform, new Vector2(0, 1), new Vector2(16, -8), new Vector2(Width - 520, 72)).Transform, "", 36, EditorUi.Paper, TextAlignment.MiddleLeft);
+        _details = EditorUi.Label(EditorUi.Box("Details", _root.Transform, new Vector2(0, 1), new Vector2(16, -84), new Vector2(Width - 32, 44)).Transform, "", 27, EditorUi.Paper, TextAlignment.MiddleLeft);
+        _win = EditorUi.Label(EditorUi.Box("Win", _root.Transform, new Vector2(0, 1), new Vector2(16, -128), new Vector2(Width - 32, 44)).Transform, "", 25, EditorUi.Selection, TextAlignment.MiddleLeft);
 
-        var track = EditorUi.Box("Bar", _root.Transform, new Vector2(0, 0), new Vector2(30, 30), new Vector2(BarWidth, 40));
+        var track = EditorUi.Box("Bar", _root.Transform, new Vector2(0, 1), new Vector2(24, -132), new Vector2(BarWidth, 36));
         EditorUi.Panel(track, "ui-slider-track", EditorUi.Paper, catches: false);
         _bar = track.GameObject;
-        _fill = EditorUi.Box("Fill", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 40));
+        _fill = EditorUi.Box("Fill", track.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 36));
         EditorUi.Panel(_fill, "ui-slider-fill", EditorUi.Paper, catches: false);
 
-        _cancel = EditorUi.Button("Cancel", _root.Transform, new Vector2(1, 0), new Vector2(-20, 20), new Vector2(210, 84), "CANCEL", "ui-button-red", editor.CancelProof, 30);
-        _setStars = EditorUi.Button("SetStars", _root.Transform, new Vector2(1, 0), new Vector2(-250, 18), new Vector2(250, 84), "SET STARS", "ui-button-orange", editor.SetStarsFromProof, 30);
-        _close = EditorUi.Button("Close", _root.Transform, new Vector2(1, 0), new Vector2(-20, 18), new Vector2(210, 84), "CLOSE", "ui-button-grey", editor.CloseProof, 30);
+        _cancel = EditorUi.Button("Cancel", _root.Transform, new Vector2(1, 1), new Vector2(-14, -10), new Vector2(210, 72), "CANCEL", "ui-button-red", editor.CancelProof, 30);
+        _setStars = EditorUi.Button("SetStars", _root.Transform, new Vector2(1, 1), new Vector2(-234, -10), new Vector2(250, 72), "SET STARS", "ui-button-orange", editor.SetStarsFromProof, 30);
+        _close = EditorUi.Button("Close", _root.Transform, new Vector2(1, 1), new Vector2(-14, -10), new Vector2(210, 72), "CLOSE", "ui-button-grey", editor.CloseProof, 30);
         _root.GameObject.SetActive(false);
     }
 
@@ -83,15 +84,18 @@ internal sealed class ProofPanel
     private void ShowRunning(EditorProof proof)
     {
         double progress = Math.Clamp(proof.Progress, 0, 1);
-        var title = string.Create(CultureInfo.InvariantCulture, $"Proving the level...  {progress * 100:0} %");
-        var details = string.Create(CultureInfo.InvariantCulture, $"{proof.Workers} worker threads, {proof.Elapsed.TotalSeconds:0} s so far; the editor goes on meanwhile");
-        Layout(RunningHeight, running: true);
+        Layout(running: true);
         _shown = -1;
-        _title.Content = title;
-        _title.Color = EditorUi.Paper;
-        _details.Content = details;
-        _win.Content = "";
-        var size = new Vector2((float)(BarWidth * progress), 40);
+        // The lines change with the whole per cent and the whole second, not every frame.
+        var now = ((int)(progress * 100), (int)proof.Elapsed.TotalSeconds);
+        if (now != _running)
+        {
+            _running = now;
+            _title.Content = string.Create(CultureInfo.InvariantCulture, $"Proving the level...  {now.Item1} %");
+            _title.Color = EditorUi.Paper;
+            _details.Content = string.Create(CultureInfo.InvariantCulture, $"{proof.Workers} worker threads, {now.Item2} s so far; the editor goes on meanwhile");
+        }
+        var size = new Vector2((float)(BarWidth * progress), 36);
         if (_fill.SizeDelta != size)
         {
             _fill.SizeDelta = size;
@@ -105,8 +109,9 @@ internal sealed class ProofPanel
         {
             return;
         }
-        Layout(ResultHeight, running: false);
+        Layout(running: false);
         _shown = _editor.Proof.Version;
+        _running = (-1, -1);
         _title.Content = result.IsProven ? "PROVEN" : result.Status == ProofStatus.Canceled ? "STOPPED: UNPROVEN" : "UNPROVEN";
         _title.Color = result.IsProven ? EditorUi.Selection : EditorUi.Error;
         var found = result.Search;
@@ -140,13 +145,9 @@ internal sealed class ProofPanel
         return now.SequenceEqual(set);
     }
 
-    private void Layout(float height, bool running)
+    private void Layout(bool running)
     {
         Active(_root.GameObject, true);
-        if (_root.SizeDelta.Y != height)
-        {
-            _root.SizeDelta = new Vector2(Width, height);
-        }
         Active(_bar, running);
         Active(_cancel.GameObject, running);
         Active(_close.GameObject, !running);

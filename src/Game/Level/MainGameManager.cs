@@ -64,9 +64,12 @@ public class MainGameManager : Component
         int.TryParse(Loop.Scenes.ActiveSceneName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int level) ? level : 0;
 
     /// <summary>The level's title: the prefix in the player's language, the number, the suffix.</summary>
-    public string GetLevelName(int level)
+    public string GetLevelName(int level) => GetLevelName(level, (Enums.Languages)Loop.Settings.Language);
+
+    /// <summary>The level's title in <paramref name="language"/>.</summary>
+    public string GetLevelName(int level, Enums.Languages language)
     {
-        string prefix = Support.GetTranslation(TranslatedLevelPrefix, (Enums.Languages)Loop.Settings.Language);
+        string prefix = Support.GetTranslation(TranslatedLevelPrefix, language);
         return (prefix.Length > 0 ? prefix : LevelPrefix) + level.ToString(CultureInfo.InvariantCulture) + LevelSuffix;
     }
 

@@ -8,16 +8,27 @@ namespace Throwline.Game;
 /// progress (kills, then damage, then coins), trying coarse angles first and refining around the best.
 /// Every prefix is played again from the start: the game is deterministic, so nothing is snapshotted.
 /// The plays of one step (every angle of every prefix, every edge of the windows being measured) run on
-/// the workers side by side; which plays are made, and so the result, does not depend on how many
-/// workers there are.
+/// the workers side by side, and while windows are measured the workers play ahead the aims the
+/// measure may ask next. What the search asks for, and so its result and its count of plays, does not
+/// depend on how many workers there are or on what they played ahead.
 /// </summary>
 public sealed class LevelSearch
 {
     private readonly SolverThreads _workers;
     private readonly SolverLevel _level;
     private readonly SearchSettings _settings;
+    /// <summary>Wins compared at once beyond the first few, ahead of knowing whether they are needed.</summary>
+    private const int WinsAhead = 4;
+
+    /// <summary>Every play made, asked for or played ahead, by its throw list.</summary>
     private readonly ConcurrentDictionary<string, PlayResult> _played = new(StringComparer.Ordinal);
+
+    /// <summary>The throw lists the search asked for (only the thread that runs it touches them).</summary>
+    private readonly HashSet<string> _asked = new(StringComparer.Ordinal);
     private double _progress;
+    private double _stepTo;
+    private int _stepPlays = 1;
+    private int _stepPlayed;
 
     public LevelSearch(SolverThreads workers, SolverLevel level, SearchSettings settings)
     {
@@ -26,11 +37,19 @@ public sealed class LevelSearch
         _settings = settings;
     }
 
-    /// <summary>Throw lists played so far, each once.</summary>
-    public int Plays => _played.Count;
+    /// <summary>Throw lists the search has asked for so far, each played once; plays made ahead and not needed are not counted.</summary>
+    public int Plays => _asked.Count;
 
-    /// <summary>How far the search has come, from 0 to 1: the depths it has searched out of the level's queue.</summary>
-    public double Progress => Volatile.Read(ref _progress);
+    /// <summary>How far the search has come, from 0 to 1: the depths it has searched out of the level's queue, and the plays of the depth under way.</summary>
+    public double Progress
+    {
+        get
+        {
+            double done = Volatile.Read(ref _progress);
+            double within = Math.Min(1.0, Volatile.Read(ref _stepPlayed) / (double)Volatile.Read(ref _stepPlays));
+            return Math.Max(done, done + (Volatile.Read(ref _stepTo) - done) * within);
+        }
+    }
 
     public LevelResult Run()
     {
@@ -72,6 +91,9 @@ public sealed class LevelSearch
         LevelResult? fewest = null;
         for (int depth = 1; depth <= _settings.MostThrows && beam.Count > 0; depth++)
         {
+            // The queue's length is the depth a search of this beam mostly ends by; a wider beam's pass comes after.
+            double reached = (pass + Math.Min(1.0, depth / (double)queue.Count)) / _settings.BeamWidths.Length;
+            BeginStep(reached, beam.Sum(b => Coarse(b.Throws, b.Next).Count));
             var candidates = Expand(beam);
             var wins = candidates.Where(c => c.Result.Outcome.Won).ToList();
             if (wins.Count > 0)
@@ -84,8 +106,7 @@ public sealed class LevelSearch
                 }
             }
             beam = Keep(candidates.Where(c => !c.Result.Outcome.Ended && c.Result.ThrowsMade == depth && c.Result.Next is not null).ToList(), beamWidth);
-            // The queue's length is the depth a search of this beam mostly ends by; a wider beam's pass comes after.
-            Advance((pass + Math.Min(1.0, depth / (double)queue.Count)) / _settings.BeamWidths.Length);
+            Advance(reached);
         }
         return (fewest, null);
     }
@@ -107,7 +128,7 @@ public sealed class LevelSearch
     }
 
     /// <summary>The window of each throw: how many degrees around it, the others kept, still win.</summary>
-    public List<float> Windows(IReadOnlyList<Throw> throws) => WindowsOf([throws])[0];
+    public List<float> Windows(IReadOnlyList<Throw> throws) => Asked(WindowsOf([throws])[0]);
 
     // Every prefix extended by every coarse angle (and press), then the best few of each by the finer
     // offsets around them; in each prefix's order, coarse plays first, as one prefix after another would.
@@ -197,11 +218,22 @@ public sealed class LevelSearch
 
     // The widest of the best-ranked wins; when none of those is sturdy, the others in rank order until
     // one is, since a sturdy line at the same depth beats one a throw deeper. The first few are always
-    // compared, so their windows are measured together.
+    // compared, so their windows are measured together; the others a few at a time, ahead of knowing
+    // whether the one before them was sturdy, but only the windows compared count as asked.
     private LevelResult Best(List<(List<Throw> Throws, PlayResult Result)> wins, Stopwatch clock)
     {
         var ranked = Rank(wins).Take(_settings.MostWinsCompared).ToList();
-        var first = WindowsOf([.. ranked.Take(_settings.WinsCompared).Select(w => (IReadOnlyList<Throw>)w.Throws)]);
+        var measured = new Dictionary<int, (List<float> Windows, HashSet<string> Asked)>();
+        void Measure(int from, int count)
+        {
+            var lists = ranked.Skip(from).Take(count).Select(w => (IReadOnlyList<Throw>)w.Throws).ToList();
+            var windows = WindowsOf(lists);
+            for (int i = 0; i < windows.Count; i++)
+            {
+                measured[from + i] = windows[i];
+            }
+        }
+        Measure(0, _settings.WinsCompared);
         (List<Throw> Throws, PlayResult Result, List<float> Windows)? best = null;
         int compared = 0;
         foreach (var (throws, result) in ranked)
@@ -210,7 +242,11 @@ public sealed class LevelSearch
             {
                 break;
             }
-            var windows = compared < first.Count ? first[compared] : Windows(throws);
+            if (!measured.ContainsKey(compared))
+            {
+                Measure(compared, WinsAhead);
+            }
+            var windows = Asked(measured[compared]);
             compared++;
             if (best is null || windows.Min() > best.Value.Windows.Min())
             {
@@ -221,49 +257,115 @@ public sealed class LevelSearch
         return new LevelResult(_level.Name, true, b.Result.Outcome.WeaponsFired, b.Result.Outcome.Stars, b.Throws, b.Windows, b.Result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
     }
 
-    // The windows of several throw lists: each edge of each throw's window (stepping out one way until
-    // the first miss) is one job, so they are measured side by side.
-    private List<List<float>> WindowsOf(IReadOnlyList<IReadOnlyList<Throw>> lists)
+    // Windows measured are asked for once they are used: their plays count from then on.
+    private List<float> Asked((List<float> Windows, HashSet<string> Asked) measured)
     {
-        var edges = new List<Func<SolverScenes, float>>();
+        _asked.UnionWith(measured.Asked);
+        return measured.Windows;
+    }
+
+    // The windows of several throw lists, each with the plays its measure asks for. Every edge of every
+    // throw's window (stepping out one way until the first miss, then halving) is walked over the plays
+    // made so far; the aims the open edges wait for, and a few they would ask next, are played in one
+    // batch, and the edges walked again, until every edge is known.
+    private List<(List<float> Windows, HashSet<string> Asked)> WindowsOf(IReadOnlyList<IReadOnlyList<Throw>> lists)
+    {
+        var edges = new List<(IReadOnlyList<Throw> Throws, int Index, float Sign)>();
         foreach (var throws in lists)
         {
             for (int i = 0; i < throws.Count; i++)
             {
-                int index = i;
-                foreach (float sign in (ReadOnlySpan<float>)[-1f, 1f])
-                {
-                    edges.Add(scenes => AimWindow.Edge(
-                        offset => WinsWith(scenes, throws, index, throws[index].Angle + offset), sign, _settings.WindowStep, _settings.WindowReach));
-                }
+                edges.Add((throws, i, -1f));
+                edges.Add((throws, i, 1f));
             }
         }
-        var measured = _workers.Run(edges);
-        var windows = new List<List<float>>();
+        var found = new float?[edges.Count];
+        var asked = new HashSet<string>?[edges.Count];
+        var needs = new List<float>();
+        while (true)
+        {
+            var waiting = new List<(int Edge, List<float> Aims)>();
+            for (int e = 0; e < edges.Count; e++)
+            {
+                if (found[e] is not null)
+                {
+                    continue;
+                }
+                var (throws, index, sign) = edges[e];
+                var these = new HashSet<string>(StringComparer.Ordinal);
+                found[e] = AimWindow.Edge(offset => Known(Turned(throws, index, offset), these), sign, _settings.WindowStep, _settings.WindowReach, needs);
+                if (found[e] is null)
+                {
+                    waiting.Add((e, [.. needs]));
+                }
+                else
+                {
+                    asked[e] = these;
+                }
+            }
+            if (waiting.Count == 0)
+            {
+                break;
+            }
+            // Enough aims ahead to give every worker a couple of plays.
+            int ahead = Math.Clamp((2 * _workers.Count + waiting.Count - 1) / waiting.Count, 1, 8);
+            var batch = new Dictionary<string, List<Throw>>(StringComparer.Ordinal);
+            foreach (var (e, aims) in waiting)
+            {
+                var (throws, index, _) = edges[e];
+                foreach (float aim in aims.Take(ahead))
+                {
+                    var turned = Turned(throws, index, aim);
+                    string key = Key(turned);
+                    if (!_played.ContainsKey(key))
+                    {
+                        batch.TryAdd(key, turned);
+                    }
+                }
+            }
+            _workers.Run(batch.Values.Select(list => (Func<SolverScenes, PlayResult>)(scenes => Play(scenes, list))).ToList());
+        }
+        var windows = new List<(List<float> Windows, HashSet<string> Asked)>();
         int at = 0;
         foreach (var throws in lists)
         {
             var these = new List<float>();
+            var plays = new HashSet<string>(StringComparer.Ordinal);
             for (int i = 0; i < throws.Count; i++, at += 2)
             {
-                these.Add(measured[at] + measured[at + 1]);
+                these.Add(found[at]!.Value + found[at + 1]!.Value);
+                plays.UnionWith(asked[at]!);
+                plays.UnionWith(asked[at + 1]!);
             }
-            windows.Add(these);
+            windows.Add((these, plays));
         }
         return windows;
     }
 
-    private bool WinsWith(SolverScenes scenes, IReadOnlyList<Throw> throws, int index, float angle)
+    // Whether a list wins, when it has been played (noting it as asked by the walk); null when not yet.
+    private bool? Known(List<Throw> throws, HashSet<string> asked)
     {
-        var changed = throws.ToList();
-        changed[index] = changed[index] with { Angle = angle };
-        return Play(scenes, changed).Outcome.Won;
+        string key = Key(throws);
+        if (!_played.TryGetValue(key, out var result))
+        {
+            return null;
+        }
+        asked.Add(key);
+        return result.Outcome.Won;
     }
 
-    // The plays of the lists not played yet, on the workers; each list is played once whatever asks for it.
+    private static List<Throw> Turned(IReadOnlyList<Throw> throws, int index, float offset)
+    {
+        var changed = throws.ToList();
+        changed[index] = changed[index] with { Angle = throws[index].Angle + offset };
+        return changed;
+    }
+
+    // The plays of the lists, asked for: those not played yet are played on the workers, each once.
     private List<PlayResult> PlayAll(IReadOnlyList<List<Throw>> lists)
     {
         var keys = lists.Select(Key).ToList();
+        _asked.UnionWith(keys);
         var missing = keys.Select((key, i) => (key, i)).Where(k => !_played.ContainsKey(k.key)).DistinctBy(k => k.key).ToList();
         _workers.Run(missing.Select(m => (Func<SolverScenes, PlayResult>)(scenes => Play(scenes, lists[m.i]))).ToList());
         return [.. keys.Select(k => _played[k])];
@@ -276,11 +378,20 @@ public sealed class LevelSearch
         {
             result = LevelPlay.Run(scenes.For(_level), _level.Name, throws, _settings.Pace);
             result = _played.GetOrAdd(key, result);
+            Interlocked.Increment(ref _stepPlayed);
         }
         return result;
     }
 
     private static string Key(IEnumerable<Throw> throws) => ThrowList.Format(throws.Select(t => t with { Angle = MathF.Round(t.Angle * 1000f) / 1000f }));
+
+    // The depth under way reaches `to` once about `plays` plays are made (its coarse angles; the rest is small).
+    private void BeginStep(double to, int plays)
+    {
+        Volatile.Write(ref _stepPlayed, 0);
+        Volatile.Write(ref _stepPlays, Math.Max(1, plays));
+        Volatile.Write(ref _stepTo, Math.Max(to, Volatile.Read(ref _progress)));
+    }
 
     private void Advance(double done)
     {

@@ -145,6 +145,7 @@ public sealed class SolverThreads : IDisposable
     {
         _isWorker = true;
         Log.ThreadKeepsLinesInGame = true;
+        WorkerPriority.Lower();
         SolverScenes? scenes = null;
         // Opened by the first job that needs it, on this thread; a failure to open fails that job.
         SolverScenes Scenes() => scenes ??= new SolverScenes(_openContent());

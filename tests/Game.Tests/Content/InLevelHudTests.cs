@@ -94,6 +94,27 @@ public sealed class InLevelHudTests
         }
     }
 
+    [Theory]
+    [InlineData(13, true)]
+    [InlineData(6, false)]
+    public void the_characters_hearts_keep_clear_of_the_weapon_strip_beside_it_and_stay_over_its_head_elsewhere(int level, bool besideTheStrip)
+    {
+        using var host = new HeadlessHost(TestContent.Loader);
+        host.LoadScene("Initial");
+        host.Advance(1f);
+        MainGameManager.Instance!.OpenLevel(level);
+        host.Frame(3);
+        var ui = host.Loop.Scenes.Active.FindFirst<CharacterHealthUi>()!;
+        var jack = ui.Player!;
+        var head = Camera.Main!.WorldToScreenPoint(jack.Transform.Position + new Vector3(ui.HeadOffset, 0f));
+
+        var pips = ui.GameObject.GetComponentsInChildren<Image>().Select(i => i.GetComponent<RectTransform>()!.GetRect()).ToList();
+        var strip = UIManager.Instance!.WeaponGenerator!.GeneratedWeapons!.SelectMany(i => i.GetComponentsInChildren<RectTransform>()).Select(r => r.GetRect()).ToList();
+        Assert.DoesNotContain(pips, p => strip.Any(r => r.XMin < p.XMax && r.XMax > p.XMin && r.YMin < p.YMax && r.YMax > p.YMin));
+        Assert.Equal(head.Y, ui.Transform.Position.Y, 0.01f);
+        Assert.Equal(besideTheStrip, MathF.Abs(ui.Transform.Position.X - head.X) > 1f);
+    }
+
     [Fact]
     public void a_level_played_without_health_shows_no_hearts_and_no_shield_even_when_one_is_picked_up()
     {
@@ -177,6 +198,26 @@ public sealed class InLevelHudTests
         var hud = UIManager.Instance!;
         Assert.True(hud.LoseScreenParent!.ActiveInHierarchy);
         Assert.Equal(line, hud.LoseScreenParent.Transform.Find("Message")!.GameObject.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData(40, "ALL LEVELS DONE!", "LEVEL 1")]
+    [InlineData(39, "LEVEL COMPLETE!", "NEXT")]
+    public void winning_the_last_level_says_the_game_is_done_and_where_next_goes(int level, string ribbon, string next)
+    {
+        using var host = new HeadlessHost(TestContent.Loader);
+        host.LoadScene("Initial");
+        host.Advance(1f);
+        MainGameManager.Instance!.OpenLevel(level);
+        host.Frame(3);
+
+        LevelManager.Instance!.WinLevel();
+        host.Advance(1.5f);
+
+        var win = UIManager.Instance!.WinScreenParent!.Transform;
+        Assert.True(win.GameObject.ActiveInHierarchy);
+        Assert.Equal(ribbon, win.Find("Ribbon/Label")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal(next, win.Find("Next/Label")!.GameObject.GetComponent<Text>()!.Content);
     }
 
     [Fact]

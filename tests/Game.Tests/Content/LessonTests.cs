@@ -82,6 +82,26 @@ public sealed class LessonTests
     }
 
     [Fact]
+    public void a_card_steps_aside_while_the_player_holds_a_press_and_comes_back_after()
+    {
+        using var host = new HeadlessHost(Loader);
+        Open(host, 6);
+        var cards = Find<MechanicCardsUi>().Single();
+        host.Advance(1f);
+        Assert.Equal("Axe", cards.Showing?.Id);
+
+        var from = PlayerManager.Instance!.MainPlayer!.Transform.Position;
+        host.PressWorld(new Vector2(from.X, from.Y));
+        host.DragToWorld(new Vector2(from.X + 3f, from.Y + 3f), frames: 3);
+        Assert.False(cards.Card!.ActiveSelf, "the card hides nothing the player aims at");
+        host.DragToWorld(new Vector2(from.X, from.Y), frames: 3);
+        host.Release();
+
+        Assert.True(cards.Card.ActiveSelf);
+        Assert.Equal("Axe", cards.Showing?.Id);
+    }
+
+    [Fact]
     public void in_a_level_played_without_health_the_thrower_card_says_its_weapons_pass_the_character_by()
     {
         using var host = new HeadlessHost(Loader);

@@ -150,6 +150,54 @@ public sealed class LevelDocumentTests
     }
 
     [Fact]
+    public void a_piece_put_on_a_mover_rides_as_its_child_and_references_follow_it_on_off_and_into_copies()
+    {
+        var level = LevelDocument.New();
+        var mover = level.Place("Movers/Yoyo", new Vector2(0, -2));
+        level.Place("World/Door", new Vector2(2, 0));
+        var key = level.Place("World/Key", new Vector2(-2, 0));
+        key.SetOverride("KeyCollectable", "Doors", new JsonArray(new JsonObject { ["ref"] = "Door" }));
+        string Opens() => level.Find("Key")!.GetOverride("KeyCollectable", "Doors")!.ToJsonString();
+
+        var rider = level.Reparent(level.Find("Door")!, mover, new Vector2(0, 0.65f));
+        Assert.Equal("Yoyo/Door", rider.Path);
+        Assert.Equal("[{\"ref\":\"Yoyo/Door\"}]", Opens());
+        Assert.Equal(["Yoyo", "Yoyo/Door", "Key"], level.AllPieces.Skip(4).Select(p => p.Path));
+        AssertLoads(level);
+
+        level.Rename(level.Find("Yoyo/Door")!, "Gate");
+        var copy = level.Duplicate(level.Find("Yoyo/Gate")!, new Vector2(1, 0));
+        Assert.Equal(("Yoyo/Gate 2", new Vector2(1, 0.65f)), (copy.Path, copy.Position));
+        Assert.Equal("[{\"ref\":\"Yoyo/Gate\"}]", Opens());
+        AssertLoads(level);
+
+        level.Place("World/Coin", Vector2.Zero).Name = "Gate";
+        var off = level.Reparent(level.Find("Yoyo/Gate")!, null, new Vector2(3, 1));
+        Assert.Equal(("Gate 2", new Vector2(3, 1)), (off.Path, off.Position));
+        Assert.Equal("[{\"ref\":\"Gate 2\"}]", Opens());
+        Assert.Throws<ArgumentException>(() => level.Reparent(level.Find("Yoyo")!, level.Find("Yoyo/Gate 2"), Vector2.Zero));
+
+        level.Delete(level.Find("Yoyo/Gate 2")!);
+        Assert.Null(level.Find("Yoyo")!.Entry["children"]);
+        AssertLoads(level);
+    }
+
+    [Fact]
+    public void a_mirrored_piece_keeps_its_turn_about_z_and_unmirrored_without_a_turn_writes_no_rotation()
+    {
+        var level = LevelDocument.New();
+        var thrower = level.Place("Throwers/Thrower", Vector2.Zero);
+        thrower.Rotation = 30;
+        thrower.Mirrored = true;
+        Assert.Equal("[0,180,30]", thrower.Entry["rotation"]!.ToJsonString());
+        Assert.True(thrower.Mirrored);
+        AssertLoads(level);
+        thrower.Rotation = 0;
+        thrower.Mirrored = false;
+        Assert.Null(thrower.Entry["rotation"]);
+    }
+
+    [Fact]
     public void a_file_that_does_not_open_with_the_level_frame_is_refused_with_what_is_missing()
     {
         var text = LevelFrame.EmptyLevel.Replace("{\"name\": \"Canvas\", \"template\": \"Level/Hud\"},", "");

@@ -376,4 +376,171 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal("Keep me", Assert.Single(Levels.List()).Title);
         Assert.True(RowButton("Keep me", "PLAY").GameObject.ActiveInHierarchy);
     }
+
+    private static void Near(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
+
+    private Vector2 World(string path) => new(Editor.Built(path)!.Transform.Position.X, Editor.Built(path)!.Transform.Position.Y);
+
+    [Fact]
+    public void a_press_takes_a_mover_with_its_rider_a_second_click_the_rider_which_moves_on_the_mover_gets_off_and_rides_on_again()
+    {
+        OpenNew();
+        Editor.Place("Movers/Yoyo", new Vector2(0, 0));
+        Editor.Place("Movers/Slider", new Vector2(0, 4));
+        Editor.Place("Targets/Goblin", new Vector2(0.5f, 0.75f));
+        Assert.True(Editor.Apply("Turn the yoyo", d => d.Find("Yoyo")!.Rotation = 90));
+        Editor.Ride("Goblin", "Yoyo");
+        _host.Frame(2);
+        Assert.Equal(["Yoyo/Goblin"], Editor.Selection);
+        Near(new Vector2(0.5f, 0.75f), World("Yoyo/Goblin"));
+
+        Editor.Selection = [];
+        _host.Tap(Editor.View.ToScreen(World("Yoyo/Goblin")));
+        Assert.Equal(["Yoyo"], Editor.Selection);
+        _host.Tap(Editor.View.ToScreen(World("Yoyo/Goblin")));
+        Assert.Equal(["Yoyo/Goblin"], Editor.Selection);
+
+        // Moved a unit right in the world, on a mover turned a quarter: a unit down its own y.
+        var before = Editor.History.Document.Find("Yoyo/Goblin")!.Position;
+        Editor.GridOn = false;
+        Editor.MoveSelection(new Vector2(1, 0));
+        Near(before + new Vector2(0, -1), Editor.History.Document.Find("Yoyo/Goblin")!.Position);
+        _host.Frame(2);
+        var world = World("Yoyo/Goblin");
+
+        Editor.Ride("Yoyo/Goblin", null);
+        _host.Frame(2);
+        Assert.Equal(["Goblin"], Editor.Selection);
+        Near(world, World("Goblin"));
+        Editor.Ride("Goblin", "Goblin");
+        Assert.True(Editor.StatusLine.IsError);
+        Editor.Ride("Goblin", "Slider");
+        _host.Frame(2);
+        Assert.Equal(["Slider/Goblin"], Editor.Selection);
+        Near(world, World("Slider/Goblin"));
+        TestContent.Loader.PrepareText("riders.json", Editor.History.Document.ToText());
+    }
+
+    [Fact]
+    public void dragging_a_throwers_aim_puts_an_aim_point_on_it_that_moves_with_it_and_aim_as_made_takes_it_away()
+    {
+        OpenNew();
+        Editor.Place("Throwers/Thrower", new Vector2(3, -4));
+        _host.Frame(2);
+        Assert.NotNull(Editor.Marks!.AimHandle);
+        Drag(Editor.Marks.AimHandle!.Value, Editor.View.ToScreen(new Vector2(-1, 2)));
+
+        var thrower = Editor.History.Document.Find("Thrower")!;
+        Assert.Equal("Thrower/Aim Point", thrower.GetOverride("ConstantWeaponGenerator", "ThrowThrough")!["ref"]!.GetValue<string>());
+        Assert.Equal(new Vector2(-4, 6), Editor.History.Document.Find("Thrower/Aim Point")!.Position);
+        Near(new Vector2(-1, 2), World("Thrower/Aim Point"));
+
+        Editor.MoveSelection(new Vector2(1, 0));
+        Editor.MirrorSelection();
+        _host.Frame(2);
+        Near(new Vector2(8, 2), World("Thrower/Aim Point"));
+        var generator = Editor.Thrower("Thrower")!;
+        Assert.Equal(World("Thrower/Aim Point"), new Vector2(generator.ThrowThrough!.Position.X, generator.ThrowThrough.Position.Y));
+
+        Editor.ResetAim("Thrower");
+        Assert.Null(Editor.History.Document.Find("Thrower/Aim Point"));
+        Assert.Null(Editor.History.Document.Find("Thrower")!.Entry["overrides"]);
+        TestContent.Loader.PrepareText("aim.json", Editor.History.Document.ToText());
+    }
+
+    [Fact]
+    public void a_built_in_throwers_aim_of_the_level_moves_where_it_is_dragged()
+    {
+        var opened = EditorOpening.Resolve("13", designer: false, TestContent.Loader.Root, Levels);
+        LevelEditor.Open(opened.Target, opened.Document, opened.Solution);
+        _host.Frame(2);
+        Editor.Aim("Thrower", new Vector2(-3, 4));
+        Assert.Equal(new Vector2(-3, 4), Editor.History.Document.Find("Thrower Aim")!.Position);
+        Assert.Null(Editor.History.Document.Find("Thrower/Aim Point"));
+    }
+
+    private GameObject EditorRoot => _host.Loop.Scenes.Survivors.RootObjects.Single(o => o.Name == "Level Editor");
+
+    /// <summary>The panel's rows scrolled to their start (1) or end (0), as a designer scrolls to a row.</summary>
+    private void Scroll(float to)
+    {
+        foreach (var scroll in EditorRoot.GetComponentsInChildren<ScrollView>())
+        {
+            scroll.ScrollValue = to;
+        }
+        _host.Frame();
+    }
+
+    /// <summary>The button of a row; a frame first, as a change just made builds the level and the rows again.</summary>
+    private Button RowButtonOf(string row, string label)
+    {
+        _host.Frame();
+        return EditorRoot.GetComponentsInChildren<Button>().Single(b => b.Name == label && b.GameObject.ActiveInHierarchy && b.Transform.Parent!.Parent!.GameObject.Name == row);
+    }
+
+    /// <summary>Presses a row's field, clears it, types the text and presses Enter.</summary>
+    private void TypeInto(string row, string text)
+    {
+        var field = EditorRoot.GetComponentsInChildren<TextField>().Single(f => f.GameObject.ActiveInHierarchy && f.Transform.Parent!.Parent!.GameObject.Name == row);
+        var rect = field.GetComponent<RectTransform>()!;
+        rect.UpdatePlacement();
+        var centre = rect.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0));
+        _host.Tap(new Vector2(centre.X, centre.Y));
+        Assert.True(field.IsFocused, $"{row}: the press did not reach its field");
+        for (int i = 0; i < field.Content.Length; i++)
+        {
+            _host.Loop.Input.AddTextKey(TextKey.Backspace);
+        }
+        _host.Frame();
+        _host.Loop.Input.AddTypedText(text);
+        _host.Frame();
+        _host.Key(InputAction.Submit);
+    }
+
+    [Fact]
+    public void the_level_settings_change_the_queue_difficulty_stars_price_health_and_background_and_refuse_values_below_their_least()
+    {
+        OpenNew();
+        Assert.True(_host.Click(EditorRoot.GetComponentsInChildren<Button>().Single(b => b.Name == "LEVEL")));
+        Scroll(1);
+        Assert.True(_host.Click(RowButtonOf("Add a weapon", "Knife")));
+        Assert.True(_host.Click(RowButtonOf("Add a weapon", "ADD")));
+        Assert.True(_host.Click(RowButtonOf("Throw 4: Axe", "EARLIER")));
+        Assert.True(_host.Click(RowButtonOf("Throw 1: Knife", "REMOVE")));
+        Assert.False(RowButtonOf("Throw 1: Knife", "EARLIER").Interactable);
+        var settings = () => Editor.History.Document.Settings;
+        Assert.Equal([Enums.Weapons.Knife, Enums.Weapons.Axe, Enums.Weapons.Knife], settings().ThrowOrder);
+        Assert.True(_host.Click(RowButtonOf("Difficulty", "Normal")));
+        Assert.Equal(Enums.Difficulty.Hard, settings().Difficulty);
+
+        Scroll(0);
+        TypeInto("3 stars: most throws (min 1)", "0");
+        Assert.True(Editor.StatusLine.IsError);
+        Assert.Equal("Throws for a star: 0 is below its least value, 1", Editor.StatusLine.Text);
+        TypeInto("Skip price, coins (min 0)", "-5");
+        Assert.Equal("Skip price: -5 is below its least value, 0", Editor.StatusLine.Text);
+        Assert.Equal([3, 2, 1], settings().Stars.Select(s => s.HowManyShouldBeFired));
+        Assert.Equal(100, settings().SkipPrice);
+        TypeInto("1 star: most throws (min 1)", "5");
+        TypeInto("Skip price, coins (min 0)", "40");
+        Assert.Equal([5, 2, 1], settings().Stars.Select(s => s.HowManyShouldBeFired));
+        Assert.Equal(40, settings().SkipPrice);
+        Assert.True(_host.Click(RowButtonOf("Without health", "OFF")));
+        Assert.True(_host.Click(RowButtonOf("Background", "Meadow")));
+        Assert.Equal((true, "bg-desert"), (settings().WithoutHealth, settings().Background));
+        TestContent.Loader.PrepareText("settings.json", Editor.History.Document.ToText());
+    }
+
+    [Fact]
+    public void the_scale_handle_stretches_a_piece_along_the_way_it_is_dragged()
+    {
+        OpenNew();
+        Editor.Place("World/Wall", new Vector2(0, 2));
+        _host.Frame(2);
+        var (_, scale, centre) = Editor.Marks!.Handles!.Value;
+        // Twice as far from the centre sideways, as far up: twice as long, as tall.
+        Drag(scale, new Vector2(centre.X + (scale.X - centre.X) * 2, scale.Y));
+        Assert.Equal(new Vector2(2, 1), Editor.History.Document.Find("Wall")!.Scale);
+    }
 }

@@ -7,6 +7,7 @@ namespace Throwline.Game;
 /// The character's hearts and shields, one icon per point, over its head where the player looks while
 /// aiming: full icons for the points it has, empty ones for the points lost. It follows the level's
 /// character once that has started, redraws on every change and gives a little jump when a point goes.
+/// A character standing beside the weapon strip gets its row moved right of the strip, never under it.
 /// A level played without health shows nothing.
 /// </summary>
 public class CharacterHealthUi : Component
@@ -28,11 +29,14 @@ public class CharacterHealthUi : Component
     /// <summary>Where the row sits, in world units from the character's position.</summary>
     public Vector2 HeadOffset = new(0f, 1.25f);
 
+    /// <summary>Canvas pixels kept between the row and the weapon strip when the row moves aside for it.</summary>
+    public float StripMargin = 10f;
+
     private readonly List<Image> _pips = new();
     private PlayerController? _player;
-    private RectTransform? _rect;
-    private Vector3 _placedAt = new(float.NaN);
-    private Vector3 _placedPosition;
+    private float _rowWidth;
+    private WeaponUIGenerator? _strip;
+    private readonly List<RectTransform> _stripParts = new();
 
     /// <summary>The character shown; none until the level's character has started.</summary>
     public PlayerController? Player => _player;
@@ -44,33 +48,67 @@ public class CharacterHealthUi : Component
         {
             return;
         }
-        if (!EngineObject.IsLive(_player) || Camera.Main is not { } camera)
+        if (EngineObject.IsLive(_player) && GetComponent<RectTransform>() is { } rect)
+        {
+            HudPlacement.AtWorldPoint(rect, _player.Transform.Position + new Vector3(HeadOffset, 0f));
+            ClearStrip(rect);
+        }
+    }
+
+    // The strip's icons (with the next one's frame and tag) stay readable: a row that would overlap
+    // them moves right, at the same height, past every part of the strip beside it.
+    private void ClearStrip(RectTransform rect)
+    {
+        if (_stripParts.Count == 0)
         {
             return;
         }
-        if (!EngineObject.IsLive(_rect))
+        // Compared on the canvas, where the strip's rectangles are measured.
+        var centre = rect.GetRect().Center;
+        float half = _rowWidth / 2f;
+        float halfHeight = PipSize / 2f;
+        bool overlaps = false;
+        float right = float.NegativeInfinity;
+        foreach (var part in _stripParts)
         {
-            _rect = GetComponent<RectTransform>();
-            if (_rect is null)
+            if (!EngineObject.IsLive(part) || !part.GameObject.ActiveInHierarchy)
             {
-                return;
+                continue;
+            }
+            var r = part.GetRect();
+            if (r.YMin < centre.Y + halfHeight && r.YMax > centre.Y - halfHeight)
+            {
+                right = MathF.Max(right, r.XMax);
+                overlaps |= r.XMin < centre.X + half && r.XMax > centre.X - half;
             }
         }
-        // Placing lays the row out first, which walks its parents; a row already where it would go
-        // (the character and the view held still, and nothing moved the row since) is left alone.
-        var screen = camera.WorldToScreenPoint(_player.Transform.Position + new Vector3(HeadOffset, 0f));
-        if (screen == _placedAt && _rect.Transform.Position == _placedPosition)
+        if (overlaps)
         {
-            return;
+            float canvasScale = GameObject.GetComponentInParent<Canvas>()?.Transform.LossyScale.X ?? 1f;
+            Transform.Position += new Vector3((right + StripMargin + half - centre.X) * canvasScale, 0f, 0f);
         }
-        HudPlacement.AtScreenPoint(_rect, screen);
-        _placedAt = screen;
-        _placedPosition = _rect.Transform.Position;
+    }
+
+    // The strip's rectangles, gathered again whenever it is rebuilt (the next one's marker included, shown or not).
+    private void CollectStrip()
+    {
+        _stripParts.Clear();
+        foreach (var icon in _strip?.GeneratedWeapons ?? [])
+        {
+            if (EngineObject.IsLive(icon))
+            {
+                _stripParts.AddRange(icon.GetComponentsInChildren<RectTransform>(includeInactive: true));
+            }
+        }
     }
 
     /// <summary>Destroyed: stops listening to the character's counters.</summary>
     protected override void OnDestroy()
     {
+        if (_strip is not null)
+        {
+            _strip.OnGenerated -= CollectStrip;
+        }
         if (_player is null)
         {
             return;
@@ -95,6 +133,7 @@ public class CharacterHealthUi : Component
             _pips.Add(MakePip(_pips.Count));
         }
         float width = (hearts + shields - 1) * Spacing + (hearts > 0 && shields > 0 ? Gap : 0f);
+        _rowWidth = hearts + shields > 0 ? width + PipSize : 0f;
         for (int i = 0; i < _pips.Count; i++)
         {
             var pip = _pips[i];
@@ -129,6 +168,12 @@ public class CharacterHealthUi : Component
         Listen(player.Health, true);
         Listen(player.Shield, true);
         Redraw();
+        _strip = UIManager.Instance?.WeaponGenerator;
+        if (EngineObject.IsLive(_strip))
+        {
+            _strip.OnGenerated += CollectStrip;
+            CollectStrip();
+        }
         return true;
     }
 

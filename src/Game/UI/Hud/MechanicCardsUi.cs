@@ -6,8 +6,9 @@ namespace Throwline.Game;
 /// <summary>
 /// The first time a mechanic appears in a level (a heavy axe, a press-set bomb, a splitting shuriken, a
 /// ghost gate, a hostile thrower, a key), a short card at the top says what it does, once per save. The
-/// card never catches a press, so the level plays on under it; when several mechanics are new at once
-/// they come one after another.
+/// card never catches a press, so the level plays on under it, and it steps aside while the player
+/// holds a press, so it hides nothing being aimed at; when several mechanics are new at once they come
+/// one after another.
 /// </summary>
 public class MechanicCardsUi : Component
 {
@@ -24,6 +25,8 @@ public class MechanicCardsUi : Component
 
     private readonly Queue<MechanicLesson> _waiting = new();
     private LevelManager? _level;
+    private ClickEventsController? _clicks;
+    private bool _held;
 
     /// <summary>The card shown now; none between cards.</summary>
     public MechanicLesson? Showing { get; private set; }
@@ -49,6 +52,12 @@ public class MechanicCardsUi : Component
         {
             _level.OnLevelEnded += PutAway;
         }
+        _clicks = ClickEventsController.Instance;
+        if (_clicks is not null)
+        {
+            _clicks.OnClickDown += Hold;
+            _clicks.OnClickUp += LetGo;
+        }
     }
 
     protected override void OnDestroy()
@@ -56,6 +65,11 @@ public class MechanicCardsUi : Component
         if (_level is not null)
         {
             _level.OnLevelEnded -= PutAway;
+        }
+        if (_clicks is not null)
+        {
+            _clicks.OnClickDown -= Hold;
+            _clicks.OnClickUp -= LetGo;
         }
     }
 
@@ -105,12 +119,24 @@ public class MechanicCardsUi : Component
         }
         if (EngineObject.IsLive(Card))
         {
-            Card.SetActive(true);
+            Card.SetActive(!_held);
             var t = Card.Transform;
             t.LocalScale = new Vector3(0.6f, 0.6f, 1f);
             Loop.Tweens.To(Card, () => t.LocalScale, v => t.LocalScale = v, Vector3.One, 0.25f).SetEase(Ease.OutBack);
         }
         Invoke(nameof(ShowNext), Seconds);
+    }
+
+    private void Hold()
+    {
+        _held = true;
+        Support.SetActivationOfObjects(Card, false);
+    }
+
+    private void LetGo()
+    {
+        _held = false;
+        Support.SetActivationOfObjects(Card, Showing is not null);
     }
 
     // A level played without health lets weapons pass the character, so what a card says of hearts and shields is not true there.
