@@ -110,7 +110,24 @@ public sealed class PlayerLevels
         }
         else
         {
-            WriteWhole(SolutionFile(number), solution);
+            WriteWhole(SolutionFile(number), Named(solution, number));
+        }
+    }
+
+    // A solution is a replay of the scene it wins, named by the level's number: a level kept under
+    // another number (an import beside one of the same number) carries its solution renamed.
+    private static string Named(string solution, int number)
+    {
+        var name = number.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            var replay = ReplayFile.Parse(solution, "the level's solution");
+            return replay.Level == name ? solution : ReplayFile.Format(replay with { Level = name });
+        }
+        catch (ReplayFormatException)
+        {
+            // Kept as it came: Prove reads what it can of it and replaces it with its own.
+            return solution;
         }
     }
 

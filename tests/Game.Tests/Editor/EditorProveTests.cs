@@ -30,7 +30,9 @@ public sealed class EditorProveTests : IDisposable
     {
         var document = LevelDocument.New();
         document.Place("Targets/Bullseye", bullseye);
-        LevelEditor.Open(target ?? EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), document).Proof.Workers = 3;
+        var proof = LevelEditor.Open(target ?? EditorTarget.PlayerLevel(PlayerLevels.FirstNumber), document).Proof;
+        proof.Workers = 3;
+        proof.Settings = Solving.LevelProofTests.Quick;
         _host.Frame(2);
         return Editor;
     }
@@ -84,10 +86,21 @@ public sealed class EditorProveTests : IDisposable
         Assert.True(Editor.Save());
         var saved = _host.Loop.Services.Get<PlayerLevels>().Read(PlayerLevels.FirstNumber);
         Assert.Equal(result.Solution, saved.Solution);
-        Assert.Equal(result.Solution, ReplayFile.Format(ReplayFile.Parse(ReadExported(Editor.Export()!)!, "export")));
+        var export = Editor.Export()!;
+        Assert.Equal(result.Solution, ReplayFile.Format(ReplayFile.Parse(ReadExported(export)!, "export")));
+
         LevelEditor.Open(EditorTarget.PlayerLevel(saved.Number), LevelDocument.Parse(saved.Text, "saved"), saved.Solution);
         _host.Frame(2);
         Assert.True(Editor.IsProven);
+
+        // Imported beside itself, the level takes a new number, and its solution names that number and
+        // wins it (played last: a play on this thread is a game of its own, which ends the editor's).
+        var levels = _host.Loop.Services.Get<PlayerLevels>();
+        int copy = LevelImport.Read(export, levels, (file, text) => TestContent.Loader.PrepareText(file, text)).Keep(levels, replace: false);
+        var imported = levels.Read(copy);
+        var replay = ReplayFile.Parse(imported.Solution!, "imported");
+        Assert.Equal(imported.SceneName, replay.Level);
+        Assert.True(ReplayRunner.Run(new SolverScenes(TestContent.Loader).For(new SolverLevel(imported.SceneName, imported.Text)), replay).Won);
     }
 
     [Fact]

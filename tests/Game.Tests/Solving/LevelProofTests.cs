@@ -8,6 +8,9 @@ public sealed class LevelProofTests
 {
     private static readonly string Root = ContentRoot.Find();
 
+    /// <summary>A coarser search than the solver's, enough for these small levels and quick.</summary>
+    internal static readonly SearchSettings Quick = new() { CoarseStep = 10f, BeamWidths = [4] };
+
     /// <summary>The editor's empty level with a bullseye over the floor ahead of the character, and the weapons given.</summary>
     private static SolverLevel Small(string name, Vector2 bullseye, params Enums.Weapons[] throws)
     {
@@ -22,13 +25,13 @@ public sealed class LevelProofTests
     }
 
     private static ProofResult Prove(SolverLevel level, string? solution = null) =>
-        LevelProof.Start(Root, level, solution, workers: 3).Wait();
+        LevelProof.Start(Root, level, solution, workers: 3, Quick).Wait();
 
     [Fact]
     public void a_small_level_is_proven_with_its_fewest_throws_window_stars_solution_and_flights()
     {
         var level = Small("1000001", new Vector2(1.5f, -4.6f));
-        var proof = LevelProof.Start(Root, level, null, workers: 3);
+        var proof = LevelProof.Start(Root, level, null, workers: 3, Quick);
         var seen = new List<double>();
         while (!proof.IsDone)
         {
