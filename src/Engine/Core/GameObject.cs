@@ -140,6 +140,32 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    // GetComponent of the sealed layout types, which the layout asks for at every level of every
+    // walk: a plain type test instead of the generic one, same answer.
+    internal RectTransform? RectTransformComponent()
+    {
+        foreach (var c in _components)
+        {
+            if (c is RectTransform match && c.IsAlive)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    internal Canvas? CanvasComponent()
+    {
+        foreach (var c in _components)
+        {
+            if (c is Canvas match && c.IsAlive)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components)
