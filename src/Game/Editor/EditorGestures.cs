@@ -345,6 +345,11 @@ internal sealed class EditorGestures
         var by = world - _pressWorld;
         var moved = (_grabbedBounds.Min + by, _grabbedBounds.Max + by);
         var anchor = _grabbed.Count > 0 ? new Vector2(_grabbed[0].Position.X, _grabbed[0].Position.Y) + by : by;
+        // Ctrl held: placed exactly where the pointer takes it, on no grid and against no edge.
+        if (_editor.Loop.Input.CtrlHeld)
+        {
+            return by;
+        }
         var shift = EditorSnap.Shift(moved, anchor, _editor.GridOn ? _editor.GridStep : 0, _editor.EdgeReach, _others);
         return by + shift;
     }

@@ -252,17 +252,60 @@ public sealed class LevelDocument
     {
         foreach (var reference in References(root).Where(r => Reaches(r["ref"]!.GetValue<string>(), path)).ToList())
         {
-            switch (reference.Parent)
+            Drop(reference);
+        }
+    }
+
+    /// <summary>Takes a reference out of the list or the fields it is in, so the template's own value holds there.</summary>
+    private static void Drop(JsonObject reference)
+    {
+        switch (reference.Parent)
+        {
+            case JsonArray list:
+                list.Remove(reference);
+                break;
+            case JsonObject owner:
+                owner.Remove(reference.GetPropertyName());
+                RemoveEmptyOverrides(owner);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Adds copies of pieces' entries (copied from this level or another) after the other pieces, each
+    /// under a name free here and moved by <paramref name="offset"/>. References among the copies follow
+    /// their new names (a key copied with its door opens the copy); a reference to something this level
+    /// has not got is dropped, so the level still loads.
+    /// </summary>
+    public IReadOnlyList<Piece> Paste(IEnumerable<JsonObject> entries, Vector2 offset)
+    {
+        var pasted = new List<(string From, Piece Piece)>();
+        foreach (var entry in entries)
+        {
+            var copy = (JsonObject)entry.DeepClone();
+            var piece = new Piece(copy);
+            var from = piece.Name;
+            piece.Name = UniqueName(from);
+            piece.Position += offset;
+            _objects.Add(copy);
+            pasted.Add((from, piece));
+        }
+        foreach (var (_, piece) in pasted)
+        {
+            foreach (var reference in References(piece.Entry).ToList())
             {
-                case JsonArray list:
-                    list.Remove(reference);
-                    break;
-                case JsonObject owner:
-                    owner.Remove(reference.GetPropertyName());
-                    RemoveEmptyOverrides(owner);
-                    break;
+                var path = reference["ref"]!.GetValue<string>();
+                if (pasted.FirstOrDefault(p => Reaches(path, p.From)) is ({ } from, { } to))
+                {
+                    reference["ref"] = to.Name + path[from.Length..];
+                }
+                else if (!IsTaken(path.Split('/')[0], null))
+                {
+                    Drop(reference);
+                }
             }
         }
+        return pasted.Select(static p => p.Piece).ToList();
     }
 
     private static void RemoveEmptyOverrides(JsonObject fields)

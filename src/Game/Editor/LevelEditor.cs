@@ -678,6 +678,18 @@ public sealed class LevelEditor : Component
         {
             DuplicateSelection();
         }
+        else if (input.WasKeyPressed("Ctrl+C"))
+        {
+            CopySelection();
+        }
+        else if (input.WasKeyPressed("Ctrl+X"))
+        {
+            CutSelection();
+        }
+        else if (input.WasKeyPressed("Ctrl+V"))
+        {
+            Paste();
+        }
         else if (input.WasKeyPressed("Delete") || input.WasKeyPressed("Backspace"))
         {
             DeleteSelection();
@@ -713,7 +725,8 @@ public sealed class LevelEditor : Component
         }
         if (nudge != Vector2.Zero)
         {
-            MoveSelection(nudge * (GridOn ? GridStep : NudgeStep), "Nudge", gesture: "nudge");
+            // With Shift, a whole unit at a time.
+            MoveSelection(nudge * (input.ShiftHeld ? 1f : GridOn ? GridStep : NudgeStep), "Nudge", gesture: "nudge");
         }
     }
 
@@ -829,6 +842,71 @@ public sealed class LevelEditor : Component
             Selection = [];
         }
     }
+
+    /// <summary>Copies the selected pieces (a rider as a piece of the level, where it stands), to paste here or into another level.</summary>
+    public void CopySelection()
+    {
+        var entries = new List<JsonObject>();
+        foreach (var path in Selection.Where(static n => n != LevelFrame.Character))
+        {
+            if (History.Document.Find(path) is not { } piece || Selection.Any(s => path.StartsWith(s + "/", StringComparison.Ordinal)))
+            {
+                continue;
+            }
+            var entry = (JsonObject)piece.Entry.DeepClone();
+            if (piece.Parent is not null && Built(path) is { } built)
+            {
+                var p = built.Transform.Position;
+                new Piece(entry) { Position = new Vector2(p.X, p.Y) };
+            }
+            entries.Add(entry);
+        }
+        if (entries.Count == 0)
+        {
+            return;
+        }
+        EditorClipboard.Copy(entries);
+        Tell(entries.Count == 1 ? $"Copied {new Piece(entries[0]).Name}" : $"Copied {entries.Count} pieces", error: false);
+    }
+
+    /// <summary>Copies the selected pieces, then deletes them.</summary>
+    public void CutSelection()
+    {
+        CopySelection();
+        DeleteSelection();
+    }
+
+    /// <summary>
+    /// Pastes the copied pieces where they were copied from, or, where the same pieces already stand
+    /// there (pasted into the level they came from, or pasted again), a step further down and right.
+    /// </summary>
+    public void Paste()
+    {
+        if (EditorClipboard.Count == 0)
+        {
+            Tell("Nothing copied: select pieces and press Ctrl+C", error: false);
+            return;
+        }
+        var entries = EditorClipboard.Entries();
+        var standing = History.Document.Pieces.Select(static p => (p.Template, p.Position)).ToHashSet();
+        var step = new Vector2(GridStep * 2, -GridStep * 2);
+        var offset = Vector2.Zero;
+        for (int tries = 0; tries < 100 && entries.Select(static e => new Piece(e)).Any(p => standing.Contains((p.Template, Round(p.Position + offset)))); tries++)
+        {
+            offset += step;
+        }
+        var pasted = new List<string>();
+        if (Apply(entries.Count == 1 ? $"Paste {new Piece(entries[0]).Name}" : $"Paste {entries.Count} pieces", d =>
+            {
+                pasted.Clear();
+                pasted.AddRange(d.Paste(entries, offset).Select(static p => p.Name));
+            }))
+        {
+            Selection = pasted;
+        }
+    }
+
+    private static Vector2 Round(Vector2 v) => new(Piece.Round(v.X), Piece.Round(v.Y));
 
     /// <summary>Places a copy of a palette template at a world point (on the grid when it is on) and selects it.</summary>
     public void Place(string template, Vector2 at)

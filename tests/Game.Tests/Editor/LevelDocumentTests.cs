@@ -197,6 +197,35 @@ public sealed class LevelDocumentTests
         Assert.Null(thrower.Entry["rotation"]);
     }
 
+    [Theory]
+    [InlineData(new[] { "Thrower", "Thrower Aim" }, "Thrower Aim 2")]
+    [InlineData(new[] { "Thrower" }, "Thrower Aim")]
+    public void pasted_pieces_get_free_names_and_their_references_follow_the_copies_or_stay_on_what_the_level_has(string[] copied, string aimedAt)
+    {
+        var level = Level(13);
+        var entries = copied.Select(n => level.Find(n)!.Entry).ToList();
+
+        var pasted = level.Paste(entries, new Vector2(0.5f, 0));
+
+        Assert.Equal(copied.Select(n => n + " 2"), pasted.Select(p => p.Name));
+        Assert.Equal(aimedAt, pasted[0].GetOverride("ConstantWeaponGenerator", "ThrowThrough")!["ref"]!.GetValue<string>());
+        Assert.Equal(level.Find("Thrower")!.Position + new Vector2(0.5f, 0), pasted[0].Position);
+        AssertLoads(level);
+    }
+
+    [Fact]
+    public void a_reference_pasted_into_a_level_without_what_it_names_is_dropped()
+    {
+        var thrower = Level(13).Find("Thrower")!.Entry;
+        var level = LevelDocument.New();
+
+        var pasted = Assert.Single(level.Paste([thrower], Vector2.Zero));
+
+        Assert.Null(pasted.GetOverride("ConstantWeaponGenerator", "ThrowThrough"));
+        Assert.NotNull(pasted.GetOverride("ConstantWeaponGenerator", "WeapontoGenerate"));
+        AssertLoads(level);
+    }
+
     [Fact]
     public void a_file_that_does_not_open_with_the_level_frame_is_refused_with_what_is_missing()
     {

@@ -561,4 +561,33 @@ public sealed class LevelEditorTests : IDisposable
         Drag(Editor.View.ToScreen(new Vector2(-4, 4)), Editor.View.ToScreen(new Vector2(1, 2)));
         Assert.Equal(["Coin", "Coin 2", "Coin 3"], Editor.Selection.Order());
     }
+
+    [Fact]
+    public void pieces_copied_in_one_level_paste_where_they_were_into_another_and_beside_themselves_into_the_same()
+    {
+        var opened = EditorOpening.Resolve("13", designer: false, TestContent.Loader.Root, Levels);
+        LevelEditor.Open(opened.Target, opened.Document, opened.Solution);
+        _host.Frame(2);
+        Editor.Selection = ["Thrower", "Thrower Aim"];
+        Press("Ctrl+C");
+        OpenNewFromCode();
+        Press("Ctrl+V");
+        Assert.Equal(["Thrower", "Thrower Aim"], Editor.Selection);
+        Assert.Equal(new Vector2(3.2f, -5.72f), Editor.History.Document.Find("Thrower")!.Position);
+        Press("Ctrl+C");
+        Press("Ctrl+V");
+        Assert.Equal(["Thrower 2", "Thrower Aim 2"], Editor.Selection);
+        var copy = Editor.History.Document.Find("Thrower 2")!;
+        Assert.Equal(new Vector2(3.7f, -6.22f), copy.Position);
+        Assert.Equal("Thrower Aim 2", copy.GetOverride("ConstantWeaponGenerator", "ThrowThrough")!["ref"]!.GetValue<string>());
+        Press("Ctrl+X");
+        Assert.Null(Editor.History.Document.Find("Thrower 2"));
+        Assert.Equal(2, EditorClipboard.Count);
+    }
+
+    private void OpenNewFromCode()
+    {
+        LevelEditor.Open(EditorTarget.PlayerLevel(Levels.NewNumber()), LevelDocument.New());
+        _host.Frame(2);
+    }
 }
