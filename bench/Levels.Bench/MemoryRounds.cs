@@ -37,8 +37,8 @@ internal static class MemoryRounds
                         host.Frame(FramesPerLevel);
                     }
                 }
-                Collect();
-                double resident = ResidentMegabytes();
+                ProcessMemory.CollectFully();
+                double resident = ProcessMemory.ResidentMegabytes();
                 Console.WriteLine($"| {round} | {resident:0.0} | {(last is double l ? $"{resident - l:+0.0;-0.0;0.0}" : "")} | {GC.GetTotalMemory(false) / 1048576.0:0.00} | {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.00} |");
                 last = resident;
             }
@@ -47,29 +47,5 @@ internal static class MemoryRounds
         {
             folder.Delete(recursive: true);
         }
-    }
-
-    private static void Collect()
-    {
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-    }
-
-    /// <summary>The process's resident set, from /proc on Linux, else the working set .NET reports.</summary>
-    private static double ResidentMegabytes()
-    {
-        const string status = "/proc/self/status";
-        if (File.Exists(status))
-        {
-            foreach (var line in File.ReadLines(status))
-            {
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                {
-                    return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
-                }
-            }
-        }
-        return Environment.WorkingSet / 1048576.0;
     }
 }

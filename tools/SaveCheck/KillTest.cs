@@ -57,15 +57,18 @@ internal sealed class KillTest(string contentRoot, int kills, double longestLife
         SaveState? reported = null;
         var plays = 0;
         var lines = new System.Collections.Concurrent.BlockingCollection<string>();
-        var reader = Task.Run(() =>
+        // A thread of its own: on a busy thread pool the player's lines would wait for a worker.
+        var reader = new Thread(() =>
         {
             for (var line = player.StandardOutput.ReadLine(); line is not null; line = player.StandardOutput.ReadLine())
             {
                 lines.Add(line);
             }
             lines.CompleteAdding();
-        });
-        var ready = lines.TryTake(out var first, TimeSpan.FromSeconds(60)) && first.StartsWith("ready ", StringComparison.Ordinal);
+        }) { IsBackground = true };
+        reader.Start();
+        // However long a loaded machine takes to start the player, the round begins once it has opened the save.
+        var ready = lines.TryTake(out var first, Timeout.Infinite) && first.StartsWith("ready ", StringComparison.Ordinal);
         if (!ready)
         {
             player.Kill();
@@ -74,9 +77,9 @@ internal sealed class KillTest(string contentRoot, int kills, double longestLife
         }
         reported = SaveState.FromLine(first![6..]);
         var deadline = Stopwatch.StartNew();
-        while (deadline.Elapsed < life)
+        for (var left = life; left > TimeSpan.Zero; left = life - deadline.Elapsed)
         {
-            if (lines.TryTake(out var line, life - deadline.Elapsed))
+            if (lines.TryTake(out var line, left))
             {
                 reported = SaveState.FromLine(line[7..]) ?? reported;
                 plays++;
@@ -88,7 +91,7 @@ internal sealed class KillTest(string contentRoot, int kills, double longestLife
         }
         player.Kill();
         player.WaitForExit();
-        reader.Wait();
+        reader.Join();
         // Lines already in the pipe were printed, so stored, before the kill; a line without its end was not.
         while (lines.TryTake(out var line))
         {

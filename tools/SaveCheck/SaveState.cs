@@ -69,16 +69,31 @@ internal sealed record SaveState(int LastLevel, IReadOnlyList<int> Stars, IReadO
             .Select(p => p.Split('=', 2))
             .Where(p => p.Length == 2)
             .ToDictionary(p => p[0], p => p[1]);
-        if (!parts.TryGetValue("last", out var last) || !parts.TryGetValue("stars", out var stars) || !parts.TryGetValue("currencies", out var currencies)
-            || !parts.TryGetValue("characters", out var characters) || !parts.TryGetValue("exact", out var exact) || !parts.TryGetValue("kept", out var kept))
+        // A line the kill cut short ("kept=Fa") is no report: it reads as none.
+        if (!parts.TryGetValue("last", out var last) || !int.TryParse(last, CultureInfo.InvariantCulture, out int lastLevel)
+            || !parts.TryGetValue("stars", out var stars) || Numbers(stars) is not { Length: Levels } starList
+            || !parts.TryGetValue("currencies", out var currencies) || Numbers(currencies) is not { Length: CurrencyCount } currencyList
+            || !parts.TryGetValue("characters", out var characters) || Numbers(characters) is not { } characterList
+            || !parts.TryGetValue("exact", out var exact) || !bool.TryParse(exact, out bool isExact)
+            || !parts.TryGetValue("kept", out var kept) || !bool.TryParse(kept, out bool keptAside))
         {
             return null;
         }
-        return new SaveState(
-            int.Parse(last, CultureInfo.InvariantCulture), Numbers(stars), Numbers(currencies), Numbers(characters).ToHashSet(),
-            bool.Parse(exact), bool.Parse(kept));
+        return new SaveState(lastLevel, starList, currencyList, characterList.ToHashSet(), isExact, keptAside);
     }
 
-    private static int[] Numbers(string list) =>
-        list.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+    // Null when any entry is not a whole number.
+    private static int[]? Numbers(string list)
+    {
+        var entries = list.Split(',', StringSplitOptions.RemoveEmptyEntries);
+        var numbers = new int[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (!int.TryParse(entries[i], CultureInfo.InvariantCulture, out numbers[i]))
+            {
+                return null;
+            }
+        }
+        return numbers;
+    }
 }

@@ -14,7 +14,7 @@ namespace Throwline.Soak;
 /// </summary>
 internal sealed class RandomPlay : IDisposable
 {
-    public const float FrameDelta = Replay.DefaultFrameDelta;
+    public const float FrameDelta = PointerPlay.FrameDelta;
 
     /// <summary>Seconds a level may stay open once the player can do nothing more (queue empty, nothing waiting for a press).</summary>
     public const float QuietLimitSeconds = 30f;
@@ -28,31 +28,22 @@ internal sealed class RandomPlay : IDisposable
     /// <summary>Longest a pause lasts before the player resumes it with the back key.</summary>
     private const float MaxPauseSeconds = 3f;
 
-    private const float DesignWidth = 1080f;
-    private const float DesignHeight = 1920f;
-
+    private readonly PointerPlay _play;
     private readonly HeadlessHost _host;
     private readonly ReplaySession _session;
-    private readonly PointerRecorder _recorder = new();
     private readonly Random _random;
     private readonly string _level;
-    private readonly int _seed;
-    private readonly Enums.Characters _character;
-    private Vector2 _pointer = new(DesignWidth / 2f, DesignHeight / 2f);
-    private bool _down;
 
     public RandomPlay(ISceneProvider content, IKeyValueStore store, string level, int seed, Enums.Characters character)
     {
         _level = level;
-        _seed = seed;
-        _character = character;
         _random = new Random(seed);
-        _host = new HeadlessHost(content) { FrameDelta = FrameDelta };
-        _host.Loop.Store = store;
-        _session = new ReplaySession(new Replay(level, seed, character, FrameDelta, []), _host.Loop);
+        _play = new PointerPlay(content, level, seed, character, store);
+        _host = _play.Host;
+        _session = _play.Session;
     }
 
-    public Replay Recorded => new(_level, _seed, _character, FrameDelta, [.. _recorder.Events]);
+    public Replay Recorded => _play.Recorded;
 
     /// <summary>Whether the play pressed the back key (which pauses and resumes), which its replay does not hold.</summary>
     public bool UsedBackKey { get; private set; }
@@ -69,16 +60,12 @@ internal sealed class RandomPlay : IDisposable
         }
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _play.Dispose();
 
     private PlayOutcome Play()
     {
-        for (int i = 0; i < 600 && !(_session.InLevel && PlayerManager.Instance?.MainPlayer?.Dot is not null); i++)
-        {
-            Step();
-        }
-        var level = LevelManager.Instance;
-        if (!_session.InLevel || level is null)
+        var level = _play.ReachLevel() ? LevelManager.Instance : null;
+        if (level is null)
         {
             throw new InvalidOperationException($"the start-up never reached level {_level} (still in '{_host.Loop.Scenes.ActiveSceneName}')");
         }
@@ -116,7 +103,7 @@ internal sealed class RandomPlay : IDisposable
             {
                 return new PlayOutcome(PlayEnd.NeverEnded, _session.LevelFrame, "open " + QuietLimitSeconds + " s after the last possible input: " + State());
             }
-            Step();
+            _play.Step();
         }
     }
 
@@ -145,7 +132,7 @@ internal sealed class RandomPlay : IDisposable
             return PressBack();
         }
         int wait = _random.Next(1, 91);
-        return Hold(level, _pointer, false, wait);
+        return Hold(level, _play.Pointer, false, wait);
     }
 
     private bool IsPaused() => _host.Loop.Time.IsStopped;
@@ -162,8 +149,8 @@ internal sealed class RandomPlay : IDisposable
             }
             else
             {
-                SetPointer(_pointer, false);
-                Step();
+                _play.SetPointer(_play.Pointer, false);
+                _play.Step();
             }
         }
         if (IsPaused() && !Left(level))
@@ -175,11 +162,11 @@ internal sealed class RandomPlay : IDisposable
     private int PressBack()
     {
         UsedBackKey = true;
-        SetPointer(_pointer, false);
+        _play.SetPointer(_play.Pointer, false);
         _host.Input.SetAction(InputAction.Cancel, true);
-        Step();
+        _play.Step();
         _host.Input.SetAction(InputAction.Cancel, false);
-        Step();
+        _play.Step();
         return 2;
     }
 
@@ -187,7 +174,7 @@ internal sealed class RandomPlay : IDisposable
     // the character, a hold, a release.
     private int Throw(LevelManager level)
     {
-        var guide = GuidePoint();
+        var guide = _play.ThrowingPoint();
         var press = _random.Next(4) == 0 ? RandomPoint() : Near(guide, 60f);
         int frames = Hold(level, press, true, 1);
         int moves = _random.Next(1, 4);
@@ -221,8 +208,8 @@ internal sealed class RandomPlay : IDisposable
             }
             else
             {
-                SetPointer(_pointer, false);
-                Step();
+                _play.SetPointer(_play.Pointer, false);
+                _play.Step();
             }
         }
     }
@@ -231,30 +218,19 @@ internal sealed class RandomPlay : IDisposable
     private int Hold(LevelManager level, Vector2 point, bool down, int frames)
     {
         int run = 0;
-        SetPointer(point, down);
+        _play.SetPointer(point, down);
         for (; run < frames; run++)
         {
             if (run > 0 && !Playing(level))
             {
                 break;
             }
-            Step();
+            _play.Step();
         }
         return run;
     }
 
     private bool Playing(LevelManager level) => !Left(level) && !level.IsLevelEnded && !IsPaused();
-
-    private Vector2 GuidePoint()
-    {
-        var player = PlayerManager.Instance?.MainPlayer;
-        if (!EngineObject.IsLive(player) || Camera.Main is null)
-        {
-            return new Vector2(DesignWidth / 2f, DesignHeight / 2f);
-        }
-        var from = EngineObject.IsLive(player.Dot) ? player.Dot.Transform.Position : player.Transform.Position;
-        return _host.ToScreen(new Vector2(from.X, from.Y));
-    }
 
     private Vector2 Direction()
     {
@@ -264,28 +240,10 @@ internal sealed class RandomPlay : IDisposable
 
     private Vector2 Near(Vector2 point, float radius) => OnScreen(point + _random.NextSingle() * radius * Direction());
 
-    private Vector2 RandomPoint() => new(_random.NextSingle() * DesignWidth, _random.NextSingle() * DesignHeight);
+    private Vector2 RandomPoint() => new(_random.NextSingle() * _host.Input.ScreenWidth, _random.NextSingle() * _host.Input.ScreenHeight);
 
-    private static Vector2 OnScreen(Vector2 point) =>
-        new(Math.Clamp(point.X, 0f, DesignWidth - 1f), Math.Clamp(point.Y, 0f, DesignHeight - 1f));
-
-    private void SetPointer(Vector2 point, bool down)
-    {
-        _pointer = point;
-        _down = down;
-    }
-
-    private void Step()
-    {
-        _session.BeforeFrame();
-        if (_session.InLevel)
-        {
-            _host.Input.SetMouse(_pointer, _down);
-            _recorder.Observe(_session.InputFrame, _pointer, _down);
-        }
-        _host.Frame();
-        _session.AfterFrame();
-    }
+    private Vector2 OnScreen(Vector2 point) =>
+        new(Math.Clamp(point.X, 0f, _host.Input.ScreenWidth - 1f), Math.Clamp(point.Y, 0f, _host.Input.ScreenHeight - 1f));
 
     // What kept the level open: the queue, the count of weapons in play and each live weapon's motion.
     private static string State()

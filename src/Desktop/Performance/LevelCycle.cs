@@ -54,30 +54,11 @@ internal sealed class LevelCycle(GameLoop loop, IReadOnlyList<string> levels, in
 
     private void Report()
     {
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        double resident = ResidentMegabytes();
+        ProcessMemory.CollectFully();
+        double resident = ProcessMemory.ResidentMegabytes();
         string change = _lastResident is double last ? string.Create(CultureInfo.InvariantCulture, $" ({resident - last:+0.0;-0.0;0.0})") : "";
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"memory: after round {_round} of {levels.Count} levels: resident {resident:0.0} MB{change}, managed heap {GC.GetTotalMemory(false) / 1048576.0:0.00} MB"));
         _lastResident = resident;
-    }
-
-    /// <summary>The process's resident set, from /proc on Linux, else the working set .NET reports.</summary>
-    private static double ResidentMegabytes()
-    {
-        const string status = "/proc/self/status";
-        if (File.Exists(status))
-        {
-            foreach (var line in File.ReadLines(status))
-            {
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                {
-                    return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
-                }
-            }
-        }
-        return Environment.WorkingSet / 1048576.0;
     }
 }

@@ -92,8 +92,7 @@ public class ClickController : ClickEventsController, IClick
         {
             return null;
         }
-        var at = EngineObject.IsLive(player.Dot) ? player.Dot.Transform.Position : player.Transform.Position;
-        var screen = camera.WorldToScreenPoint(at);
+        var screen = camera.WorldToScreenPoint(player.ThrowingPoint);
         return new Vector2(screen.X, screen.Y);
     }
 }

@@ -20,6 +20,9 @@ public class PlayerController : Player
     /// <summary>The aiming guide, once made.</summary>
     public DotController? Dot { get; private set; }
 
+    /// <summary>Where the guide starts and every throw leaves from: the guide's point, or the character's own without one.</summary>
+    public Vector3 ThrowingPoint => EngineObject.IsLive(Dot) ? Dot.Transform.Position : Transform.Position;
+
     /// <summary>The spawner on the character's own object.</summary>
     public WeaponGenerator? WeaponGenerator { get; private set; }
 
@@ -131,7 +134,7 @@ public class PlayerController : Player
         {
             return;
         }
-        var from = GuidePosition();
+        var from = ThrowingPoint;
         var to = _clicks?.GetEndWorldPosition() ?? from;
         if (IsOnCharacter(to))
         {
@@ -242,7 +245,7 @@ public class PlayerController : Player
     /// <summary>Whether a world point is back on the character: inside its body, or within <see cref="CancelRadius"/> of the throwing point.</summary>
     public bool IsOnCharacter(Vector3 point)
     {
-        var guide = GuidePosition();
+        var guide = ThrowingPoint;
         var flat = new Vector2(point.X, point.Y);
         if (Vector2.Distance(flat, new Vector2(guide.X, guide.Y)) <= CancelRadius)
         {
@@ -277,11 +280,9 @@ public class PlayerController : Player
     {
         if (EngineObject.IsLive(WeaponGenerator))
         {
-            WeaponGenerator.Generation(GuidePosition(), FinalShootingPosition, null, -1f);
+            WeaponGenerator.Generation(ThrowingPoint, FinalShootingPosition, null, -1f);
         }
     }
-
-    private Vector3 GuidePosition() => EngineObject.IsLive(Dot) ? Dot.Transform.Position : Transform.Position;
 
     private void ActivateDots()
     {

@@ -11,9 +11,6 @@ namespace Throwline.Game;
 /// </summary>
 public static class WeaponFlight
 {
-    // LookAtGoingDirection's speed of a first move, which it keeps to itself: any throw is faster.
-    private const float LaunchSpeed = 0.0001f;
-
     /// <summary>The probe of the weapon <paramref name="kind"/> thrown by <paramref name="thrower"/>; none when the kind has no template.</summary>
     public static FlightProbe? Probe(Enums.Weapons kind, Vector3 from, Vector2 direction, GameObject? thrower)
     {
@@ -100,7 +97,7 @@ public static class WeaponFlight
             var v = step.Velocity;
             if (!launched)
             {
-                if (v.LengthSquared() > LaunchSpeed * LaunchSpeed)
+                if (v.LengthSquared() > LookAtGoingDirection.LaunchSpeed * LookAtGoingDirection.LaunchSpeed)
                 {
                     launched = true;
                     step.Rotation = Rotations.FromZ(LookAtGoingDirection.FlightAngle(v));
@@ -112,23 +109,7 @@ public static class WeaponFlight
                 return;
             }
             var up = Vector3.Transform(Vector3.UnitY, step.Rotation);
-            float facing = LookAtGoingDirection.FlightAngle(new Vector2(up.X, up.Y));
-            float turn = WrapDegrees(LookAtGoingDirection.FlightAngle(v) - facing);
-            step.AngularVelocity = Math.Clamp(turn / step.Delta, -LookAtGoingDirection.MaxTurnRate, LookAtGoingDirection.MaxTurnRate);
+            step.AngularVelocity = LookAtGoingDirection.SteeringRate(new Vector2(up.X, up.Y), v, step.Delta);
         };
-    }
-
-    private static float WrapDegrees(float degrees)
-    {
-        degrees %= 360f;
-        if (degrees > 180f)
-        {
-            degrees -= 360f;
-        }
-        else if (degrees < -180f)
-        {
-            degrees += 360f;
-        }
-        return degrees;
     }
 }

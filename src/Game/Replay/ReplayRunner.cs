@@ -9,9 +9,6 @@ public static class ReplayRunner
     /// <summary>Seconds the level may run on after the last input before the play counts as not ended.</summary>
     public const float SettleSeconds = 10f;
 
-    /// <summary>Frames the start-up may take to reach the level.</summary>
-    private const int StartFrameLimit = 600;
-
     /// <summary>
     /// Plays <paramref name="replay"/> until its level ends or the inputs and <paramref name="settleSeconds"/>
     /// after the last of them (from the level's start without inputs) run out, and refuses in one line a
@@ -47,7 +44,7 @@ public static class ReplayRunner
             frames++;
             if (!session.InLevel)
             {
-                if (frames > StartFrameLimit)
+                if (frames > ReplaySession.StartFrameLimit)
                 {
                     throw new InvalidOperationException($"The start-up never reached the level {EchoText.Quote(replay.Level, '\'')} (still in {EchoText.Quote(host.Loop.Scenes.ActiveSceneName, '\'')}).");
                 }

@@ -12,6 +12,9 @@ public sealed class ReplaySession
 {
     public const string StartSceneName = "Initial";
 
+    /// <summary>Frames the start-up may take to reach the level.</summary>
+    public const int StartFrameLimit = 600;
+
     private readonly GameLoop _loop;
     private readonly PointerPlayback _playback;
     private bool _started;

@@ -12,7 +12,7 @@ namespace Throwline.Game;
 /// </summary>
 public sealed class LevelPlay : IDisposable
 {
-    public const float FrameDelta = Replay.DefaultFrameDelta;
+    public const float FrameDelta = PointerPlay.FrameDelta;
 
     /// <summary>Longest wait for the weapons in play to settle before the next throw goes anyway.</summary>
     public const float SettleLimitSeconds = 6f;
@@ -20,17 +20,10 @@ public sealed class LevelPlay : IDisposable
     /// <summary>Design points from the character to the release point; short enough to stay on screen.</summary>
     private const float AimDistance = 200f;
 
-    private const float DesignWidth = 1080f;
-    private const float DesignHeight = 1920f;
-
-    private readonly HeadlessHost _host;
+    private readonly PointerPlay _play;
     private readonly ReplaySession _session;
-    private readonly PointerRecorder _recorder = new();
     private readonly string _level;
-    private readonly int _seed;
     private readonly Pace _pace;
-    private Vector2 _pointer = new(DesignWidth / 2f, DesignHeight / 2f);
-    private bool _down;
     private int _lastRelease = int.MinValue / 2;
     private readonly List<(HealthController Health, int Initial)> _foes = [];
     private int _initialCollectables;
@@ -38,10 +31,9 @@ public sealed class LevelPlay : IDisposable
     public LevelPlay(ISceneProvider content, string level, int seed, Pace pace = Pace.Accept)
     {
         _level = level;
-        _seed = seed;
         _pace = pace;
-        _host = new HeadlessHost(content) { FrameDelta = FrameDelta };
-        _session = new ReplaySession(new Replay(level, seed, Enums.Characters.Jack, FrameDelta, []), _host.Loop);
+        _play = new PointerPlay(content, level, seed, Enums.Characters.Jack);
+        _session = _play.Session;
     }
 
     /// <summary>Plays <paramref name="throws"/> and waits for the end or for the weapons to settle.</summary>
@@ -68,7 +60,7 @@ public sealed class LevelPlay : IDisposable
     {
         using var play = new LevelPlay(content, level, 0);
         play.ReachLevel();
-        return play.Guide();
+        return play._play.ThrowingPoint();
     }
 
     public PlayResult Play(IReadOnlyList<Throw> throws)
@@ -88,37 +80,33 @@ public sealed class LevelPlay : IDisposable
         // The loss check runs a moment after the last weapon stops.
         for (int i = 0; i < (int)MathF.Ceiling((LevelManager.LoseLevelCheckDelay + 0.1f) / FrameDelta) && !Ended; i++)
         {
-            Step();
+            _play.Step();
         }
-        var replay = new Replay(_level, _seed, Enums.Characters.Jack, FrameDelta, [.. _recorder.Events]);
+        var replay = _play.Recorded;
         // The queue throws its last kind first; a pickup's weapons on their way to it are waited for.
         for (int i = 0; i < (int)(SettleLimitSeconds / FrameDelta) && !Ended && WeaponManager.Instance is { LevelWeapons.Count: 0, IncomingWeapons: > 0 }; i++)
         {
-            Step();
+            _play.Step();
         }
         var next = WeaponManager.Instance?.LevelWeapons is { Count: > 0 } left ? Queued(left[^1]) : (QueuedWeapon?)null;
         return new PlayResult(_session.Outcome(), MeasureProgress(), made, replay, next);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _play.Dispose();
 
     private bool Ended => _session.LevelEnded;
 
     private void ReachLevel()
     {
-        for (int i = 0; i < 600 && !(_session.InLevel && PlayerManager.Instance?.MainPlayer?.Dot is not null); i++)
-        {
-            Step();
-        }
-        if (!_session.InLevel)
+        if (!_play.ReachLevel())
         {
             throw new InvalidOperationException($"level {_level}: the start-up never reached the level");
         }
         // One more frame so every target and coin has started.
-        Step();
+        _play.Step();
         // Every health but the player's own: targets, and the shields and bodies of those that throw back.
         var own = PlayerManager.Instance?.MainPlayer?.GameObject;
-        foreach (var health in _host.Loop.Scenes.Active.FindAll<HealthController>())
+        foreach (var health in _play.Host.Loop.Scenes.Active.FindAll<HealthController>())
         {
             if (own is null || !health.Transform.IsChildOf(own.Transform))
             {
@@ -146,11 +134,11 @@ public sealed class LevelPlay : IDisposable
             {
                 return false;
             }
-            Step();
+            _play.Step();
         }
         while (!HandIsReady && !Ended)
         {
-            Step();
+            _play.Step();
         }
         return !Ended && WeaponManager.Instance?.CanShoot() == true;
     }
@@ -160,12 +148,12 @@ public sealed class LevelPlay : IDisposable
 
     private void MakeThrow(Throw t)
     {
-        var guide = Guide();
-        var aim = AimPoint(guide, t.Angle);
-        SetPointer(guide, true);
-        Step();
-        SetPointer(aim, true);
-        Step();
+        var guide = _play.ThrowingPoint();
+        var aim = AimPoint(guide, t.Angle, new Vector2(_play.Host.Input.ScreenWidth, _play.Host.Input.ScreenHeight));
+        _play.SetPointer(guide, true);
+        _play.Step();
+        _play.SetPointer(aim, true);
+        _play.Step();
         Release(aim);
         if (t.PressAfter is not float after)
         {
@@ -174,13 +162,13 @@ public sealed class LevelPlay : IDisposable
         int wait = Math.Max(PersonPace.Frames(PersonPace.ThrowToPress, FrameDelta), (int)MathF.Round(after / FrameDelta)) - 1;
         for (int i = 0; i < wait && !Ended; i++)
         {
-            Step();
+            _play.Step();
         }
         // Only while the weapon still holds the throwing lock: a press after it is gone would aim the next throw.
         if (!Ended && WeaponManager.Instance?.CantShoot == true)
         {
-            SetPointer(guide, true);
-            Step();
+            _play.SetPointer(guide, true);
+            _play.Step();
             Release(guide);
         }
     }
@@ -188,16 +176,8 @@ public sealed class LevelPlay : IDisposable
     private void Release(Vector2 at)
     {
         _lastRelease = _session.LevelFrame;
-        SetPointer(at, false);
-        Step();
-    }
-
-    // Where the guide starts and every throw leaves from: the point the game aims from.
-    private Vector2 Guide()
-    {
-        var player = PlayerManager.Instance!.MainPlayer!;
-        var from = player.Dot is { } dot ? dot.Transform.Position : player.Transform.Position;
-        return _host.ToScreen(new Vector2(from.X, from.Y));
+        _play.SetPointer(at, false);
+        _play.Step();
     }
 
     private void WaitForSettle()
@@ -205,19 +185,19 @@ public sealed class LevelPlay : IDisposable
         int limit = (int)(SettleLimitSeconds / FrameDelta);
         for (int i = 0; i < limit && !Ended && (WeaponManager.Instance?.ExistingWeaponNumberInLevel ?? 0) > 0; i++)
         {
-            Step();
+            _play.Step();
         }
     }
 
     // The release point along the angle, pulled in when it would leave the design screen.
-    private static Vector2 AimPoint(Vector2 guide, float degrees)
+    private static Vector2 AimPoint(Vector2 guide, float degrees, Vector2 screen)
     {
         float radians = degrees * MathF.PI / 180f;
         var direction = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
         float reach = AimDistance;
         if (direction.X > 1e-4f)
         {
-            reach = MathF.Min(reach, (DesignWidth - 1f - guide.X) / direction.X);
+            reach = MathF.Min(reach, (screen.X - 1f - guide.X) / direction.X);
         }
         else if (direction.X < -1e-4f)
         {
@@ -225,31 +205,13 @@ public sealed class LevelPlay : IDisposable
         }
         if (direction.Y > 1e-4f)
         {
-            reach = MathF.Min(reach, (DesignHeight - 1f - guide.Y) / direction.Y);
+            reach = MathF.Min(reach, (screen.Y - 1f - guide.Y) / direction.Y);
         }
         else if (direction.Y < -1e-4f)
         {
             reach = MathF.Min(reach, (1f - guide.Y) / direction.Y);
         }
         return guide + MathF.Max(reach, 20f) * direction;
-    }
-
-    private void SetPointer(Vector2 position, bool down)
-    {
-        _pointer = position;
-        _down = down;
-    }
-
-    private void Step()
-    {
-        _session.BeforeFrame();
-        if (_session.InLevel)
-        {
-            _host.Input.SetMouse(_pointer, _down);
-            _recorder.Observe(_session.InputFrame, _pointer, _down);
-        }
-        _host.Frame();
-        _session.AfterFrame();
     }
 
     private PlayProgress MeasureProgress()
@@ -260,5 +222,5 @@ public sealed class LevelPlay : IDisposable
         return new PlayProgress(killed, taken, _initialCollectables - LiveCollectables());
     }
 
-    private int LiveCollectables() => _host.Loop.Scenes.Active.FindAll<Collectable>().Count;
+    private int LiveCollectables() => _play.Host.Loop.Scenes.Active.FindAll<Collectable>().Count;
 }

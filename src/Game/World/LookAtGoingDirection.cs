@@ -19,7 +19,8 @@ public class LookAtGoingDirection : Component
     /// <summary>Degrees a second of the fastest turn back along the flight, after a glance off something.</summary>
     public const float MaxTurnRate = 1500f;
 
-    private const float LaunchSpeed = 0.0001f;
+    /// <summary>Metres a second of the first move, at which the object is turned along its flight at once; any throw is faster.</summary>
+    public const float LaunchSpeed = 0.0001f;
 
     public Rigidbody2D? Rigidbody { get; private set; }
 
@@ -68,10 +69,7 @@ public class LookAtGoingDirection : Component
         var p = Transform.Position;
         LookDirection = new Vector3(p.X + v.X, p.Y + v.Y, 0f);
         var up = Transform.Up;
-        float facing = FlightAngle(new Vector2(up.X, up.Y));
-        float turn = WrapDegrees(FlightAngle(v) - facing);
-        float dt = Time.FixedDelta;
-        Rigidbody.AngularVelocity = Math.Clamp(turn / dt, -MaxTurnRate, MaxTurnRate);
+        Rigidbody.AngularVelocity = SteeringRate(new Vector2(up.X, up.Y), v, Time.FixedDelta);
     }
 
     /// <summary>A solid contact of its body: it tumbles from the next step on, unless what it struck is gone by then.</summary>
@@ -79,6 +77,16 @@ public class LookAtGoingDirection : Component
 
     /// <summary>The turn about z, in degrees, that points the up axis along <paramref name="direction"/>.</summary>
     public static float FlightAngle(Vector2 direction) => MathF.Atan2(-direction.X, direction.Y) * 180f / MathF.PI;
+
+    /// <summary>
+    /// The angular velocity, in degrees a second, that turns an up axis <paramref name="up"/> along
+    /// <paramref name="velocity"/> within one step of <paramref name="delta"/>, at most <see cref="MaxTurnRate"/>.
+    /// </summary>
+    public static float SteeringRate(Vector2 up, Vector2 velocity, float delta)
+    {
+        float turn = WrapDegrees(FlightAngle(velocity) - FlightAngle(up));
+        return Math.Clamp(turn / delta, -MaxTurnRate, MaxTurnRate);
+    }
 
     private static float WrapDegrees(float degrees)
     {

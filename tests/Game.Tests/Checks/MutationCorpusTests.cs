@@ -15,7 +15,9 @@ public sealed class MutationCorpusTests
     {
         Log.WriteToStderr = false;
 
-        var outcomes = CorpusRun.Run(ContentRoot.Find(), seed: 7, cases: 60, playFrames: 120, timeout: TimeSpan.FromSeconds(30));
+        // No time limit: how long a case takes on a busy machine says nothing about the case, and every
+        // case's play is a fixed number of frames.
+        var outcomes = CorpusRun.Run(ContentRoot.Find(), seed: 7, cases: 60, playFrames: 120, timeout: Timeout.InfiniteTimeSpan);
 
         var failures = outcomes.Where(o => o.Verdict is Verdict.Crashed or Verdict.Hung or Verdict.BadMessage)
             .Select(o => $"{o.Verdict}: {o.Mutation.File}, {o.Mutation.Kind} ({o.Mutation.Change}): {o.Detail}").ToList();

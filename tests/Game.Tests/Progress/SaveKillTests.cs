@@ -15,4 +15,14 @@ public class SaveKillTests
 
         Assert.True(failures.Count == 0, report.ToString());
     }
+
+    [Fact]
+    public void a_report_line_the_kill_cut_short_anywhere_reads_as_no_report()
+    {
+        var state = new SaveState(12, [.. Enumerable.Range(0, SaveState.Levels).Select(i => i % 4)], [1234, 56, 1, 0], new HashSet<int> { 0, 3 }, true, false);
+        var line = state.ToLine();
+
+        Assert.Equal(line, SaveState.FromLine(line)?.ToLine());
+        Assert.All(Enumerable.Range(0, line.Length), cut => Assert.Null(SaveState.FromLine(line[..cut])));
+    }
 }
