@@ -28,6 +28,7 @@ internal sealed class KeyboardFeed
         bool typing = input?.TextEntryActive ?? false;
         if (input is not null)
         {
+            input.SetModifiers(shift, ctrl);
             FeedTyping(pressed, input, shift, ctrl);
         }
         BackPressed = false;

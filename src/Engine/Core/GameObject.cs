@@ -140,6 +140,32 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    // GetComponent of the sealed layout types, which the layout asks for at every level of every
+    // walk: a plain type test instead of the generic one, same answer.
+    internal RectTransform? RectTransformComponent()
+    {
+        foreach (var c in _components)
+        {
+            if (c is RectTransform match && c.IsAlive)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    internal Canvas? CanvasComponent()
+    {
+        foreach (var c in _components)
+        {
+            if (c is Canvas match && c.IsAlive)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
     public Component? GetComponent(Type type)
     {
         foreach (var c in _components)
@@ -206,6 +232,13 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>Every match on this object and its descendants, depth first, into <paramref name="results"/> (cleared first): no list made for a caller that asks every frame.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)
@@ -219,9 +252,10 @@ public sealed class GameObject : EngineObject
                 list.Add(match);
             }
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.GameObject.CollectInChildren(list, includeInactive);
+            children[i].GameObject.CollectInChildren(list, includeInactive);
         }
     }
 

@@ -13,6 +13,14 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world values as the getters derive them through the parents, kept until this transform or
+    // an ancestor changes (Touch) or the parent changes, so a deep object does not walk its chain on
+    // every read. Computed by the same expressions, so they are the same floats as a fresh walk.
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private WorldCache _cached;
+
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
@@ -62,13 +70,37 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent is null)
+            {
+                return _localPosition;
+            }
+            if ((_cached & WorldCache.Position) == 0)
+            {
+                _worldPosition = Parent.TransformPoint(_localPosition);
+                _cached |= WorldCache.Position;
+            }
+            return _worldPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return _localRotation;
+            }
+            if ((_cached & WorldCache.Rotation) == 0)
+            {
+                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _cached |= WorldCache.Rotation;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -79,7 +111,22 @@ public sealed class Transform
     }
 
     /// <summary>The world scale, as the product of the local scales up the hierarchy.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return _localScale;
+            }
+            if ((_cached & WorldCache.Scale) == 0)
+            {
+                _worldScale = Parent.LossyScale * _localScale;
+                _cached |= WorldCache.Scale;
+            }
+            return _worldScale;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
@@ -132,6 +179,7 @@ public sealed class Transform
             GameObject.Scene?.RemoveRoot(GameObject);
         }
         Parent = parent;
+        ForgetWorld();
         if (parent is null)
         {
             GameObject.Scene?.AddRoot(GameObject);
@@ -199,6 +247,7 @@ public sealed class Transform
         Parent?.NoteTreeChanged();
         Parent?._children.Remove(this);
         Parent = null;
+        ForgetWorld();
     }
 
     /// <summary>Marks this transform and every ancestor as changed, for the canvases above them.</summary>
@@ -216,10 +265,30 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        _cached = WorldCache.None;
         foreach (var child in _children)
         {
             child.Touch();
         }
+    }
+
+    /// <summary>Drops the kept world values here and below, for a change of parent that moves nothing's version.</summary>
+    private void ForgetWorld()
+    {
+        _cached = WorldCache.None;
+        foreach (var child in _children)
+        {
+            child.ForgetWorld();
+        }
+    }
+
+    [Flags]
+    private enum WorldCache : byte
+    {
+        None = 0,
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
     }
 
     private Vector3 LossyScaleSafe() => LossyScale;

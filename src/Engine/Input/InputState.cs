@@ -99,6 +99,19 @@ public sealed class InputState
     /// <summary>True when the named key (such as "Ctrl+Z") was pressed since the last frame.</summary>
     public bool WasKeyPressed(string key) => _keyPresses.Contains(key);
 
+    /// <summary>True while a Shift key is held: a tool's pointer takes it as "add to" or "keep the proportions".</summary>
+    public bool ShiftHeld { get; private set; }
+
+    /// <summary>True while a Ctrl key is held.</summary>
+    public bool CtrlHeld { get; private set; }
+
+    /// <summary>Host side: the modifier keys held this frame.</summary>
+    public void SetModifiers(bool shift, bool ctrl)
+    {
+        ShiftHeld = shift;
+        CtrlHeld = ctrl;
+    }
+
     /// <summary>Host side: characters typed since the last frame.</summary>
     public void AddTypedText(string text) => _typed += text;
 

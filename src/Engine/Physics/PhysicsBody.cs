@@ -117,9 +117,9 @@ internal sealed class PhysicsBody
 
     public void ApplySettingsIfChanged()
     {
-        if (Rigidbody is not null && Rigidbody.Settings != _applied)
+        if (Rigidbody is { } r && r.SettingsDiffer(_applied))
         {
-            ApplySettings(Rigidbody.Settings);
+            ApplySettings(r.Settings);
         }
     }
 

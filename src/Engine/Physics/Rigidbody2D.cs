@@ -45,6 +45,12 @@ public sealed class Rigidbody2D : Component
     internal BodySettings Settings =>
         new(BodyType, Mass, GravityScale, LinearDamping, AngularDamping, Constraints, IsBullet);
 
+    /// <summary>Whether <see cref="Settings"/> would differ from <paramref name="applied"/>, without making them: the physics asks every step for every body.</summary>
+    internal bool SettingsDiffer(in BodySettings applied) =>
+        BodyType != applied.Type || Constraints != applied.Constraints || IsBullet != applied.IsBullet
+        || !Mass.Equals(applied.Mass) || !GravityScale.Equals(applied.GravityScale)
+        || !LinearDamping.Equals(applied.LinearDamping) || !AngularDamping.Equals(applied.AngularDamping);
+
     /// <summary>World units per second.</summary>
     public Vector2 Velocity
     {

@@ -38,7 +38,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            var canvas = GameObject.GetComponent<Canvas>();
+            var canvas = GameObject.CanvasComponent();
             if (canvas is not null)
             {
                 return canvas.Size;
@@ -54,7 +54,7 @@ public sealed class RectTransform : Component
         get
         {
             var size = Size;
-            var pivot = GameObject.GetComponent<Canvas>() is null ? Pivot : Vector2.Zero;
+            var pivot = GameObject.CanvasComponent() is null ? Pivot : Vector2.Zero;
             return new Rect(-pivot * size, size);
         }
     }
@@ -103,11 +103,26 @@ public sealed class RectTransform : Component
     /// <summary>Brings the local position of this element and of its ancestors in line with their layout fields.</summary>
     public void UpdatePlacement()
     {
-        if (Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } parent)
+        var parentObject = Transform.Parent?.GameObject;
+        var parent = parentObject?.RectTransformComponent();
+        if (parent is not null)
         {
             parent.UpdatePlacement();
         }
-        Place();
+        // The parent was just placed, so its laid-out size is the size its fields give now: the same
+        // frame ParentFrame would work out again by walking up the whole chain.
+        if (parentObject?.CanvasComponent() is { } canvas)
+        {
+            Place(canvas.Size, Vector2.Zero);
+        }
+        else if (parent is not null)
+        {
+            Place(parent.LaidOutSize, parent.Pivot);
+        }
+        else
+        {
+            Place(Vector2.Zero, Vector2.Zero);
+        }
     }
 
     /// <summary>Where, in the parent's local space, the pivot sits when <see cref="AnchoredPosition3D"/> is zero.</summary>
@@ -133,7 +148,7 @@ public sealed class RectTransform : Component
     /// </summary>
     internal void Place(Vector2 parentSize, Vector2 parentPivot)
     {
-        if (GameObject.GetComponent<Canvas>() is { } canvas)
+        if (GameObject.CanvasComponent() is { } canvas)
         {
             LaidOutSize = canvas.Size;
             return;
@@ -179,12 +194,12 @@ public sealed class RectTransform : Component
     private void ParentFrame(out Vector2 size, out Vector2 pivot)
     {
         var parent = Transform.Parent?.GameObject;
-        if (parent?.GetComponent<Canvas>() is { } canvas)
+        if (parent?.CanvasComponent() is { } canvas)
         {
             size = canvas.Size;
             pivot = Vector2.Zero;
         }
-        else if (parent?.GetComponent<RectTransform>() is { } rect)
+        else if (parent?.RectTransformComponent() is { } rect)
         {
             size = rect.Size;
             pivot = rect.Pivot;

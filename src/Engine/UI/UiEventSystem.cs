@@ -250,7 +250,7 @@ internal sealed class UiEventSystem
         {
             return null;
         }
-        var rect = go.GetComponent<RectTransform>();
+        var rect = go.RectTransformComponent();
         bool inside = rect is not null && rect.LaidOutRect.Contains(new Vector2(local.X, local.Y));
         var scroll = go.GetComponent<ScrollView>();
         if (scroll is { Enabled: true } && !inside)
@@ -266,12 +266,14 @@ internal sealed class UiEventSystem
                 return hit;
             }
         }
-        bool target = go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
-            || go.GetComponent<Button>() is { Enabled: true }
-            || go.GetComponent<TextField>() is { Enabled: true }
-            || scroll is { Enabled: true };
-        return inside && target ? go : null;
+        return inside && IsTarget(go, scroll) ? go : null;
     }
+
+    private static bool IsTarget(GameObject go, ScrollView? scroll) =>
+        go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
+        || go.GetComponent<Button>() is { Enabled: true }
+        || go.GetComponent<TextField>() is { Enabled: true }
+        || scroll is { Enabled: true };
 
     private static bool ToLocal(Transform t, Vector3 inParent, out Vector3 local)
     {

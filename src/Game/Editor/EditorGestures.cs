@@ -28,6 +28,8 @@ internal sealed class EditorGestures
     private Vector2 _lastPan;
     private bool _panning;
     private string? _drill;
+    private bool _adding;
+    private bool _uniform;
     private string? _aimed;
 
     /// <summary>A piece taken by a gesture: its live object and its placement when taken (its turns as its entry has them).</summary>
@@ -147,6 +149,7 @@ internal sealed class EditorGestures
             if (Vector2.Distance(point, scale) <= EditorMarks.HandleReach)
             {
                 Grab(_editor.Selection, Kind.Scale);
+                _uniform = input.ShiftHeld;
                 return;
             }
         }
@@ -163,7 +166,21 @@ internal sealed class EditorGestures
         if (piece is null)
         {
             _kind = Kind.Box;
+            _adding = input.ShiftHeld;
             _marks.Box = (point, point);
+            return;
+        }
+        if (input.ShiftHeld)
+        {
+            // Shift and a press: the piece joins the selection, or leaves it; what stays selected can be dragged on.
+            var pressed = rider ?? piece;
+            bool leaves = _editor.Selection.Contains(pressed);
+            _editor.Selection = leaves ? _editor.Selection.Where(s => s != pressed).ToList() : [.. _editor.Selection, pressed];
+            if (!leaves)
+            {
+                Grab(_editor.Selection, Kind.Move);
+                _drill = null;
+            }
             return;
         }
         // A press takes the piece with what rides on it; a click on a rider of the piece already
@@ -354,7 +371,10 @@ internal sealed class EditorGestures
         var from = Vector3.Transform(new Vector3(_pressWorld - centre, 0), unturn);
         var to = Vector3.Transform(new Vector3(world - centre, 0), unturn);
         float Ratio(float a, float b) => MathF.Abs(a) < 0.05f ? 1f : MathF.Abs(b) / MathF.Abs(a);
-        var scale = new Vector2(g.Scale.X * Ratio(from.X, to.X), g.Scale.Y * Ratio(from.Y, to.Y));
+        // With Shift, both axes by how much further from the centre the pointer is: the shape kept.
+        var scale = _uniform
+            ? new Vector2(g.Scale.X, g.Scale.Y) * (Vector2.Distance(world, centre) / Math.Max(Vector2.Distance(_pressWorld, centre), 0.05f))
+            : new Vector2(g.Scale.X * Ratio(from.X, to.X), g.Scale.Y * Ratio(from.Y, to.Y));
         float step = _editor.GridOn ? 0.05f : 0.01f;
         return new Vector2(Snap(scale.X, step), Snap(scale.Y, step));
     }
@@ -397,9 +417,11 @@ internal sealed class EditorGestures
         return (hit, rider);
     }
 
+    /// <summary>Selects what the box touches; with Shift held at the press, adds it to what was selected.</summary>
     private void SelectBox(Vector2 a, Vector2 b)
     {
         var box = (Vector2.Min(a, b), Vector2.Max(a, b));
-        _editor.Selection = _editor.BuiltPieces().Where(p => PieceBounds.Overlaps(PieceBounds.Of(p.Built), box)).Select(static p => p.Name).ToList();
+        var touched = _editor.BuiltPieces().Where(p => PieceBounds.Overlaps(PieceBounds.Of(p.Built), box)).Select(static p => p.Name);
+        _editor.Selection = _adding ? [.. _editor.Selection, .. touched] : touched.ToList();
     }
 }

@@ -360,8 +360,9 @@ public sealed class LevelEditor : Component
         var level = new PlayerLevel(Target.Number, PlayerLevels.Title(document, Target.Number), document.ToText(), IsProven ? _solution : null, null);
         try
         {
-            var file = Loop.Services.Get<PlayerLevels>().ExportToFile(level);
-            Tell($"Exported to {file}", error: false);
+            var levels = Loop.Services.Get<PlayerLevels>();
+            var file = levels.ExportToFile(level);
+            Tell($"Exported to {levels.Shown(file)}", error: false);
             return file;
         }
         catch (IOException e)
@@ -425,16 +426,30 @@ public sealed class LevelEditor : Component
         {
             return null;
         }
-        var steps = path.Split('/', 2);
-        var roots = Loop.Scenes.Active.RootObjects;
+        int slash = path.IndexOf('/');
+        var name = slash < 0 ? path : path[..slash];
+        if (!_built.TryGetValue(name, out var root) || !EngineObject.IsLive(root))
+        {
+            return null;
+        }
+        return slash < 0 ? root : root.Transform.Find(path[(slash + 1)..])?.GameObject;
+    }
+
+    // The built level's pieces (and the character's spot) by name, found once a build: the marks ask
+    // for each selected piece every frame.
+    private readonly Dictionary<string, GameObject> _built = new(StringComparer.Ordinal);
+
+    private void FindBuilt(Scene scene)
+    {
+        _built.Clear();
+        var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++)
         {
-            if (roots[i].Name == steps[0] && (i >= LevelFrame.Names.Count || steps[0] == LevelFrame.Character))
+            if (i >= LevelFrame.Names.Count || roots[i].Name == LevelFrame.Character)
             {
-                return steps.Length == 1 ? roots[i] : roots[i].Transform.Find(steps[1])?.GameObject;
+                _built.TryAdd(roots[i].Name, roots[i]);
             }
         }
-        return null;
     }
 
     /// <summary>
@@ -872,6 +887,7 @@ public sealed class LevelEditor : Component
     {
         if (scene.Name == EditSceneName && !IsPlaying)
         {
+            FindBuilt(scene);
             HoldStill(scene);
             if (Camera.Main is { } camera)
             {

@@ -102,7 +102,7 @@ public class MyLevelsUi : Component
         var level = levels.Read(number);
         try
         {
-            Show($"Exported to {levels.ExportToFile(level)}");
+            Show($"Exported to {levels.Shown(levels.ExportToFile(level))}");
         }
         catch (IOException e)
         {
@@ -144,7 +144,7 @@ public class MyLevelsUi : Component
         Build();
         var done = Row(0, $"\"{title}\" deleted", shift: true);
         RowButton(done, 3, "UNDO", "ui-button-green", () => BringBack(number, title));
-        Show($"Deleted \"{title}\"; kept in {kept}");
+        Show($"Deleted \"{title}\"; kept as {levels.Shown(kept)}");
     }
 
     private void BringBack(int number, string title)

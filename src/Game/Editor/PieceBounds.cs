@@ -8,11 +8,17 @@ internal static class PieceBounds
 {
     private const float Least = 0.4f;
 
+    // Asked every frame for each selected piece: one list a thread (each game loop runs on one).
+    [ThreadStatic]
+    private static List<SpriteRenderer>? _renderers;
+
     public static (Vector2 Min, Vector2 Max) Of(GameObject root)
     {
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var renderer in root.GetComponentsInChildren<SpriteRenderer>())
+        var renderers = _renderers ??= new List<SpriteRenderer>();
+        root.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers)
         {
             if (renderer.Sprite is not { } sprite || sprite.Shapes.Count == 0 && sprite.Texture.Length == 0)
             {

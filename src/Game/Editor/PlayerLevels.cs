@@ -223,6 +223,18 @@ public sealed class PlayerLevels
         }
     }
 
+    /// <summary>A file as a player is told of it: its path in the data folder when it is there ("exports/my-level-1.throwline.json"), else the whole path.</summary>
+    public string Shown(string file)
+    {
+        if (Folder is null)
+        {
+            return file;
+        }
+        var data = Path.GetDirectoryName(Path.GetFullPath(Folder))!;
+        var relative = Path.GetRelativePath(data, Path.GetFullPath(file));
+        return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? file : relative.Replace('\\', '/') + " in the data folder";
+    }
+
     /// <summary>
     /// The file a typed name means: the path itself when it is there, else the same path in the data
     /// folder ("deleted/1000001.json"), else an export of that name ("my-level" for

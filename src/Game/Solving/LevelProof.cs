@@ -90,6 +90,13 @@ public sealed class LevelProof
         {
             result = new ProofResult(ProofStatus.Failed, $"The level could not be proved: {e.Message}", null, null, [], clock.Elapsed);
         }
+        catch (Exception e)
+        {
+            // A fault of the game met in one of the proof's plays ends the proof, not the editor and
+            // the designer's unsaved level; its report goes to the log.
+            Log.Exception("a level proof", e);
+            result = new ProofResult(ProofStatus.Failed, $"The level could not be proved: {e.GetType().Name}: {e.Message}", null, null, [], clock.Elapsed);
+        }
         Volatile.Write(ref _result, result);
         _done.Set();
     }

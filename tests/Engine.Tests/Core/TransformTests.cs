@@ -85,4 +85,49 @@ public class TransformTests : IDisposable
         Assert.False(child.ActiveInHierarchy);
         Assert.Null(parent.GetComponentInChildren<Recorder>());
     }
+
+    public static TheoryData<string> ChainChanges => new() { "top moves", "top turns", "top scales", "middle moves", "middle reparented", "middle made a root" };
+
+    /// <summary>A deep object's world values, once read, must follow every change above it exactly as a fresh walk of the chain gives them.</summary>
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void a_deep_objects_world_values_follow_every_change_above_it(string change)
+    {
+        var (_, _, read) = Chain(change, readFirst: true);
+        var (_, _, fresh) = Chain(change, readFirst: false);
+        Assert.Equal(fresh.Position, read.Position);
+        Assert.Equal(fresh.Rotation, read.Rotation);
+        Assert.Equal(fresh.LossyScale, read.LossyScale);
+    }
+
+    private (Transform Top, Transform Middle, Transform Bottom) Chain(string change, bool readFirst)
+    {
+        var other = new GameObject("other").Transform;
+        other.Position = new Vector3(-4, 1, 0);
+        other.EulerAngles = new Vector3(0, 0, 30);
+        var top = new GameObject("top").Transform;
+        top.Position = new Vector3(5, 0, 0);
+        top.EulerAngles = new Vector3(0, 0, 90);
+        top.LocalScale = new Vector3(2, 2, 1);
+        var middle = new GameObject("middle", top).Transform;
+        middle.LocalPosition = new Vector3(1, 2, 0);
+        middle.LocalEulerAngles = new Vector3(0, 180, 15);
+        var bottom = new GameObject("bottom", middle).Transform;
+        bottom.LocalPosition = new Vector3(0.5f, -1, 0);
+        bottom.LocalScale = new Vector3(1, 3, 1);
+        if (readFirst)
+        {
+            _ = (bottom.Position, bottom.Rotation, bottom.LossyScale, middle.Position, middle.Rotation, middle.LossyScale);
+        }
+        switch (change)
+        {
+            case "top moves": top.Position += new Vector3(0, 7, 0); break;
+            case "top turns": top.EulerAngles = new Vector3(0, 0, 45); break;
+            case "top scales": top.LocalScale = new Vector3(0.5f, 4, 1); break;
+            case "middle moves": middle.LocalPosition = new Vector3(-3, 0, 0); break;
+            case "middle reparented": middle.SetParent(other, worldPositionStays: false); break;
+            case "middle made a root": middle.SetParent(null, worldPositionStays: false); break;
+        }
+        return (top, middle, bottom);
+    }
 }

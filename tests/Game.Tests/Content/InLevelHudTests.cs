@@ -78,6 +78,20 @@ public sealed class InLevelHudTests
         level.Throw(Enums.Weapons.Knife, TemplateLevel.JackAt + new Vector2(3f, 0f), -Vector2.UnitX);
         level.Host.Advance(0.5f);
         Assert.Equal("HHhs", Pips(ui));
+
+        // The row follows the character, and goes back over it when something else moved the row.
+        jack.Transform.Position += new Vector3(1f, 0.5f, 0f);
+        level.Host.Frame();
+        AssertOverHead();
+        ui.Transform.Position += new Vector3(30f, 0f, 0f);
+        level.Host.Frame();
+        AssertOverHead();
+
+        void AssertOverHead()
+        {
+            var at = Camera.Main!.WorldToScreenPoint(jack.Transform.Position + new Vector3(ui.HeadOffset, 0f));
+            Assert.Equal(new Vector2(at.X, at.Y), new Vector2(ui.Transform.Position.X, ui.Transform.Position.Y));
+        }
     }
 
     [Theory]

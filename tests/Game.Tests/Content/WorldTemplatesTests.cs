@@ -68,6 +68,16 @@ public sealed class WorldTemplatesTests
     }
 
     [Fact]
+    public void a_weapon_pickup_shows_the_icon_of_the_weapon_it_gives()
+    {
+        using var level = new TemplateLevel(_ => TemplateLevel.Place("World/WeaponPickup", ItemAt).GetComponent<WeaponCollectable>()!.Weapon = Enums.Weapons.Axe);
+        level.Host.Frame();
+
+        var icon = TestContent.Find<WeaponPickupIcon>().Single().Icon!.Sprite;
+        Assert.Same(MainWeaponManager.Instance!.GetData(Enums.Weapons.Axe)!.Icon, icon);
+    }
+
+    [Fact]
     public void a_knife_through_a_key_opens_its_door()
     {
         GameObject? door = null;

@@ -543,4 +543,22 @@ public sealed class LevelEditorTests : IDisposable
         Drag(scale, new Vector2(centre.X + (scale.X - centre.X) * 2, scale.Y));
         Assert.Equal(new Vector2(2, 1), Editor.History.Document.Find("Wall")!.Scale);
     }
+
+    [Fact]
+    public void shift_and_a_press_add_a_piece_to_the_selection_or_take_it_out_and_shift_and_a_box_add_what_it_touches()
+    {
+        OpenNew();
+        Editor.Place("World/Coin", new Vector2(-3, 3));
+        Editor.Place("World/Coin", new Vector2(0, 3));
+        Editor.Place("World/Coin", new Vector2(3, 3));
+        _host.Frame(2);
+        _host.Tap(ScreenOf("Coin"));
+        _host.Loop.Input.SetModifiers(shift: true, ctrl: false);
+        _host.Tap(ScreenOf("Coin 3"));
+        Assert.Equal(["Coin", "Coin 3"], Editor.Selection);
+        _host.Tap(ScreenOf("Coin"));
+        Assert.Equal(["Coin 3"], Editor.Selection);
+        Drag(Editor.View.ToScreen(new Vector2(-4, 4)), Editor.View.ToScreen(new Vector2(1, 2)));
+        Assert.Equal(["Coin", "Coin 2", "Coin 3"], Editor.Selection.Order());
+    }
 }

@@ -75,6 +75,18 @@ public sealed class LevelProofTests
     }
 
     [Fact]
+    public void a_level_that_does_not_load_fails_to_prove_with_the_reason()
+    {
+        var text = LevelDocument.New().ToText().Replace("\"World/Wall\"", "\"World/NoSuchWall\"", StringComparison.Ordinal);
+
+        var result = Prove(new SolverLevel("1000003", text, "broken level"));
+
+        Assert.Equal(ProofStatus.Failed, result.Status);
+        Assert.Contains("World/NoSuchWall", result.Summary, StringComparison.Ordinal);
+        Assert.Null(result.Solution);
+    }
+
+    [Fact]
     public void a_cancelled_proof_stops_long_before_the_search_would_end_and_proves_nothing()
     {
         // Level 20 takes tens of seconds of plays; cancelled, its workers stop within a play or two.

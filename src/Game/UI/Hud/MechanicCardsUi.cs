@@ -87,9 +87,10 @@ public class MechanicCardsUi : Component
         {
             return;
         }
+        LevelMechanics? found = null;
         foreach (var lesson in Lessons)
         {
-            if (lesson is not null && lesson.Id.Length > 0 && !Prefs.IsLessonShown(lesson.Id) && IsInLevel(lesson))
+            if (lesson is not null && lesson.Id.Length > 0 && !Prefs.IsLessonShown(lesson.Id) && IsInLevel(lesson, ref found))
             {
                 _waiting.Enqueue(lesson);
             }
@@ -142,16 +143,35 @@ public class MechanicCardsUi : Component
     private static List<LanguageStringModel> LineFor(MechanicLesson lesson) =>
         GameplayManager.Instance?.DontRequireHealthForThisLevel == true && lesson.TextWithoutHealth.Count > 0 ? lesson.TextWithoutHealth : lesson.Text;
 
-    private static bool IsInLevel(MechanicLesson lesson)
+    private static bool IsInLevel(MechanicLesson lesson, ref LevelMechanics? found)
     {
-        var scene = GameLoop.Current?.Scenes.Active;
+        if (lesson.Kind == MechanicKind.Weapon)
+        {
+            return WeaponManager.Instance?.LevelWeapons?.Any(w => lesson.Weapons.Contains(w)) == true;
+        }
+        found ??= LevelMechanics.Of(GameLoop.Current?.Scenes.Active);
         return lesson.Kind switch
         {
-            MechanicKind.Weapon => WeaponManager.Instance?.LevelWeapons?.Any(w => lesson.Weapons.Contains(w)) == true,
-            MechanicKind.Thrower => scene?.FindFirst<ConstantWeaponGenerator>() is not null,
-            MechanicKind.GhostGate => scene?.FindAll<TriggerGround>().Any(g => g.Properties?.GhostingDuration > 0f) == true,
-            MechanicKind.Key => scene?.FindFirst<KeyCollectable>() is not null,
+            MechanicKind.Thrower => found.Thrower,
+            MechanicKind.GhostGate => found.GhostGate,
+            MechanicKind.Key => found.Key,
             _ => false,
         };
+    }
+
+    /// <summary>What the active objects of the level hold, found in one walk of the scene.</summary>
+    private sealed record LevelMechanics(bool Thrower, bool GhostGate, bool Key)
+    {
+        public static LevelMechanics Of(Scene? scene)
+        {
+            bool thrower = false, ghost = false, key = false;
+            foreach (var component in scene?.FindAll<Component>() ?? [])
+            {
+                thrower |= component is ConstantWeaponGenerator;
+                ghost |= component is TriggerGround { Properties.GhostingDuration: > 0f };
+                key |= component is KeyCollectable;
+            }
+            return new LevelMechanics(thrower, ghost, key);
+        }
     }
 }

@@ -6,8 +6,9 @@ namespace Throwline.Game;
 /// <summary>
 /// The level's pause: the menu control and the back key open a panel (resume, restart, settings, levels)
 /// instead of leaving at once, and the game pauses by itself when the window loses the focus. While it
-/// is open the game's time stands still (nothing of the level moves, and recordings and replays leave
-/// those frames out), presses do not aim, and only the panel moves, on real time.
+/// is open the game's time stands still (nothing of the level moves; recordings keep the presses on the
+/// panel, so a replay pauses and resumes as the player did), presses do not aim, and only the panel
+/// moves, on real time.
 /// </summary>
 public class PauseMenu : Component
 {

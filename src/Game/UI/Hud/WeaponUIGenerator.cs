@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Throwline.Engine;
 
 namespace Throwline.Game;
 
 /// <summary>
 /// The weapon strip of the HUD: one icon per weapon waiting in the level's queue, the first queued at
-/// the top, rebuilt whole on every change of the queue. The weapon thrown next is the queue's last, at
+/// the top, redrawn on every change of the queue. The weapon thrown next is the queue's last, at
 /// the bottom of the column, where the eye does not start: its icon is marked. It answers which icon
 /// stands for the weapon handed out next and flies an icon to a point of the level.
 /// </summary>
@@ -30,6 +31,10 @@ public class WeaponUIGenerator : Component, IGeneration
 
     private LevelManager? _level;
 
+    // What the icons of the last build were made from, and the icons sent flying since.
+    private GameObject? _builtFrom;
+    private readonly HashSet<GameObject> _flown = new();
+
     /// <summary>Started: once the level is over no weapon comes next, so the mark goes (a redraw after the end keeps it off).</summary>
     protected override void Start()
     {
@@ -48,20 +53,58 @@ public class WeaponUIGenerator : Component, IGeneration
         }
     }
 
-    /// <summary>Replaces every icon by one per queued weapon, then raises <see cref="OnGenerated"/> (also for an empty queue).</summary>
+    /// <summary>
+    /// Shows one icon per queued weapon, then raises <see cref="OnGenerated"/> (also for an empty queue).
+    /// When the queue only lost weapons at its end (a throw), the icons above stay as they are and the
+    /// ones past the end go; any other change replaces every icon.
+    /// </summary>
     public void Generation()
     {
-        DestroyAllGeneratedWeapons();
         var queue = WeaponManager.Instance?.LevelWeapons;
-        if (queue is not null)
+        if (!KeepLeadingIcons(queue))
         {
-            for (int order = 0; order < queue.Count; order++)
+            DestroyAllGeneratedWeapons();
+            _builtFrom = Template;
+            if (queue is not null)
             {
-                AddToGeneratedWeapons(GenerationSingle(queue[order], order));
+                for (int order = 0; order < queue.Count; order++)
+                {
+                    AddToGeneratedWeapons(GenerationSingle(queue[order], order));
+                }
             }
         }
         MarkNext();
         OnGenerated?.Invoke();
+    }
+
+    // A kept icon must be what a new one would be: made from the same template, of the same weapon,
+    // shown, at rest in its own row, and never sent flying.
+    private bool KeepLeadingIcons(List<Enums.Weapons>? queue)
+    {
+        var icons = GeneratedWeapons;
+        if (queue is null || icons is null || queue.Count > icons.Count || _builtFrom != Template || !EngineObject.IsLive(Template))
+        {
+            return false;
+        }
+        float spacing = UIManager.Instance?.WeaponDifference ?? 0f;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var icon = icons[i];
+            if (!EngineObject.IsLive(icon) || !icon.ActiveSelf || _flown.Contains(icon)
+                || icon.GetComponent<WeaponUi>() is not { } ui || ui.WeaponType != queue[i]
+                || ui.Rect is null || ui.Rect.AnchoredPosition3D != new Vector3(0f, -i * spacing, 0f)
+                || icon.Transform.LocalScale != Template.Transform.LocalScale || icon.Transform.LocalRotation != Template.Transform.LocalRotation)
+            {
+                return false;
+            }
+        }
+        for (int i = queue.Count; i < icons.Count; i++)
+        {
+            _flown.Remove(icons[i]);
+            DestroyIcon(icons[i]);
+        }
+        icons.RemoveRange(queue.Count, icons.Count - queue.Count);
+        return true;
     }
 
     /// <summary>The rectangle of the last active icon by name in text order (the lowest one, with fewer than eleven); none without one.</summary>
@@ -94,6 +137,7 @@ public class WeaponUIGenerator : Component, IGeneration
             return;
         }
         var screen = camera.WorldToScreenPoint(to.Position);
+        _flown.Add(ui.GameObject);
         ui.Transform.MoveTo(screen, time).SetDelay(delay).OnComplete(onCompleted);
     }
 
@@ -105,21 +149,27 @@ public class WeaponUIGenerator : Component, IGeneration
         }
         foreach (var icon in GeneratedWeapons)
         {
-            if (!EngineObject.IsLive(icon))
-            {
-                continue;
-            }
-            Weapon = icon.GetComponent<WeaponUi>();
-            if (Weapon is not null)
-            {
-                Weapon.DestroyThis();
-            }
-            else
-            {
-                GameObject.Destroy(icon);
-            }
+            DestroyIcon(icon);
         }
         GeneratedWeapons = new List<GameObject>();
+        _flown.Clear();
+    }
+
+    private void DestroyIcon(GameObject icon)
+    {
+        if (!EngineObject.IsLive(icon))
+        {
+            return;
+        }
+        Weapon = icon.GetComponent<WeaponUi>();
+        if (Weapon is not null)
+        {
+            Weapon.DestroyThis();
+        }
+        else
+        {
+            GameObject.Destroy(icon);
+        }
     }
 
     /// <summary>Appends an icon, named by the decimal text of its position in the list; nothing for a missing one.</summary>

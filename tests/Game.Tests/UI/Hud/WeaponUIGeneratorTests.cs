@@ -7,7 +7,7 @@ namespace Throwline.Game.Tests;
 public class WeaponUIGeneratorTests
 {
     [Fact]
-    public void the_strip_shows_the_queue_top_down_named_by_position_and_is_rebuilt_whole_when_the_queue_changes()
+    public void the_strip_shows_the_queue_top_down_named_by_position_and_a_throw_takes_only_the_last_icon_away()
     {
         using var game = new TestGame();
         var level = WeaponStrip.Load(game, Shuriken, Knife, Axe);
@@ -27,8 +27,34 @@ public class WeaponUIGeneratorTests
 
         Assert.Equal(1, builds);
         Assert.Equal([Shuriken, Knife], level.Icons.Select(i => i.WeaponType));
-        Assert.All(first, i => Assert.False(i.IsAlive));
+        Assert.Equal(first.Take(2), level.Icons);
+        Assert.False(first[2].IsAlive);
         Assert.Equal(2, level.Column.Children.Count);
+
+        // Any other change draws every icon anew.
+        level.Weapons.AddToLevelWeapons(Axe);
+        game.Frame();
+        Assert.Equal([Shuriken, Knife, Axe], level.Icons.Select(i => i.WeaponType));
+        Assert.All(first, i => Assert.False(i.IsAlive));
+        Assert.Equal(3, level.Column.Children.Count);
+    }
+
+    /// <summary>The flown icon lands on the hand; with eleven or more icons it is not the last one, and must still not stay.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(11)]
+    public void after_a_loaded_weapons_flight_every_icon_left_sits_in_its_own_row(int queued)
+    {
+        using var game = new TestGame();
+        var level = WeaponStrip.Load(game, Enumerable.Repeat(Knife, queued).ToArray());
+        level.Hud.AddLoadedWeaponEvents();
+        level.Hud.LoadedWeaponGoesTo = new GameObject("Hand").Transform;
+
+        level.Hud.LatestWeaponUiGoTo();
+        game.Run(WeaponStrip.LoadGoDelay + WeaponStrip.LoadGoDuration + 0.1);
+
+        Assert.Equal(queued - 1, level.Icons.Count);
+        Assert.Equal(Enumerable.Range(0, queued - 1).Select(i => new Vector3(0f, -i * WeaponStrip.Spacing, 0f)), level.Icons.Select(i => i.Rect!.AnchoredPosition3D));
     }
 
     [Theory]
