@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Text.Json;
 
 namespace Throwline.Engine;
@@ -24,28 +23,5 @@ internal sealed class ListReader(Type type, Type elementType) : ValueReader(type
             context.Pop();
         }
         return new ListValue(Type, elementType, items);
-    }
-}
-
-/// <summary>Makes a fresh list or array on every build, so built objects never share one.</summary>
-internal sealed class ListValue(Type type, Type elementType, ValuePlan[] items) : ValuePlan
-{
-    public override object? Make(BuildState state, object? current)
-    {
-        if (type.IsArray)
-        {
-            var array = Array.CreateInstance(elementType, items.Length);
-            for (int i = 0; i < items.Length; i++)
-            {
-                array.SetValue(items[i].Make(state, null), i);
-            }
-            return array;
-        }
-        var list = (IList)Activator.CreateInstance(type, items.Length)!;
-        foreach (var item in items)
-        {
-            list.Add(item.Make(state, null));
-        }
-        return list;
     }
 }

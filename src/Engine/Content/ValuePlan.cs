@@ -11,21 +11,3 @@ internal abstract class ValuePlan
 
     public abstract object? Make(BuildState state, object? current);
 }
-
-/// <summary>A value that is the same on every build: numbers, texts, enumerations, vectors, colours, assets, templates.</summary>
-internal sealed class ConstantValue(object? value) : ValuePlan
-{
-    public static readonly ConstantValue Null = new(null);
-
-    public override object? Make(BuildState state, object? current) => value;
-}
-
-/// <summary>A field and the value the file gives it.</summary>
-internal readonly record struct FieldPlan(System.Reflection.FieldInfo Field, ValuePlan Value)
-{
-    public void ApplyTo(object target, BuildState state)
-    {
-        var current = Value.MergesIntoCurrent ? Field.GetValue(target) : null;
-        Field.SetValue(target, Value.Make(state, current));
-    }
-}

@@ -138,19 +138,3 @@ internal abstract class ValueReader(Type type)
             throw context.Error($"fields of type {NameOf(Type)} cannot be set from content files");
     }
 }
-
-/// <summary>A reader whose values are constants made by a function.</summary>
-internal sealed class ScalarReader(Type type, string expected, Func<JsonElement, ContentContext, object?> read) : ValueReader(type)
-{
-    public override string Expected { get; } = expected;
-
-    protected override ValuePlan ReadValue(JsonElement value, ContentContext context) => new ConstantValue(read(value, context));
-}
-
-internal sealed class NullableReader(Type type, Type underlying) : ValueReader(type)
-{
-    public override string Expected => For(underlying).Expected + " or null";
-
-    // The boxed underlying value is exactly what a Nullable<T> field takes.
-    protected override ValuePlan ReadValue(JsonElement value, ContentContext context) => For(underlying).Read(value, context);
-}

@@ -22,9 +22,6 @@ public sealed class ScreenEffects
     private float _shakeLeft;
     private float _shakeClock;
 
-    /// <summary>Real seconds the host should keep the picture still before the game goes on.</summary>
-    public float PendingHold => _hold;
-
     /// <summary>True while a shake is under way.</summary>
     public bool IsShaking => _shakeLeft > 0f;
 

@@ -31,12 +31,6 @@ public sealed class ValueTween<T> : EasedTween
 
     private protected override string Kind => $"{typeof(T).Name} tween";
 
-    /// <summary>The value the tween starts from; known once it has started or been given a start.</summary>
-    public T StartValue => _start;
-
-    /// <summary>The value the first loop ends at (for a rotation, the end reached the short way).</summary>
-    public T EndValue => _end;
-
     /// <summary>Starts from <paramref name="start"/> instead of the current value, and applies it at once.</summary>
     public ValueTween<T> From(T start)
     {

@@ -41,8 +41,6 @@ public sealed class ReplaySession
     /// </summary>
     public int InputFrame { get; private set; }
 
-    public bool InputsFinished => _playback.IsFinished;
-
     public int LastInputFrame => _playback.LastFrame;
 
     /// <summary>Whether the level has been won or lost.</summary>

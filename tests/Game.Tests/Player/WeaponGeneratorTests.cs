@@ -50,7 +50,7 @@ public class WeaponGeneratorTests
         Assert.Null(catalogue.GetSprite(Axe));
     }
 
-    private static ConstantWeaponGenerator Thrower(Scene scene, Enums.Weapons kind, int limit, int health = 0)
+    private static ConstantWeaponGenerator Thrower(Enums.Weapons kind, int limit, int health = 0)
     {
         var go = new GameObject("Thrower");
         go.Transform.Position = new Vector3(0f, 3f, 0f);
@@ -78,7 +78,7 @@ public class WeaponGeneratorTests
     public void a_thrower_throws_two_more_than_its_limit_along_its_line(string because, int limit, int expected)
     {
         ConstantWeaponGenerator? thrower = null;
-        using var level = new WeaponLevel(more: s => thrower = Thrower(s, Knife, limit));
+        using var level = new WeaponLevel(more: _ => thrower = Thrower(Knife, limit));
         int throws = 0;
         thrower!.OnGenerated += () => throws++;
 
@@ -93,7 +93,7 @@ public class WeaponGeneratorTests
     public void a_thrower_of_a_weapon_that_splits_when_made_counts_every_piece_as_a_throw()
     {
         ConstantWeaponGenerator? thrower = null;
-        using var level = new WeaponLevel(more: s => thrower = Thrower(s, DoubleShuriken, limit: 10));
+        using var level = new WeaponLevel(more: _ => thrower = Thrower(DoubleShuriken, limit: 10));
         int raised = 0;
         thrower!.OnGenerated += () => raised++;
 
@@ -108,7 +108,7 @@ public class WeaponGeneratorTests
     public void a_thrower_that_dies_while_a_throw_is_pending_throws_no_more()
     {
         ConstantWeaponGenerator? thrower = null;
-        using var level = new WeaponLevel(more: s => thrower = Thrower(s, Knife, limit: -1, health: 1));
+        using var level = new WeaponLevel(more: _ => thrower = Thrower(Knife, limit: -1, health: 1));
         int throws = 0;
         thrower!.OnGenerated += () => throws++;
         level.Host.Advance(0.1f);
@@ -127,9 +127,9 @@ public class WeaponGeneratorTests
     public void a_thrower_gives_its_weapons_its_ghost_time(float ghost, bool expected)
     {
         ConstantWeaponGenerator? thrower = null;
-        using var level = new WeaponLevel(more: s =>
+        using var level = new WeaponLevel(more: _ =>
         {
-            thrower = Thrower(s, Knife, limit: 1);
+            thrower = Thrower(Knife, limit: 1);
             thrower.BecomeGhost = ghost;
         });
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throwline.Engine;
 
-namespace Throwline.Game.Tests.replay;
+namespace Throwline.Game.Tests;
 
 public sealed class ReplayFileTests
 {

@@ -3,7 +3,7 @@ using Throwline.Engine;
 
 using static Throwline.Game.Tests.TestContent;
 
-namespace Throwline.Game.Tests.replay;
+namespace Throwline.Game.Tests;
 
 public sealed class ReplayRecordingTests
 {

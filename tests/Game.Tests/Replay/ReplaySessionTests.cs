@@ -1,6 +1,6 @@
 using Throwline.Engine;
 
-namespace Throwline.Game.Tests.replay;
+namespace Throwline.Game.Tests;
 
 public sealed class ReplaySessionTests
 {

@@ -36,8 +36,6 @@ public sealed class AnimationPlayer : Component, IContentCheck
     /// <summary>Seconds into the current state (within the cycle for a looping state).</summary>
     public float StateTime => _time;
 
-    public bool HasState(string stateName) => Find(stateName) is not null;
-
     /// <summary>
     /// Starts the state named <paramref name="stateName"/> from its beginning and shows its first pose at
     /// once; playing the current state again restarts it. An unknown name changes nothing and returns false.
