@@ -335,9 +335,15 @@ public sealed class LevelEditorTests : IDisposable
         TestContent.Find<CoinCollectable>().Single().Collect();
         LevelManager.Instance!.WinLevel();
         _host.Advance(1f);
+        int flying = _host.Loop.Scenes.Active.FindFirst<BonusFlights>()!.InFlight;
+        _host.Advance(2f);
 
         Assert.True(Prefs.GetCollectedStar(number) > 0);
         Assert.Equal(wallet, Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount));
+        // The win panel promises nothing it does not pay: no bonus row, no coins flying to the wallet.
+        Assert.True(UIManager.Instance!.EndScreenParent!.GameObject.ActiveSelf);
+        Assert.All(_host.Loop.Scenes.Active.FindFirst<LevelBonusUi>()!.Entries, e => Assert.False(e.Root!.GameObject.ActiveSelf, $"the row shows {e.Type}"));
+        Assert.Equal(0, flying);
         Assert.Equal(reached, Prefs.GetLastPlayedLevel());
         Assert.DoesNotContain(AnalyticsReport.Build(_host.Loop.Store), r => PlayerLevels.IsPlayerLevel(r.Level));
         Assert.Equal("Coins for all", LevelManager.Instance.GetLevelName());
