@@ -27,6 +27,16 @@ public class MyLevelsUi : Component
 
     protected override void Awake() => Support.SetActivationOfObjects(Panel, false);
 
+    protected override void Start()
+    {
+        var levels = Loop.Services.Get<PlayerLevels>();
+        if (levels.ReturnToMyLevels)
+        {
+            levels.ReturnToMyLevels = false;
+            Open();
+        }
+    }
+
     public void Open()
     {
         Support.SetActivationOfObjects(Panel, true);

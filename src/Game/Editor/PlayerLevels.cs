@@ -28,6 +28,12 @@ public sealed class PlayerLevels
     /// <summary>The folder of the levels; null when this game keeps none.</summary>
     public string? Folder { get; set; }
 
+    /// <summary>
+    /// Set when the player leaves one of their levels or its editor for the level selection: it opens
+    /// My levels at once, where they came from, and clears this.
+    /// </summary>
+    public bool ReturnToMyLevels { get; set; }
+
     /// <summary>The title a level in play shows in its HUD, as registered when it was opened.</summary>
     public string TitleOf(int number) =>
         _titles.TryGetValue(number, out var title) ? title : number == TestPlayNumber ? "Test play" : $"Level {number - FirstNumber + 1}";

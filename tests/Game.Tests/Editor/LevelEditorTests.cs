@@ -302,6 +302,8 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
         Assert.Equal(1f, _host.Loop.Time.TimeScale);
         Assert.NotNull(LevelDocument.Parse(Assert.Single(Levels.List()).Text, "x").Find("Coin"));
+        // Back where the editor was opened from, with the level just saved in the list.
+        Assert.True(TestContent.Find<MyLevelsUi>().Single().Panel!.ActiveSelf);
     }
 
     [Fact]
@@ -335,12 +337,26 @@ public sealed class LevelEditorTests : IDisposable
         TestContent.Find<CoinCollectable>().Single().Collect();
         LevelManager.Instance!.WinLevel();
         _host.Advance(1f);
+        int flying = _host.Loop.Scenes.Active.FindFirst<BonusFlights>()!.InFlight;
+        _host.Advance(2f);
 
         Assert.True(Prefs.GetCollectedStar(number) > 0);
         Assert.Equal(wallet, Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount));
+        // The win panel promises nothing it does not pay: no bonus row, no coins flying to the wallet.
+        Assert.True(UIManager.Instance!.EndScreenParent!.GameObject.ActiveSelf);
+        Assert.All(_host.Loop.Scenes.Active.FindFirst<LevelBonusUi>()!.Entries, e => Assert.False(e.Root!.GameObject.ActiveSelf, $"the row shows {e.Type}"));
+        Assert.Equal(0, flying);
         Assert.Equal(reached, Prefs.GetLastPlayedLevel());
         Assert.DoesNotContain(AnalyticsReport.Build(_host.Loop.Store), r => PlayerLevels.IsPlayerLevel(r.Level));
         Assert.Equal("Coins for all", LevelManager.Instance.GetLevelName());
+
+        // NEXT has no game level to go on to: it says so and goes back to My levels.
+        var next = UIManager.Instance!.EndScreenParent!.Transform.Find("Panel/Win/Next")!.GameObject.GetComponent<Button>()!;
+        Assert.Equal("MY LEVELS", next.GetComponentInChildren<Text>()!.Content);
+        Assert.True(_host.Click(next));
+        _host.Frame(3);
+        Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
+        Assert.True(TestContent.Find<MyLevelsUi>().Single().Panel!.ActiveSelf);
     }
 
     /// <summary>The button of that label in the My levels row whose title starts so.</summary>
