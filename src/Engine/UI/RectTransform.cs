@@ -26,6 +26,7 @@ public sealed class RectTransform : Component
     private bool _placed;
     private Vector3 _placedLocal;
     private RectLayoutFields _laidOut;
+    private (CanvasRectKey Key, Rect Rect)? _canvasRect;
 
     public Vector2 AnchoredPosition
     {
@@ -66,8 +67,22 @@ public sealed class RectTransform : Component
     public Rect GetRect()
     {
         UpdatePlacement();
-        var local = Rect;
-        var canvas = GameObject.GetComponentInParent<Canvas>();
+        // Just placed: the laid-out size is the size the fields give now.
+        var pivot = GameObject.CanvasComponent() is null ? Pivot : Vector2.Zero;
+        var local = new Rect(-pivot * LaidOutSize, LaidOutSize);
+        Canvas? canvas = null;
+        for (var t = Transform; t is not null && canvas is null; t = t.Parent)
+        {
+            canvas = t.GameObject.CanvasComponent();
+        }
+        var canvasTransform = canvas?.Transform;
+        var key = new CanvasRectKey(
+            local, Transform.Position, Transform.Rotation, Transform.LossyScale, canvas,
+            canvasTransform?.Position ?? default, canvasTransform?.Rotation ?? default, canvasTransform?.LossyScale ?? default);
+        if (_canvasRect is { } known && known.Key == key)
+        {
+            return known.Rect;
+        }
         Span<Vector2> corners = stackalloc Vector2[4];
         corners[0] = local.Min;
         corners[1] = new Vector2(local.XMax, local.YMin);
@@ -78,12 +93,14 @@ public sealed class RectTransform : Component
         foreach (var corner in corners)
         {
             var world = Transform.TransformPoint(new Vector3(corner, 0f));
-            var inCanvas = canvas is null ? world : canvas.Transform.InverseTransformPoint(world);
+            var inCanvas = canvasTransform is null ? world : canvasTransform.InverseTransformPoint(world);
             var point = new Vector2(inCanvas.X, inCanvas.Y);
             min = Vector2.Min(min, point);
             max = Vector2.Max(max, point);
         }
-        return new Rect(min, max - min);
+        var rect = new Rect(min, max - min);
+        _canvasRect = (key, rect);
+        return rect;
     }
 
     /// <summary>Makes the rectangle <paramref name="width"/> wide with its current anchors.</summary>
