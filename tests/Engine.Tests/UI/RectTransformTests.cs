@@ -117,6 +117,23 @@ public sealed class RectTransformTests : IDisposable
         AssertRect(new Rect(-50, 0, 50, 200), bar.GetRect(), "the panel's new rectangle is the one laid out");
     }
 
+    [Fact]
+    public void rectangles_asked_for_together_each_follow_the_parent_they_share()
+    {
+        var canvas = UiFixture.Canvas();
+        var strip = UiFixture.Box("Strip", canvas, 0, 0, 100, 300);
+        var icons = new List<RectTransform> { UiFixture.Box("A", strip, 0, 0, 100, 100), UiFixture.Box("B", strip, 0, 200, 100, 100) };
+        var rects = new List<Rect>();
+        strip.AnchoredPosition = new Vector2(40, 60);
+        RectTransform.GetRects(icons, rects);
+        AssertRect(new Rect(40, 60, 100, 100), rects[0], "the first icon moved with the strip");
+        AssertRect(new Rect(40, 260, 100, 100), rects[1], "so did the second, after the strip was placed once");
+
+        icons[1].SizeDelta = new Vector2(50, 50);
+        RectTransform.GetRects(icons, rects);
+        AssertRect(new Rect(40, 260, 50, 50), rects[1], "the second icon shrank");
+    }
+
     private static void AssertRect(Rect expected, Rect actual, string because)
     {
         bool close = MathF.Abs(expected.X - actual.X) < 1e-3f && MathF.Abs(expected.Y - actual.Y) < 1e-3f
