@@ -365,6 +365,36 @@ public sealed class LevelEditorTests : IDisposable
             && b.Transform.Parent!.GameObject.GetComponentsInChildren<Text>().Any(t => t.Transform.Parent!.GameObject.Name == "Title" && t.Content.StartsWith(title, StringComparison.Ordinal)));
 
     [Fact]
+    public void my_levels_speaks_the_chosen_language_and_names_its_own_buttons_in_its_hints()
+    {
+        _host.Loop.Settings.Language = (int)Enums.Languages.Turkish;
+        Assert.True(_host.Click(TestContent.ButtonAt("Canvas/Create")));
+        _host.Frame();
+        var panel = TestContent.Find<MyLevelsUi>().Single();
+        var texts = () => panel.Panel!.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Content).ToList();
+        Assert.Contains("YENİ BÖLÜM", texts());
+        Assert.Contains("Henüz bölüm yok: YENİ BÖLÜM ile bir tane yap", texts());
+        Assert.Equal("içe alınacak dosya", panel.ImportPath!.Placeholder);
+
+        var document = LevelDocument.New();
+        document.Description = "Benim";
+        Levels.Save(Levels.NewNumber(), document, null);
+        panel.Close();
+        panel.Open();
+        _host.Frame();
+        Assert.Equal(["OYNA", "DÜZENLE", "PAYLAŞ", "SİL"], RowButtons("Benim").Select(b => b.GetComponentInChildren<Text>()!.Content));
+        Assert.Contains("KANITLANMADI", texts());
+        Assert.True(_host.Click(RowButtons("Benim")[2]));
+        Assert.StartsWith("Dışa aktarıldı: veri klasöründe exports/", panel.Message!.Content);
+    }
+
+    /// <summary>The four buttons of the My levels row of that title, from the left.</summary>
+    private static List<Button> RowButtons(string title) =>
+        TestContent.Find<Button>().Where(b => b.GameObject.ActiveInHierarchy && b.Transform.Parent!.GameObject.Name == "Row"
+            && b.Transform.Parent!.GameObject.GetComponentsInChildren<Text>().Any(t => t.Transform.Parent!.GameObject.Name == "Title" && t.Content == title))
+            .OrderBy(b => b.Transform.Position.X).ToList();
+
+    [Fact]
     public void a_level_deleted_from_my_levels_asks_first_and_can_be_brought_back()
     {
         int number = Levels.NewNumber();
