@@ -74,8 +74,10 @@ internal sealed class EditorPanels
         _redo = made[2];
         _grid = made[3];
         _prove = made[7];
-        _proof = EditorUi.Label(made[7].Transform, "", 24, EditorUi.Selection, TextAlignment.LowerCenter);
-        _proof.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
+        // The proven mark goes inside PROVE, under its word: the button is the last before the window's edge.
+        made[7].GetComponentInChildren<Text>()!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 14);
+        _proof = EditorUi.Label(made[7].Transform, "", 20, EditorUi.Selection, TextAlignment.LowerCenter);
+        _proof.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 14);
 
         var status = EditorUi.Box("Status", editing, new Vector2(0.5f, 1), new Vector2(0, -TopHeight), new Vector2(0, StatusHeight));
         status.AnchorMin = new Vector2(0, 1);

@@ -391,6 +391,10 @@ public sealed class LevelEditor : Component
         GameObject.Destroy(GameObject);
         if (toLevelSelection)
         {
+            if (Target.Kind == EditorTargetKind.PlayerLevel)
+            {
+                Loop.Services.Get<PlayerLevels>().ReturnToMyLevels = true;
+            }
             if (MainGameManager.Instance is { } main)
             {
                 main.OpenLevelSelection();

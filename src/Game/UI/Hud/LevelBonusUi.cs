@@ -29,9 +29,7 @@ public class LevelBonusUi : Component
     /// <summary>Fills and lays out the parts from the bonus of the stars rated; currencies the bonus lacks are hidden.</summary>
     public void Display()
     {
-        var gameplay = GameplayManager.Instance;
-        var main = MainGameManager.Instance;
-        var bonus = gameplay is null || main is null ? new List<CoinData>() : main.GetBonusAmount(gameplay.Difficulty, gameplay.HowManyStarsCollected);
+        var bonus = GameplayManager.Instance?.WinBonus() ?? new List<CoinData>();
         var shown = new List<(LevelBonusEntry Entry, int Amount)>();
         foreach (var entry in Entries)
         {
