@@ -307,6 +307,23 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void the_last_weapon_of_the_queue_stays_and_the_status_says_why()
+    {
+        OpenNew();
+        Button Shown(string name) => Editor.GameObject.GetComponentsInChildren<Button>().First(b => b.Name == name && b.GameObject.ActiveInHierarchy);
+        Assert.True(_host.Click(Shown("LEVEL")));
+        _host.Frame();
+        int weapons = Editor.History.Document.Settings.ThrowOrder.Count;
+        for (int i = 0; i < weapons; i++)
+        {
+            Assert.True(_host.Click(Shown("REMOVE")));
+            _host.Frame();
+        }
+        Assert.Single(Editor.History.Document.Settings.ThrowOrder);
+        Assert.Equal(("A level needs a weapon to throw: add another before removing this one", true), Editor.StatusLine);
+    }
+
+    [Fact]
     public void tab_goes_through_the_pieces_from_the_characters_spot()
     {
         OpenNew();
