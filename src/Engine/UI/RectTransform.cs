@@ -26,7 +26,8 @@ public sealed class RectTransform : Component
     private bool _placed;
     private Vector3 _placedLocal;
     private RectLayoutFields _laidOut;
-    private (CanvasRectKey Key, Rect Rect)? _canvasRect;
+    private CanvasRectMemo? _memo;
+    private Canvas? _canvasAbove;
     private long _placedInWalk;
     private static long _walks;
 
@@ -88,27 +89,23 @@ public sealed class RectTransform : Component
         // Just placed: the laid-out size is the size the fields give now.
         var pivot = GameObject.CanvasComponent() is null ? Pivot : Vector2.Zero;
         var local = new Rect(-pivot * LaidOutSize, LaidOutSize);
-        Canvas? canvas = null;
-        for (var t = Transform; t is not null && canvas is null; t = t.Parent)
-        {
-            canvas = t.GameObject.CanvasComponent();
-        }
+        var canvas = _canvasAbove;
+        var t = Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var scale = t.LossyScale;
         var canvasTransform = canvas?.Transform;
-        var key = new CanvasRectKey(
-            local, Transform.Position, Transform.Rotation, Transform.LossyScale, canvas,
-            canvasTransform?.Position ?? default, canvasTransform?.Rotation ?? default, canvasTransform?.LossyScale ?? default);
-        if (_canvasRect is { } known && known.Key == key)
+        var canvasPosition = canvasTransform?.Position ?? default;
+        var canvasRotation = canvasTransform?.Rotation ?? default;
+        var canvasScale = canvasTransform?.LossyScale ?? default;
+        var memo = _memo ??= new CanvasRectMemo();
+        if (memo.Holds(local, position, rotation, scale, canvas, canvasPosition, canvasRotation, canvasScale))
         {
-            return known.Rect;
+            return memo.Result;
         }
         // Transform.TransformPoint and the canvas's InverseTransformPoint of each corner, with what
         // they read worked out once: the same expressions, so the same floats.
-        var position = key.Position;
-        var rotation = key.Rotation;
-        var scale = key.Scale;
-        var canvasPosition = key.CanvasPosition;
-        var canvasScale = key.CanvasScale;
-        var canvasInverse = canvasTransform is null ? Quaternion.Identity : Quaternion.Inverse(key.CanvasRotation);
+        var canvasInverse = canvasTransform is null ? Quaternion.Identity : Quaternion.Inverse(canvasRotation);
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         for (int i = 0; i < 4; i++)
@@ -135,7 +132,7 @@ public sealed class RectTransform : Component
             max = Vector2.Max(max, point);
         }
         var rect = new Rect(min, max - min);
-        _canvasRect = (key, rect);
+        memo.Remember(local, position, rotation, scale, canvas, canvasPosition, canvasRotation, canvasScale, rect);
         return rect;
     }
 
@@ -172,9 +169,10 @@ public sealed class RectTransform : Component
         }
         // The parent was just placed, so its laid-out size is the size its fields give now: the same
         // frame ParentFrame would work out again by walking up the whole chain.
-        if (parentObject?.CanvasComponent() is { } canvas)
+        var parentCanvas = parentObject?.CanvasComponent();
+        if (parentCanvas is not null)
         {
-            Place(canvas.Size, Vector2.Zero);
+            Place(parentCanvas.Size, Vector2.Zero);
         }
         else if (parent is not null)
         {
@@ -184,7 +182,21 @@ public sealed class RectTransform : Component
         {
             Place(Vector2.Zero, Vector2.Zero);
         }
+        // The nearest canvas on this object or above it, as GetComponentInParent finds it.
+        _canvasAbove = GameObject.CanvasComponent() ?? parentCanvas ?? (parent is not null ? parent._canvasAbove : CanvasAbove(Transform.Parent));
         _placedInWalk = walk;
+    }
+
+    private static Canvas? CanvasAbove(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.CanvasComponent() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+        return null;
     }
 
     // Unique over every loop and thread, so a walk never takes another's marks for its own.
