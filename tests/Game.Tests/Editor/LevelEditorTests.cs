@@ -398,9 +398,12 @@ public sealed class LevelEditorTests : IDisposable
         var document = LevelDocument.New();
         document.Description = "Benim";
         Levels.Save(Levels.NewNumber(), document, null);
-        panel.Close();
-        panel.Open();
-        _host.Frame();
+        Assert.True(_host.Click(TestContent.ButtonAt("Canvas/MyLevels/Panel/Window/NewLevel")));
+        _host.Frame(2);
+        Assert.Equal("Bölümüm 2", Editor.History.Document.Description);
+        Editor.Close(toLevelSelection: true);
+        _host.Frame(3);
+        panel = TestContent.Find<MyLevelsUi>().Single();
         Assert.Equal(["OYNA", "DÜZENLE", "PAYLAŞ", "SİL"], RowButtons("Benim").Select(b => b.GetComponentInChildren<Text>()!.Content));
         Assert.Contains("KANITLANMADI", texts());
         Assert.True(_host.Click(RowButtons("Benim")[2]));
