@@ -361,7 +361,9 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(wallet, Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount));
         // The win panel promises nothing it does not pay: no bonus row, no coins flying to the wallet.
         Assert.True(UIManager.Instance!.EndScreenParent!.GameObject.ActiveSelf);
-        Assert.All(_host.Loop.Scenes.Active.FindFirst<LevelBonusUi>()!.Entries, e => Assert.False(e.Root!.GameObject.ActiveSelf, $"the row shows {e.Type}"));
+        var row = _host.Loop.Scenes.Active.FindFirst<LevelBonusUi>()!;
+        Assert.All(row.Entries, e => Assert.False(e.Root!.GameObject.ActiveSelf, $"the row shows {e.Type}"));
+        Assert.True(row.OwnLevelNote!.ActiveSelf, "the empty row says why");
         Assert.Equal(0, flying);
         Assert.Equal(reached, Prefs.GetLastPlayedLevel());
         Assert.DoesNotContain(AnalyticsReport.Build(_host.Loop.Store), r => PlayerLevels.IsPlayerLevel(r.Level));
@@ -396,9 +398,12 @@ public sealed class LevelEditorTests : IDisposable
         var document = LevelDocument.New();
         document.Description = "Benim";
         Levels.Save(Levels.NewNumber(), document, null);
-        panel.Close();
-        panel.Open();
-        _host.Frame();
+        Assert.True(_host.Click(TestContent.ButtonAt("Canvas/MyLevels/Panel/Window/NewLevel")));
+        _host.Frame(2);
+        Assert.Equal("Bölümüm 2", Editor.History.Document.Description);
+        Editor.Close(toLevelSelection: true);
+        _host.Frame(3);
+        panel = TestContent.Find<MyLevelsUi>().Single();
         Assert.Equal(["OYNA", "DÜZENLE", "PAYLAŞ", "SİL"], RowButtons("Benim").Select(b => b.GetComponentInChildren<Text>()!.Content));
         Assert.Contains("KANITLANMADI", texts());
         Assert.True(_host.Click(RowButtons("Benim")[2]));
