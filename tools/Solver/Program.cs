@@ -251,7 +251,11 @@ public static class Program
         if (result.Outcome.Won)
         {
             var windows = new LevelSearch(workers, solverLevel, new SearchSettings { Pace = pace }).Windows(throws);
-            Console.Out.WriteLine($"  windows (degrees of aim around each throw that still win, the others kept): {string.Join(", ", windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))}");
+            Console.Out.WriteLine($"  windows (degrees of aim around each throw that still win, the others kept): {string.Join(", ", windows.Select(w => string.Create(CultureInfo.InvariantCulture, $"{w.Width:0.0} ({w.Below:0.0} below, {w.Above:0.0} above)")))}");
+            if (windows.Any(w => w.PressWidth is not null))
+            {
+                Console.Out.WriteLine($"  press windows (seconds of press timing that still win, the others kept): {string.Join(", ", windows.Select(w => w.PressWidth is float p ? string.Create(CultureInfo.InvariantCulture, $"{p:0.00} ({w.Sooner:0.00} sooner, {w.Later:0.00} later)") : "-"))}");
+            }
         }
         var alone = workers.Run(scenes => IdleRule.Play(scenes.For(solverLevel), name));
         Console.Out.WriteLine($"  left alone for {IdleRule.Seconds:0} s: {alone}");
