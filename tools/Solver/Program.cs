@@ -79,7 +79,7 @@ public static class Program
             RequireLevel(content, level);
         }
         var clock = Stopwatch.StartNew();
-        int jobs = Math.Min(options.Jobs, levels.Count);
+        int jobs = options.Jobs;
         var results = SearchAll(content.Root, levels, jobs, options.Pace);
         var report = Report.Format(results, clock.Elapsed, jobs, level => LevelSummary.Of(content.Root, level));
         Console.Out.Write(report);
@@ -97,13 +97,14 @@ public static class Program
     }
 
     // Levels are taken in level order, up to `jobs` at once, and all of them play on one set of `jobs`
-    // workers, each with its own loader of the content; results do not depend on the number of jobs.
+    // workers, each with its own loader of the content, so one level alone still plays on every worker;
+    // results do not depend on the number of jobs.
     private static List<LevelResult> SearchAll(string root, IReadOnlyList<int> levels, int jobs, Pace? pace)
     {
         using var workers = new SolverThreads(() => SolverContent.Open(root), jobs);
         var results = new LevelResult?[levels.Count];
         var failures = new string?[levels.Count];
-        SolverThreads.InLanes(jobs, levels.Count, i =>
+        SolverThreads.InLanes(Math.Min(jobs, levels.Count), levels.Count, i =>
         {
             try
             {
