@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Plays the level editor in a real window under Xvfb with the mouse and the keys (xdotool) and saves
 # what it shows into docs/screenshots/: My levels empty, a new level, a piece dragged in from the
-# palette and moved, its inspector, the level's settings, a test play and the way back, the save, My
-# levels with the level, its export, and after a restart of the game the import of the exported file
+# palette and moved, its inspector, the level's settings, a test play and the way back, the save,
+# BACK to My levels with the level, its export, and after a restart of the game the import of the exported file
 # (which asks, since that level is already there) kept beside it, and the question before a delete;
 # then built-in levels opened in the editor: level 13 with its thrower selected (its line of throw and
 # aim ring), level 16 with the goblin riding its lift selected; and a level proved, its stars set from
@@ -51,7 +51,7 @@ mkdir -p "$data"
 play "$data" "tap 270 893; sleep 0.5; shot my-levels-empty; tap 270 157; sleep 1; shot editor-new-level;
  tap 301 724; drag 57 825 330 330; sleep 0.3; shot editor-placed; drag 330 330 380 260; drag 163 825 200 430; tap 200 428; sleep 0.3; shot editor-inspector;
  tap 442 683; sleep 0.4; shot editor-level-settings; key p; sleep 2.5; shot editor-play; key Escape; sleep 0.8; shot editor-back;
- key ctrl+s; sleep 0.5; shot editor-saved; tap 37 30; sleep 1; tap 270 893; sleep 0.6; shot my-levels; tap 387 243; sleep 0.4; shot my-levels-exported"
+ key ctrl+s; sleep 0.5; shot editor-saved; tap 37 30; sleep 1.2; shot my-levels; tap 387 243; sleep 0.4; shot my-levels-exported"
 export=$(ls "$data"/exports/*.throwline.json | head -1)
 play "$data" "tap 270 893; sleep 0.6; shot my-levels-after-restart; tap 205 785; type $export; key Return; tap 420 782; sleep 0.5; shot my-levels-import-asks; tap 438 243; sleep 0.5; shot my-levels-imported;
  tap 438 328; sleep 0.5; shot my-levels-delete-asks"
@@ -61,5 +61,5 @@ play "$work/designer" "tap 351 455; sleep 0.5; tap 351 455; sleep 0.6; shot edit
 # STARS, SAVE, and My levels marking the level proven. The sleep covers the proof on a busy machine.
 play "$work/prove" "tap 270 893; sleep 0.5; tap 270 157; sleep 1; tap 301 724; drag 57 825 250 300; drag 57 825 340 470; sleep 0.3;
  tap 502 32; sleep 0.8; shot editor-proving; sleep 15; shot editor-proven; tap 350 121; sleep 0.5; shot editor-proof-stars;
- tap 369 30; sleep 0.5; tap 37 30; sleep 1; tap 270 893; sleep 0.6; shot my-levels-proven"
+ tap 369 30; sleep 0.5; tap 37 30; sleep 1.2; shot my-levels-proven"
 echo "screenshots written to $out"

@@ -14,6 +14,7 @@ internal sealed class KeyboardFeed
     private const int Pad = 0;
 
     private readonly StickDirections _stick = new();
+    private readonly KeyChords _chords = new();
 
     /// <summary>True when Esc, or a gamepad's B or Start, was pressed this frame: the window's back key.</summary>
     public bool BackPressed { get; private set; }
@@ -24,16 +25,17 @@ internal sealed class KeyboardFeed
     {
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        _chords.Frame(ctrl, shift);
         // While a text field has the focus, Space types a space rather than pressing or throwing.
         bool typing = input?.TextEntryActive ?? false;
         if (input is not null)
         {
             input.SetModifiers(shift, ctrl);
-            FeedTyping(pressed, input, shift, ctrl);
+            FeedTyping(pressed, input);
         }
         BackPressed = false;
         // A Shift pressed and let go within the frame, before its Tab, still makes that Tab go back.
-        foreach (var (key, _, withShift) in KeyChords.Of(pressed, ctrl, shift))
+        foreach (var (key, _, withShift) in _chords.Of(pressed))
         {
             BackPressed |= key == KeyboardKey.Escape;
             if (input is null)
@@ -65,13 +67,13 @@ internal sealed class KeyboardFeed
     }
 
     /// <summary>The typed characters, the text-editing keys and every key by name with its modifiers, for text fields and a tool's shortcuts.</summary>
-    private static void FeedTyping(IReadOnlyList<KeyboardKey> pressed, InputState input, bool shift, bool ctrl)
+    private void FeedTyping(IReadOnlyList<KeyboardKey> pressed, InputState input)
     {
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             input.AddTypedText(char.ConvertFromUtf32(c));
         }
-        foreach (var (key, withCtrl, withShift) in KeyChords.Of(pressed, ctrl, shift))
+        foreach (var (key, withCtrl, withShift) in _chords.Of(pressed))
         {
             if (TextKeyOf(key) is TextKey textKey)
             {

@@ -11,6 +11,13 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    // The first live RectTransform and Canvas in the list, which the layout asks for at every level
+    // of every walk. Found again when the list changes or the one kept dies: components are only
+    // appended, and a dead one never comes back, so the kept one stays the first live one.
+    private bool _layoutKnown;
+    private RectTransform? _rectTransform;
+    private Canvas? _canvas;
+
     /// <summary>Creates an active root object in the scene that new objects currently go to.</summary>
     public GameObject(string name = "GameObject")
         : this(name, GameLoop.Current, isTemplate: false)
@@ -121,6 +128,7 @@ public sealed class GameObject : EngineObject
     internal void Attach(Component component)
     {
         _components.Add(component);
+        _layoutKnown = false;
         Transform.NoteTreeChanged();
         if (!IsTemplate)
         {
@@ -140,30 +148,45 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    // GetComponent of the sealed layout types, which the layout asks for at every level of every
-    // walk: a plain type test instead of the generic one, same answer.
+    // GetComponent of the sealed layout types, same answer.
     internal RectTransform? RectTransformComponent()
     {
-        foreach (var c in _components)
+        if (!_layoutKnown || (_rectTransform is not null && !_rectTransform.IsAlive))
         {
-            if (c is RectTransform match && c.IsAlive)
-            {
-                return match;
-            }
+            FindLayoutComponents();
         }
-        return null;
+        return _rectTransform;
     }
 
     internal Canvas? CanvasComponent()
     {
+        if (!_layoutKnown || (_canvas is not null && !_canvas.IsAlive))
+        {
+            FindLayoutComponents();
+        }
+        return _canvas;
+    }
+
+    private void FindLayoutComponents()
+    {
+        _rectTransform = null;
+        _canvas = null;
         foreach (var c in _components)
         {
-            if (c is Canvas match && c.IsAlive)
+            if (!c.IsAlive)
             {
-                return match;
+                continue;
+            }
+            if (c is RectTransform rect)
+            {
+                _rectTransform ??= rect;
+            }
+            else if (c is Canvas canvas)
+            {
+                _canvas ??= canvas;
             }
         }
-        return null;
+        _layoutKnown = true;
     }
 
     public Component? GetComponent(Type type)
@@ -407,6 +430,7 @@ public sealed class GameObject : EngineObject
         }
         component.MarkDestroyed();
         _components.Remove(component);
+        _layoutKnown = false;
         Transform.NoteTreeChanged();
     }
 

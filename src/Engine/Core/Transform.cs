@@ -293,5 +293,5 @@ public sealed class Transform
 
     private Vector3 LossyScaleSafe() => LossyScale;
 
-    private static float Divide(float a, float b) => MathF.Abs(b) < 1e-9f ? 0f : a / b;
+    internal static float Divide(float a, float b) => MathF.Abs(b) < 1e-9f ? 0f : a / b;
 }

@@ -26,6 +26,10 @@ public sealed class RectTransform : Component
     private bool _placed;
     private Vector3 _placedLocal;
     private RectLayoutFields _laidOut;
+    private CanvasRectMemo? _memo;
+    private Canvas? _canvasAbove;
+    private long _placedInWalk;
+    private static long _walks;
 
     public Vector2 AnchoredPosition
     {
@@ -63,27 +67,73 @@ public sealed class RectTransform : Component
     /// The rectangle in canvas pixels (bottom-left origin), after bringing the placement of this
     /// element and its ancestors up to date; a turned element gives the bounds of its corners.
     /// </summary>
-    public Rect GetRect()
+    public Rect GetRect() => GetRect(NextWalk());
+
+    /// <summary>
+    /// <see cref="GetRect()"/> of each element, into <paramref name="into"/> in the same order: an
+    /// ancestor that several of them share is brought up to date once.
+    /// </summary>
+    public static void GetRects(IReadOnlyList<RectTransform> elements, List<Rect> into)
     {
-        UpdatePlacement();
-        var local = Rect;
-        var canvas = GameObject.GetComponentInParent<Canvas>();
-        Span<Vector2> corners = stackalloc Vector2[4];
-        corners[0] = local.Min;
-        corners[1] = new Vector2(local.XMax, local.YMin);
-        corners[2] = local.Max;
-        corners[3] = new Vector2(local.XMin, local.YMax);
+        into.Clear();
+        long walk = NextWalk();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            into.Add(elements[i].GetRect(walk));
+        }
+    }
+
+    private Rect GetRect(long walk)
+    {
+        UpdatePlacement(walk);
+        // Just placed: the laid-out size is the size the fields give now.
+        var pivot = GameObject.CanvasComponent() is null ? Pivot : Vector2.Zero;
+        var local = new Rect(-pivot * LaidOutSize, LaidOutSize);
+        var canvas = _canvasAbove;
+        var t = Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var scale = t.LossyScale;
+        var canvasTransform = canvas?.Transform;
+        var canvasPosition = canvasTransform?.Position ?? default;
+        var canvasRotation = canvasTransform?.Rotation ?? default;
+        var canvasScale = canvasTransform?.LossyScale ?? default;
+        var memo = _memo ??= new CanvasRectMemo();
+        if (memo.Holds(local, position, rotation, scale, canvas, canvasPosition, canvasRotation, canvasScale))
+        {
+            return memo.Result;
+        }
+        // Transform.TransformPoint and the canvas's InverseTransformPoint of each corner, with what
+        // they read worked out once: the same expressions, so the same floats.
+        var canvasInverse = canvasTransform is null ? Quaternion.Identity : Quaternion.Inverse(canvasRotation);
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var corner in corners)
+        for (int i = 0; i < 4; i++)
         {
-            var world = Transform.TransformPoint(new Vector3(corner, 0f));
-            var inCanvas = canvas is null ? world : canvas.Transform.InverseTransformPoint(world);
-            var point = new Vector2(inCanvas.X, inCanvas.Y);
+            var corner = i switch
+            {
+                0 => local.Min,
+                1 => new Vector2(local.XMax, local.YMin),
+                2 => local.Max,
+                _ => new Vector2(local.XMin, local.YMax),
+            };
+            var world = position + Vector3.Transform(new Vector3(corner, 0f) * scale, rotation);
+            Vector2 point;
+            if (canvasTransform is null)
+            {
+                point = new Vector2(world.X, world.Y);
+            }
+            else
+            {
+                var unrotated = Vector3.Transform(world - canvasPosition, canvasInverse);
+                point = new Vector2(Transform.Divide(unrotated.X, canvasScale.X), Transform.Divide(unrotated.Y, canvasScale.Y));
+            }
             min = Vector2.Min(min, point);
             max = Vector2.Max(max, point);
         }
-        return new Rect(min, max - min);
+        var rect = new Rect(min, max - min);
+        memo.Remember(local, position, rotation, scale, canvas, canvasPosition, canvasRotation, canvasScale, rect);
+        return rect;
     }
 
     /// <summary>Makes the rectangle <paramref name="width"/> wide with its current anchors.</summary>
@@ -101,19 +151,28 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Brings the local position of this element and of its ancestors in line with their layout fields.</summary>
-    public void UpdatePlacement()
+    public void UpdatePlacement() => UpdatePlacement(NextWalk());
+
+    // One walk places each element at most once: placing an element writes only its own local
+    // position, so an ancestor placed earlier in the same walk is still where its fields put it.
+    private void UpdatePlacement(long walk)
     {
+        if (_placedInWalk == walk)
+        {
+            return;
+        }
         var parentObject = Transform.Parent?.GameObject;
         var parent = parentObject?.RectTransformComponent();
         if (parent is not null)
         {
-            parent.UpdatePlacement();
+            parent.UpdatePlacement(walk);
         }
         // The parent was just placed, so its laid-out size is the size its fields give now: the same
         // frame ParentFrame would work out again by walking up the whole chain.
-        if (parentObject?.CanvasComponent() is { } canvas)
+        var parentCanvas = parentObject?.CanvasComponent();
+        if (parentCanvas is not null)
         {
-            Place(canvas.Size, Vector2.Zero);
+            Place(parentCanvas.Size, Vector2.Zero);
         }
         else if (parent is not null)
         {
@@ -123,7 +182,25 @@ public sealed class RectTransform : Component
         {
             Place(Vector2.Zero, Vector2.Zero);
         }
+        // The nearest canvas on this object or above it, as GetComponentInParent finds it.
+        _canvasAbove = GameObject.CanvasComponent() ?? parentCanvas ?? (parent is not null ? parent._canvasAbove : CanvasAbove(Transform.Parent));
+        _placedInWalk = walk;
     }
+
+    private static Canvas? CanvasAbove(Transform? from)
+    {
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.CanvasComponent() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+        return null;
+    }
+
+    // Unique over every loop and thread, so a walk never takes another's marks for its own.
+    private static long NextWalk() => Interlocked.Increment(ref _walks);
 
     /// <summary>Where, in the parent's local space, the pivot sits when <see cref="AnchoredPosition3D"/> is zero.</summary>
     internal Vector2 AnchorReference

@@ -16,6 +16,8 @@ internal sealed class EditorPanels
     public const float StatusHeight = 56f;
     public const float PanelHeight = 600f;
     private const float TabHeight = 90f;
+    // Inside the question window's drawn frame, which the panel sprite insets from its box.
+    private const float QuestionButtonsWidth = 800f;
 
     private readonly LevelEditor _editor;
     private readonly Transform _root;
@@ -74,8 +76,10 @@ internal sealed class EditorPanels
         _redo = made[2];
         _grid = made[3];
         _prove = made[7];
-        _proof = EditorUi.Label(made[7].Transform, "", 24, EditorUi.Selection, TextAlignment.LowerCenter);
-        _proof.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -30);
+        // The proven mark goes inside PROVE, under its word: the button is the last before the window's edge.
+        made[7].GetComponentInChildren<Text>()!.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 14);
+        _proof = EditorUi.Label(made[7].Transform, "", 20, EditorUi.Selection, TextAlignment.LowerCenter);
+        _proof.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 14);
 
         var status = EditorUi.Box("Status", editing, new Vector2(0.5f, 1), new Vector2(0, -TopHeight), new Vector2(0, StatusHeight));
         status.AnchorMin = new Vector2(0, 1);
@@ -110,7 +114,7 @@ internal sealed class EditorPanels
         var window = EditorUi.Box("Window", question.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));
         EditorUi.Panel(window, "ui-panel", EditorUi.Paper);
         _questionText = EditorUi.Label(EditorUi.Box("Text", window.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(820, 220)).Transform, "", 40, EditorUi.Ink);
-        _questionButtons = EditorUi.Box("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(860, 120)).Transform;
+        _questionButtons = EditorUi.Box("Buttons", window.Transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(QuestionButtonsWidth, 120)).Transform;
         // The question takes the keys as the game's panels do: arrows and Tab between its answers, Enter to answer.
         _questionKeys = question.GameObject.AddComponent<FocusScope>();
         _question.SetActive(false);
@@ -231,7 +235,7 @@ internal sealed class EditorPanels
     {
         _questionText.Content = text;
         EditorUi.Clear(_questionButtons);
-        float width = 860f / answers.Length;
+        float width = QuestionButtonsWidth / answers.Length;
         for (int i = 0; i < answers.Length; i++)
         {
             var (label, sprite, click) = answers[i];

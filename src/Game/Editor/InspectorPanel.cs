@@ -69,7 +69,7 @@ internal sealed class InspectorPanel
         _rows.Field("Rotation", Number(piece.Rotation), numbers: true, text =>
             _editor.Apply("Rotate", d => d.Find(name)!.Rotation = (float)ReadNumber("Rotation", text)));
         _rows.Field("Scale", Pair(piece.Scale), numbers: false, text =>
-            _editor.Apply("Scale", d => d.Find(name)!.Scale = ReadPair("Scale", text)));
+            _editor.Apply("Scale", d => d.Find(name)!.Scale = ReadScale(text)));
         _rows.Choice("Mirrored", piece.Mirrored ? "ON" : "OFF", _editor.MirrorSelection);
         if (piece.Parent is { } carrier)
         {
@@ -158,6 +158,18 @@ internal sealed class InspectorPanel
         double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && double.IsFinite(value)
             ? value
             : throw new FieldValueException($"{label}: '{text}' is not a number");
+
+    /// <summary>The smallest scale a piece takes either way, as its scale handle goes no smaller.</summary>
+    internal const float LeastScale = 0.01f;
+
+    /// <summary>A typed scale; one that would shrink the piece to nothing (gone from view, a body without size) is refused.</summary>
+    internal static Vector2 ReadScale(string text)
+    {
+        var scale = ReadPair("Scale", text);
+        return MathF.Abs(scale.X) >= LeastScale && MathF.Abs(scale.Y) >= LeastScale
+            ? scale
+            : throw new FieldValueException($"Scale: '{text}' shrinks the piece to nothing; each number needs to be {Number(LeastScale)} or more away from 0");
+    }
 
     internal static Vector2 ReadPair(string label, string text)
     {

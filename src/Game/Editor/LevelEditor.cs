@@ -206,6 +206,12 @@ public sealed class LevelEditor : Component
             Tell("Not proved: the level does not load; mend it first", error: true);
             return;
         }
+        // Without a target there is nothing to win: said at once rather than after a long search.
+        if (!IsPlaying && Loop.Scenes.ActiveSceneName == EditSceneName && Loop.Scenes.Active.FindFirst<TargetManager>() is { MaxTargetNumber: 0 })
+        {
+            Tell("Not proved: the level has no target; a level is won when its targets are down (PIECES, TARGETS)", error: true);
+            return;
+        }
         Proof.Start(_solution);
         Tell("Proving the level...", error: false);
         _panels?.Refresh();
@@ -391,6 +397,10 @@ public sealed class LevelEditor : Component
         GameObject.Destroy(GameObject);
         if (toLevelSelection)
         {
+            if (Target.Kind == EditorTargetKind.PlayerLevel)
+            {
+                Loop.Services.Get<PlayerLevels>().ReturnToMyLevels = true;
+            }
             if (MainGameManager.Instance is { } main)
             {
                 main.OpenLevelSelection();

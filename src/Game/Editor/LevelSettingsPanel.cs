@@ -39,7 +39,7 @@ internal sealed class LevelSettingsPanel
             var row = _rows.Buttons($"Throw {i + 1}: {DisplayNames.Weapon(queue[i])}",
                 ("EARLIER", "ui-button-blue", () => Reorder(at, at - 1)),
                 ("LATER", "ui-button-blue", () => Reorder(at, at + 1)),
-                ("REMOVE", "ui-button-red", () => Change("Remove a weapon", q => q.RemoveAt(at))));
+                ("REMOVE", "ui-button-red", () => Remove(at)));
             row[0].Interactable = i > 0;
             row[1].Interactable = i < queue.Count - 1;
         }
@@ -73,6 +73,17 @@ internal sealed class LevelSettingsPanel
             var next = Backgrounds[(Array.IndexOf(Backgrounds, settings.Background) + 1) % Backgrounds.Length];
             _editor.Apply("Set the background", d => d.Settings.Background = next);
         });
+    }
+
+    private void Remove(int at)
+    {
+        // Said in the level's terms here: the content check would refuse an empty queue in its own.
+        if (_editor.History.Document.Settings.ThrowOrder.Count <= 1)
+        {
+            _editor.Tell("A level needs a weapon to throw: add another before removing this one", error: true);
+            return;
+        }
+        Change("Remove a weapon", q => q.RemoveAt(at));
     }
 
     /// <summary>"bg-meadow" as "Meadow".</summary>

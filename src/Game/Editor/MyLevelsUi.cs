@@ -27,8 +27,22 @@ public class MyLevelsUi : Component
 
     protected override void Awake() => Support.SetActivationOfObjects(Panel, false);
 
+    protected override void Start()
+    {
+        var levels = Loop.Services.Get<PlayerLevels>();
+        if (levels.ReturnToMyLevels)
+        {
+            levels.ReturnToMyLevels = false;
+            Open();
+        }
+    }
+
     public void Open()
     {
+        if (ImportPath is not null)
+        {
+            ImportPath.Placeholder = MyLevelsPhrases.FileToImport.ToString();
+        }
         Support.SetActivationOfObjects(Panel, true);
         Show("");
         Build();
@@ -42,7 +56,7 @@ public class MyLevelsUi : Component
         var levels = Loop.Services.Get<PlayerLevels>();
         if (levels.Folder is null)
         {
-            Show("This game keeps no data folder, so it cannot keep levels");
+            Show(MyLevelsPhrases.NoDataFolder.Say());
             return;
         }
         Close();
@@ -72,7 +86,7 @@ public class MyLevelsUi : Component
         }
         catch (ContentException e)
         {
-            Show($"\"{level.Title}\" does not load: {e.Message}");
+            Show(MyLevelsPhrases.LevelDoesNotLoad.Say(level.Title, e.Message));
         }
     }
 
@@ -102,11 +116,11 @@ public class MyLevelsUi : Component
         var level = levels.Read(number);
         try
         {
-            Show($"Exported to {levels.Shown(levels.ExportToFile(level))}");
+            Show(MyLevelsPhrases.Exported.Say(levels.Shown(levels.ExportToFile(level), DisplayNames.Language)));
         }
         catch (IOException e)
         {
-            Show($"Not exported: {e.Message}");
+            Show(MyLevelsPhrases.NotExported.Say(e.Message));
         }
     }
 
@@ -115,14 +129,14 @@ public class MyLevelsUi : Component
     {
         var level = Loop.Services.Get<PlayerLevels>().Read(number);
         Build();
-        var ask = Row(0, $"Delete \"{level.Title}\"?", shift: true);
-        RowButton(ask, 2, "DELETE", "ui-button-red", () => Delete(number));
-        RowButton(ask, 3, "KEEP", "ui-button-grey", () =>
+        var ask = Row(0, MyLevelsPhrases.AskDelete.Say(level.Title), shift: true);
+        RowButton(ask, 2, "DELETE", MyLevelsPhrases.Delete, "ui-button-red", () => Delete(number));
+        RowButton(ask, 3, "KEEP", MyLevelsPhrases.Keep, "ui-button-grey", () =>
         {
             Build();
             Show("");
         });
-        Show("DELETE takes it out of My levels and keeps its file in deleted/");
+        Show(MyLevelsPhrases.DeleteKeepsFile.Say());
     }
 
     /// <summary>Takes a level out of My levels; its files are kept in deleted/ and it can be brought back.</summary>
@@ -138,13 +152,13 @@ public class MyLevelsUi : Component
         catch (IOException e)
         {
             Build();
-            Show($"Not deleted: {e.Message}");
+            Show(MyLevelsPhrases.NotDeleted.Say(e.Message));
             return;
         }
         Build();
-        var done = Row(0, $"\"{title}\" deleted", shift: true);
-        RowButton(done, 3, "UNDO", "ui-button-green", () => BringBack(number, title));
-        Show($"Deleted \"{title}\"; kept as {levels.Shown(kept)}");
+        var done = Row(0, MyLevelsPhrases.DeletedRow.Say(title), shift: true);
+        RowButton(done, 3, "UNDO", MyLevelsPhrases.Undo, "ui-button-green", () => BringBack(number, title));
+        Show(MyLevelsPhrases.Deleted.Say(title, levels.Shown(kept, DisplayNames.Language)));
     }
 
     private void BringBack(int number, string title)
@@ -153,12 +167,12 @@ public class MyLevelsUi : Component
         {
             var back = Loop.Services.Get<PlayerLevels>().Restore(number);
             Build();
-            Show(back ? $"\"{title}\" is back" : $"\"{title}\" cannot come back: its number is taken");
+            Show((back ? MyLevelsPhrases.IsBack : MyLevelsPhrases.NumberTaken).Say(title));
         }
         catch (IOException e)
         {
             Build();
-            Show($"Not brought back: {e.Message}");
+            Show(MyLevelsPhrases.NotBroughtBack.Say(e.Message));
         }
     }
 
@@ -169,7 +183,7 @@ public class MyLevelsUi : Component
         var path = levels.ResolveImport(ImportPath?.Content.Trim() ?? "");
         if (path.Length == 0)
         {
-            Show("Type the path of an exported level first");
+            Show(MyLevelsPhrases.TypePathFirst.Say());
             return;
         }
         LevelImport import;
@@ -179,7 +193,7 @@ public class MyLevelsUi : Component
         }
         catch (ContentException e)
         {
-            Show($"Not imported: {e.Message}");
+            Show(MyLevelsPhrases.NotImported.Say(e.Message));
             return;
         }
         if (!import.Clashes)
@@ -188,17 +202,17 @@ public class MyLevelsUi : Component
             return;
         }
         Build();
-        var ask = Row(0, $"\"{levels.Read(import.Number).Title}\" has this level's number", shift: true);
-        RowButton(ask, 2, "REPLACE", "ui-button-red", () => Kept(import, import.Keep(levels, replace: true)));
-        RowButton(ask, 3, "BOTH", "ui-button-green", () => Kept(import, import.Keep(levels, replace: false)));
-        Show("REPLACE that level, or keep BOTH?");
+        var ask = Row(0, MyLevelsPhrases.SameNumber.Say(levels.Read(import.Number).Title), shift: true);
+        RowButton(ask, 2, "REPLACE", MyLevelsPhrases.Replace, "ui-button-red", () => Kept(import, import.Keep(levels, replace: true)));
+        RowButton(ask, 3, "BOTH", MyLevelsPhrases.Both, "ui-button-green", () => Kept(import, import.Keep(levels, replace: false)));
+        Show(MyLevelsPhrases.ReplaceOrBoth.Say());
     }
 
     private void Kept(LevelImport import, int number)
     {
         ImportPath?.SetContent("");
         Build();
-        Show($"Imported \"{import.Title}\"{(number != import.Number ? " as a new level" : "")}");
+        Show((number != import.Number ? MyLevelsPhrases.ImportedAsNew : MyLevelsPhrases.Imported).Say(import.Title));
     }
 
     private void Show(string text)
@@ -228,7 +242,7 @@ public class MyLevelsUi : Component
         List.SizeDelta = new Vector2(List.SizeDelta.X, Math.Max(1, levels.Count + 1) * RowHeight);
         if (levels.Count == 0)
         {
-            Row(0, "No levels yet: make one with NEW LEVEL", shift: false);
+            Row(0, MyLevelsPhrases.NoLevelsYet.Say(), shift: false, buttons: 0);
             return;
         }
         for (int i = 0; i < levels.Count; i++)
@@ -242,17 +256,17 @@ public class MyLevelsUi : Component
                 EditorUi.Panel(star, s < stars ? "ui-star-full" : "ui-star-empty", EditorUi.Paper, catches: false);
             }
             var tag = EditorUi.Box("Proof", row, new Vector2(0, 0), new Vector2(200, 20), new Vector2(240, 50));
-            EditorUi.Label(tag.Transform, level.Problem is not null ? "DOES NOT LOAD" : level.IsProven ? "PROVEN" : "UNPROVEN", 26,
+            EditorUi.Label(tag.Transform, (level.Problem is not null ? MyLevelsPhrases.DoesNotLoad : level.IsProven ? MyLevelsPhrases.Proven : MyLevelsPhrases.Unproven).Say(), 26,
                 level.IsProven ? EditorUi.Ink : EditorUi.Error, TextAlignment.MiddleLeft);
             int number = level.Number;
-            RowButton(row, 0, "PLAY", "ui-button-green", () => Play(number));
-            RowButton(row, 1, "EDIT", "ui-button-blue", () => Edit(number));
-            RowButton(row, 2, "SHARE", "ui-button-purple", () => Export(number));
-            RowButton(row, 3, "DELETE", "ui-button-red", () => AskToDelete(number));
+            RowButton(row, 0, "PLAY", MyLevelsPhrases.Play, "ui-button-green", () => Play(number));
+            RowButton(row, 1, "EDIT", MyLevelsPhrases.Edit, "ui-button-blue", () => Edit(number));
+            RowButton(row, 2, "SHARE", MyLevelsPhrases.Share, "ui-button-purple", () => Export(number));
+            RowButton(row, 3, "DELETE", MyLevelsPhrases.Delete, "ui-button-red", () => AskToDelete(number));
         }
     }
 
-    private Transform Row(int index, string title, bool shift)
+    private Transform Row(int index, string title, bool shift, int buttons = Slots)
     {
         if (shift)
         {
@@ -267,7 +281,7 @@ public class MyLevelsUi : Component
         }
         var row = EditorUi.Box("Row", List!.Transform, new Vector2(0.5f, 1), new Vector2(0, -index * RowHeight), new Vector2(RowWidth, RowHeight - 14));
         EditorUi.Panel(row, "ui-panel", EditorUi.Paper.WithAlpha(0.9f), catches: false);
-        var name = EditorUi.Box("Title", row.Transform, new Vector2(0, 1), new Vector2(24, -14), new Vector2(RowWidth - 48 - Slots * SlotWidth, 70));
+        var name = EditorUi.Box("Title", row.Transform, new Vector2(0, 1), new Vector2(24, -14), new Vector2(RowWidth - 48 - buttons * SlotWidth, 70));
         EditorUi.Label(name.Transform, title, 34, EditorUi.Ink, TextAlignment.MiddleLeft);
         return row.Transform;
     }
@@ -276,10 +290,10 @@ public class MyLevelsUi : Component
     private const int Slots = 4;
     private const float SlotWidth = 102f;
 
-    /// <summary>A button in one of a row's slots, counted from the left of the four at its right end.</summary>
-    private static void RowButton(Transform row, int slot, string label, string sprite, Action click)
+    /// <summary>A button in one of a row's slots, counted from the left of the four at its right end; named in English, labelled in the chosen language.</summary>
+    private static void RowButton(Transform row, int slot, string name, Phrase label, string sprite, Action click)
     {
-        var button = EditorUi.Button(label, row, new Vector2(1, 0.5f), new Vector2(-16 - (Slots - 1 - slot) * SlotWidth, 0), new Vector2(SlotWidth - 8, 100), label, sprite, click, 22);
+        var button = EditorUi.Button(name, row, new Vector2(1, 0.5f), new Vector2(-16 - (Slots - 1 - slot) * SlotWidth, 0), new Vector2(SlotWidth - 8, 100), label.ToString(), sprite, click, 22);
         button.Navigable = true;
     }
 }

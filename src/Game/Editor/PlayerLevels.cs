@@ -28,6 +28,12 @@ public sealed class PlayerLevels
     /// <summary>The folder of the levels; null when this game keeps none.</summary>
     public string? Folder { get; set; }
 
+    /// <summary>
+    /// Set when the player leaves one of their levels or its editor for the level selection: it opens
+    /// My levels at once, where they came from, and clears this.
+    /// </summary>
+    public bool ReturnToMyLevels { get; set; }
+
     /// <summary>The title a level in play shows in its HUD, as registered when it was opened.</summary>
     public string TitleOf(int number) =>
         _titles.TryGetValue(number, out var title) ? title : number == TestPlayNumber ? "Test play" : $"Level {number - FirstNumber + 1}";
@@ -223,8 +229,8 @@ public sealed class PlayerLevels
         }
     }
 
-    /// <summary>A file as a player is told of it: its path in the data folder when it is there ("exports/my-level-1.throwline.json"), else the whole path.</summary>
-    public string Shown(string file)
+    /// <summary>A file as a player is told of it, in <paramref name="language"/>: its path in the data folder when it is there ("exports/my-level-1.throwline.json in the data folder"), else the whole path.</summary>
+    public string Shown(string file, Enums.Languages language = Enums.Languages.English)
     {
         if (Folder is null)
         {
@@ -232,7 +238,7 @@ public sealed class PlayerLevels
         }
         var data = Path.GetDirectoryName(Path.GetFullPath(Folder))!;
         var relative = Path.GetRelativePath(data, Path.GetFullPath(file));
-        return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? file : relative.Replace('\\', '/') + " in the data folder";
+        return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? file : string.Format(CultureInfo.InvariantCulture, MyLevelsPhrases.InDataFolder.In(language), relative.Replace('\\', '/'));
     }
 
     /// <summary>

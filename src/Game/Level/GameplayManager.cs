@@ -77,17 +77,29 @@ public class GameplayManager : Component
         }
     }
 
-    /// <summary>Pays the bonus of this level's difficulty for the stars of the win into the wallet, entry by entry; nothing without a table entry.</summary>
-    public void AddBonus()
+    /// <summary>
+    /// What the win pays: the bonus of this level's difficulty for the stars collected, nothing without a
+    /// table entry, and nothing on a player's own level (a trivial one would otherwise fill the wallet).
+    /// The win panel's row and the flights to the wallet show this, so they never promise what is not paid.
+    /// </summary>
+    public List<CoinData> WinBonus()
     {
         var main = MainGameManager.Instance;
-        var wallet = CoinManager.Instance;
-        // A player's own level pays nothing: a trivial one would otherwise fill the wallet.
-        if (main is null || wallet is null || LevelManager.Instance is { CurrentLevel: var level } && PlayerLevels.IsPlayerLevel(level))
+        if (main is null || LevelManager.Instance is { CurrentLevel: var level } && PlayerLevels.IsPlayerLevel(level))
+        {
+            return new List<CoinData>();
+        }
+        return main.GetBonusAmount(Difficulty, HowManyStarsCollected);
+    }
+
+    /// <summary>Pays <see cref="WinBonus"/> into the wallet, entry by entry.</summary>
+    public void AddBonus()
+    {
+        if (CoinManager.Instance is not { } wallet)
         {
             return;
         }
-        foreach (var coin in main.GetBonusAmount(Difficulty, HowManyStarsCollected))
+        foreach (var coin in WinBonus())
         {
             wallet.ChangeCoin(coin);
         }

@@ -150,15 +150,32 @@ public class LevelManager : Component
         LoseLevel();
     }
 
-    public void OpenNextLevel() => MainGameManager.Instance?.LoadScene(NextLevel.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Opens the next level; a player's own level has none on the game's way, so NEXT goes back to My levels.</summary>
+    public void OpenNextLevel()
+    {
+        if (IsOwnLevel)
+        {
+            OpenLevelSelection();
+            return;
+        }
+        MainGameManager.Instance?.LoadScene(NextLevel.ToString(CultureInfo.InvariantCulture));
+    }
 
     public void OpenCurrentLevel() => MainGameManager.Instance?.LoadScene(CurrentLevel.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Back to the level selection; from a player's own level, with My levels open, where it was started.</summary>
     public void OpenLevelSelection()
     {
+        if (IsOwnLevel)
+        {
+            Loop.Services.Get<PlayerLevels>().ReturnToMyLevels = true;
+        }
         var main = MainGameManager.Instance;
         main?.LoadScene(main.LevelSelectionSceneName);
     }
+
+    /// <summary>One of the player's own levels, played from My levels (not a test play of the editor, which comes back to it).</summary>
+    public bool IsOwnLevel => PlayerLevels.IsPlayerLevel(CurrentLevel) && CurrentLevel != PlayerLevels.TestPlayNumber;
 
     /// <summary>The level's title: prefix, number and suffix of the catalogue.</summary>
     public string GetLevelName()

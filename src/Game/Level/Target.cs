@@ -20,6 +20,7 @@ public class Target : Component
     public event Action? OnDie;
 
     private bool _isDead;
+    private readonly HashSet<Weapon> _hurtBy = [];
 
     /// <summary>Created: a hit takes health, and the target dies (with its effect) when its health reaches zero, ahead of the counter's own start-time handlers.</summary>
     protected override void Awake()
@@ -83,14 +84,21 @@ public class Target : Component
         OnHit?.Invoke();
     }
 
-    // Whoever threw it, a weapon costs the absolute value of its current damage (widened so the lowest int has one).
+    // Whoever threw it, a weapon costs the absolute value of its current damage (widened so the lowest
+    // int has one), and only once: a knife that glances off and falls back on the target, or lies against
+    // it and jolts, has made its hit. A touch refused while the target is immune uses nothing up.
     private void TakeDamage()
     {
-        if (HitWeapon is null || !EngineObject.IsLive(Health))
+        if (HitWeapon is null || !EngineObject.IsLive(Health) || _hurtBy.Contains(HitWeapon))
         {
             return;
         }
+        int before = Health.Current;
         Health.ChangeHealth((int)-Math.Abs((long)HitWeapon.CurrentDamage));
+        if (Health.Current < before)
+        {
+            _hurtBy.Add(HitWeapon);
+        }
     }
 
     // Its colliders go at once: the object stays until the end of the frame, and a second physics step in

@@ -21,6 +21,12 @@ public class Weapon : Component, IAvailability, IContentCheck
     /// <summary>How far a sticking weapon moves towards the point it hit.</summary>
     public const float StickDepth = 0.5f;
 
+    /// <summary>
+    /// How far from its middle towards its point, as a share of the way, a blade flown point first must
+    /// meet a ground to stick in it: nearer the middle it struck with its side, behind it with its butt.
+    /// </summary>
+    public const float PointReach = 0.5f;
+
     /// <summary>Seconds a weapon must lie still (without sticking) before it is out of play, as a stuck one is.</summary>
     public const float RestTime = 1f;
 
@@ -345,14 +351,17 @@ public class Weapon : Component, IAvailability, IContentCheck
         Rigidbody!.Freeze();
     }
 
-    /// <summary>A solid ground's contact: sticks half a unit into it when the data says so, explodes when so set, then takes the ground's properties.</summary>
+    /// <summary>
+    /// A solid ground's contact: sticks half a unit into it when the data says so (a blade flown point
+    /// first only where its point strikes), explodes when so set, then takes the ground's properties.
+    /// </summary>
     public void ApplyCollisionGroundPropertiesToThis(GroundProperties? properties, Transform collidedGround, Collision2D collision)
     {
         if (properties is null || HasFrozen)
         {
             return;
         }
-        if (Data!.StopOnHit)
+        if (Data!.StopOnHit && StrikesWithPoint(collision))
         {
             var point = collision.Points.Count > 0 ? collision.Points[0] : new Vector2(Transform.Position.X, Transform.Position.Y);
             var p = Transform.Position;
@@ -640,6 +649,33 @@ public class Weapon : Component, IAvailability, IContentCheck
                 }
             }
         }
+    }
+
+    // A blade that keeps its point along its flight sticks only where its point meets the ground: one
+    // that comes at it side-on or butt first (tumbling back off a target it did not destroy) falls
+    // instead of standing in the surface. Weapons that spin stick with whatever edge meets.
+    private bool StrikesWithPoint(Collision2D collision)
+    {
+        if (GetComponent<LookAtGoingDirection>() is null || GetComponent<BoxCollider2D>() is not { } blade || collision.Points.Count == 0)
+        {
+            return true;
+        }
+        var middle = Transform.TransformPoint(new Vector3(blade.Offset, 0f));
+        var tip = Transform.TransformPoint(new Vector3(blade.Offset + new Vector2(0f, blade.Size.Y / 2f), 0f));
+        var axis = new Vector2(tip.X - middle.X, tip.Y - middle.Y);
+        float length = axis.LengthSquared();
+        if (length <= 0f)
+        {
+            return true;
+        }
+        foreach (var point in collision.Points)
+        {
+            if (Vector2.Dot(point - new Vector2(middle.X, middle.Y), axis) / length < PointReach)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private void PlayTapAudio()

@@ -4,20 +4,35 @@ namespace Throwline.Desktop.Tests;
 
 public class KeyChordsTests
 {
-    public static TheoryData<KeyboardKey[], bool, bool, bool, string> Frames => new()
+    // Two frames: Ctrl down or not at the first one's end, then the second's queue and Ctrl at its end.
+    public static TheoryData<bool, KeyboardKey[], bool, bool, bool, string> Frames => new()
     {
-        { [KeyboardKey.S], true, true, false, "Ctrl held over the frame" },
-        { [KeyboardKey.LeftControl, KeyboardKey.S], false, true, false, "Ctrl pressed and let go within the frame, before S" },
-        { [KeyboardKey.RightShift, KeyboardKey.LeftControl, KeyboardKey.S], false, true, true, "both modifiers tapped in the frame" },
-        { [KeyboardKey.S, KeyboardKey.LeftControl], false, false, false, "a Ctrl pressed after the key is not the key's" },
-        { [KeyboardKey.S], false, false, false, "no modifier" },
+        { true, [KeyboardKey.S], true, true, false, "Ctrl held over the frame" },
+        { false, [KeyboardKey.LeftControl, KeyboardKey.S], false, true, false, "Ctrl pressed and let go within the frame, before S" },
+        { true, [KeyboardKey.S], false, true, false, "Ctrl down before the frame began, let go within it after S" },
+        { false, [KeyboardKey.RightShift, KeyboardKey.LeftControl, KeyboardKey.S], false, true, true, "both modifiers tapped in the frame" },
+        { false, [KeyboardKey.S, KeyboardKey.LeftControl], false, false, false, "a Ctrl pressed after the key is not the key's" },
+        { false, [KeyboardKey.S], false, false, false, "no modifier" },
     };
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void a_key_carries_the_modifiers_held_or_pressed_before_it_in_the_frame(KeyboardKey[] queue, bool ctrlHeld, bool ctrl, bool shift, string what)
+    public void a_key_carries_the_modifiers_held_or_pressed_around_it(bool ctrlBefore, KeyboardKey[] queue, bool ctrlAtEnd, bool ctrl, bool shift, string what)
     {
-        var s = KeyChords.Of(queue, ctrlHeld, shiftHeld: false).Single(k => k.Key == KeyboardKey.S);
+        var chords = new KeyChords();
+        chords.Frame(ctrlBefore, shiftDown: false);
+        chords.Frame(ctrlAtEnd, shiftDown: false);
+        var s = chords.Of(queue).Single(k => k.Key == KeyboardKey.S);
         Assert.True((ctrl, shift) == (s.Ctrl, s.Shift), what);
+    }
+
+    [Fact]
+    public void a_ctrl_let_go_a_frame_ago_is_no_longer_held()
+    {
+        var chords = new KeyChords();
+        chords.Frame(ctrlDown: true, shiftDown: false);
+        chords.Frame(ctrlDown: false, shiftDown: false);
+        chords.Frame(ctrlDown: false, shiftDown: false);
+        Assert.False(chords.Of([KeyboardKey.S]).Single().Ctrl);
     }
 }

@@ -94,6 +94,46 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(new Vector3(0, 1200, 0), rect.Transform.Position);
     }
 
+    [Fact]
+    public void a_rectangle_asked_for_again_follows_what_changed_in_between()
+    {
+        var canvas = UiFixture.Canvas();
+        var panel = UiFixture.Box("Panel", canvas, 100, 100, 400, 200);
+        var bar = UiFixture.Box("Bar", panel, 0, 0, 0, 50);
+        bar.AnchorMax = new Vector2(1, 0);
+        AssertRect(new Rect(100, 100, 400, 50), bar.GetRect(), "stretched along the panel's bottom");
+        AssertRect(new Rect(100, 100, 400, 50), bar.GetRect(), "asked again with nothing changed");
+
+        panel.SizeDelta = new Vector2(600, 200);
+        AssertRect(new Rect(100, 100, 600, 50), bar.GetRect(), "the panel widened, so did the bar");
+
+        bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        AssertRect(new Rect(50, 100, 50, 600), bar.GetRect(), "turned a quarter about its bottom-left corner");
+
+        GameObject.DestroyImmediate(panel);
+        var replacement = panel.GameObject.AddComponent<RectTransform>();
+        replacement.AnchorMin = replacement.AnchorMax = replacement.Pivot = Vector2.Zero;
+        replacement.SizeDelta = new Vector2(200, 200);
+        AssertRect(new Rect(-50, 0, 50, 200), bar.GetRect(), "the panel's new rectangle is the one laid out");
+    }
+
+    [Fact]
+    public void rectangles_asked_for_together_each_follow_the_parent_they_share()
+    {
+        var canvas = UiFixture.Canvas();
+        var strip = UiFixture.Box("Strip", canvas, 0, 0, 100, 300);
+        var icons = new List<RectTransform> { UiFixture.Box("A", strip, 0, 0, 100, 100), UiFixture.Box("B", strip, 0, 200, 100, 100) };
+        var rects = new List<Rect>();
+        strip.AnchoredPosition = new Vector2(40, 60);
+        RectTransform.GetRects(icons, rects);
+        AssertRect(new Rect(40, 60, 100, 100), rects[0], "the first icon moved with the strip");
+        AssertRect(new Rect(40, 260, 100, 100), rects[1], "so did the second, after the strip was placed once");
+
+        icons[1].SizeDelta = new Vector2(50, 50);
+        RectTransform.GetRects(icons, rects);
+        AssertRect(new Rect(40, 260, 50, 50), rects[1], "the second icon shrank");
+    }
+
     private static void AssertRect(Rect expected, Rect actual, string because)
     {
         bool close = MathF.Abs(expected.X - actual.X) < 1e-3f && MathF.Abs(expected.Y - actual.Y) < 1e-3f

@@ -43,7 +43,7 @@ public sealed class LevelCatalogueTests
         {
             // Level 1's target swapped for a thrower that aims at the character's head: its knife comes home off the shield.
             "a level that wins itself", [(Initial, Offered40, Offered2), ("scenes/1.json", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]},", "{\"name\": \"Thrower Aim\", \"position\": [-3.6, -4.9]}, {\"name\": \"Thrower\", \"template\": \"Throwers/Thrower\", \"position\": [3.4, -0.6], \"overrides\": {\"ConstantWeaponGenerator\": {\"ThrowThrough\": {\"ref\": \"Thrower Aim\"}}}},")],
-            "scenes/1.json: expected a level that is not won when left alone for 60 s, got: won with no input at all by Jack, Bob, Dino, Captain, MrWhale, Philippe with seed 0 (Jack, seed 0: 3 stars after 3.3 s)"
+            "scenes/1.json: expected a level that is not won when left alone for 60 s, got: won with no input at all by Captain, MrWhale, Philippe with seed 0 (Captain, seed 0: 3 stars after 5.3 s)"
         },
     };
 

@@ -51,6 +51,7 @@ public sealed class InLevelHudTests
         var shown = row.Entries.Where(e => e.Root!.GameObject.ActiveSelf).ToDictionary(e => e.Type, e => e.Amount!.Content);
         Assert.Equal("+1", shown[Enums.CoinType.Chest]);
         Assert.Equal(4, shown.Count);
+        Assert.False(row.OwnLevelNote!.ActiveSelf);
         var places = row.Entries.Where(e => e.Root!.GameObject.ActiveSelf).Select(e => e.Root!.GetRect()).ToList();
         var panel = UIManager.Instance!.EndScreenParent!.Transform.Find("Panel")!.GameObject.GetComponent<RectTransform>()!.GetRect();
         Assert.All(places, p => Assert.True(p.XMin >= panel.XMin && p.XMax <= panel.XMax, $"a part of the row at {p} leaves the panel {panel}"));

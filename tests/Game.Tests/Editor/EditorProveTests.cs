@@ -55,6 +55,18 @@ public sealed class EditorProveTests : IDisposable
     private void Move(string piece, Vector2 by) => Editor.Apply("Move", d => d.Find(piece)!.Position += by);
 
     [Fact]
+    public void a_level_without_a_target_is_not_searched_and_the_status_says_what_it_lacks()
+    {
+        Open(new Vector2(1.5f, -4.6f));
+        Editor.Apply("Delete", d => d.Delete(d.Find("Bullseye")!));
+        _host.Frame(2);
+        Editor.Prove();
+        Assert.False(Editor.Proof.IsRunning);
+        Assert.True(Editor.StatusLine.IsError);
+        Assert.StartsWith("Not proved: the level has no target", Editor.StatusLine.Text);
+    }
+
+    [Fact]
     public void a_proven_level_loses_its_proof_when_it_changes_and_keeps_it_through_its_stars_a_save_and_a_reopening()
     {
         Open(new Vector2(1.5f, -4.6f));

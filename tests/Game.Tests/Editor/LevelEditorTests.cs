@@ -302,6 +302,25 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
         Assert.Equal(1f, _host.Loop.Time.TimeScale);
         Assert.NotNull(LevelDocument.Parse(Assert.Single(Levels.List()).Text, "x").Find("Coin"));
+        // Back where the editor was opened from, with the level just saved in the list.
+        Assert.True(TestContent.Find<MyLevelsUi>().Single().Panel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void the_last_weapon_of_the_queue_stays_and_the_status_says_why()
+    {
+        OpenNew();
+        Button Shown(string name) => Editor.GameObject.GetComponentsInChildren<Button>().First(b => b.Name == name && b.GameObject.ActiveInHierarchy);
+        Assert.True(_host.Click(Shown("LEVEL")));
+        _host.Frame();
+        int weapons = Editor.History.Document.Settings.ThrowOrder.Count;
+        for (int i = 0; i < weapons; i++)
+        {
+            Assert.True(_host.Click(Shown("REMOVE")));
+            _host.Frame();
+        }
+        Assert.Single(Editor.History.Document.Settings.ThrowOrder);
+        Assert.Equal(("A level needs a weapon to throw: add another before removing this one", true), Editor.StatusLine);
     }
 
     [Fact]
@@ -335,18 +354,64 @@ public sealed class LevelEditorTests : IDisposable
         TestContent.Find<CoinCollectable>().Single().Collect();
         LevelManager.Instance!.WinLevel();
         _host.Advance(1f);
+        int flying = _host.Loop.Scenes.Active.FindFirst<BonusFlights>()!.InFlight;
+        _host.Advance(2f);
 
         Assert.True(Prefs.GetCollectedStar(number) > 0);
         Assert.Equal(wallet, Prefs.GetPlayerAssetsData().Coins.Sum(c => c.Amount));
+        // The win panel promises nothing it does not pay: no bonus row, no coins flying to the wallet.
+        Assert.True(UIManager.Instance!.EndScreenParent!.GameObject.ActiveSelf);
+        var row = _host.Loop.Scenes.Active.FindFirst<LevelBonusUi>()!;
+        Assert.All(row.Entries, e => Assert.False(e.Root!.GameObject.ActiveSelf, $"the row shows {e.Type}"));
+        Assert.True(row.OwnLevelNote!.ActiveSelf, "the empty row says why");
+        Assert.Equal(0, flying);
         Assert.Equal(reached, Prefs.GetLastPlayedLevel());
         Assert.DoesNotContain(AnalyticsReport.Build(_host.Loop.Store), r => PlayerLevels.IsPlayerLevel(r.Level));
         Assert.Equal("Coins for all", LevelManager.Instance.GetLevelName());
+
+        // NEXT has no game level to go on to: it says so and goes back to My levels.
+        var next = UIManager.Instance!.EndScreenParent!.Transform.Find("Panel/Win/Next")!.GameObject.GetComponent<Button>()!;
+        Assert.Equal("MY LEVELS", next.GetComponentInChildren<Text>()!.Content);
+        Assert.True(_host.Click(next));
+        _host.Frame(3);
+        Assert.Equal("LevelSelection", _host.Loop.Scenes.ActiveSceneName);
+        Assert.True(TestContent.Find<MyLevelsUi>().Single().Panel!.ActiveSelf);
     }
 
     /// <summary>The button of that label in the My levels row whose title starts so.</summary>
     private static Button RowButton(string title, string label) =>
         TestContent.Find<Button>().Single(b => b.Name == label && b.GameObject.ActiveInHierarchy
             && b.Transform.Parent!.GameObject.GetComponentsInChildren<Text>().Any(t => t.Transform.Parent!.GameObject.Name == "Title" && t.Content.StartsWith(title, StringComparison.Ordinal)));
+
+    [Fact]
+    public void my_levels_speaks_the_chosen_language_and_names_its_own_buttons_in_its_hints()
+    {
+        _host.Loop.Settings.Language = (int)Enums.Languages.Turkish;
+        Assert.True(_host.Click(TestContent.ButtonAt("Canvas/Create")));
+        _host.Frame();
+        var panel = TestContent.Find<MyLevelsUi>().Single();
+        var texts = () => panel.Panel!.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy).Select(t => t.Content).ToList();
+        Assert.Contains("YENİ BÖLÜM", texts());
+        Assert.Contains("Henüz bölüm yok: YENİ BÖLÜM ile bir tane yap", texts());
+        Assert.Equal("içe alınacak dosya", panel.ImportPath!.Placeholder);
+
+        var document = LevelDocument.New();
+        document.Description = "Benim";
+        Levels.Save(Levels.NewNumber(), document, null);
+        panel.Close();
+        panel.Open();
+        _host.Frame();
+        Assert.Equal(["OYNA", "DÜZENLE", "PAYLAŞ", "SİL"], RowButtons("Benim").Select(b => b.GetComponentInChildren<Text>()!.Content));
+        Assert.Contains("KANITLANMADI", texts());
+        Assert.True(_host.Click(RowButtons("Benim")[2]));
+        Assert.StartsWith("Dışa aktarıldı: veri klasöründe exports/", panel.Message!.Content);
+    }
+
+    /// <summary>The four buttons of the My levels row of that title, from the left.</summary>
+    private static List<Button> RowButtons(string title) =>
+        TestContent.Find<Button>().Where(b => b.GameObject.ActiveInHierarchy && b.Transform.Parent!.GameObject.Name == "Row"
+            && b.Transform.Parent!.GameObject.GetComponentsInChildren<Text>().Any(t => t.Transform.Parent!.GameObject.Name == "Title" && t.Content == title))
+            .OrderBy(b => b.Transform.Position.X).ToList();
 
     [Fact]
     public void a_level_deleted_from_my_levels_asks_first_and_can_be_brought_back()

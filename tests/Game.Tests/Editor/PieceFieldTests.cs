@@ -54,6 +54,22 @@ public sealed class PieceFieldTests
         Assert.Equal(shown, f.Read(piece, built));
     }
 
+    [Theory]
+    [InlineData("0.5, -1", true)]
+    [InlineData("1, 0", false)]
+    [InlineData("0.004, 2", false)]
+    [InlineData("-0.001, 1", false)]
+    public void a_typed_scale_that_would_shrink_the_piece_to_nothing_is_refused(string typed, bool kept)
+    {
+        if (kept)
+        {
+            Assert.Equal(new Vector2(0.5f, -1), InspectorPanel.ReadScale(typed));
+            return;
+        }
+        var e = Assert.Throws<FieldValueException>(() => InspectorPanel.ReadScale(typed));
+        Assert.StartsWith($"Scale: '{typed}' shrinks the piece to nothing", e.Message);
+    }
+
     [Fact]
     public void an_unset_field_shows_the_templates_value_and_a_record_override_keeps_the_templates_other_fields()
     {

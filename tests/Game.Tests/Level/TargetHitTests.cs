@@ -65,6 +65,30 @@ public class TargetHitTests
         Assert.True(through == knife.Transform.Position.X > 4f, $"{because}: at {knife.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData("the same knife back after the immunity has made its hit", true, 0.3f, 2)]
+    [InlineData("another knife after the immunity hits", false, 0.3f, 1)]
+    [InlineData("a knife whose first touch fell in the immunity still has its hit", true, 0f, 2)]
+    public void a_weapon_takes_health_from_a_target_once(string because, bool sameKnife, float wait, int left)
+    {
+        Target? target = null;
+        using var level = new WeaponLevel(more: _ => target = Totem(health: 3, immunity: 0.2f));
+        level.Host.Advance(wait > 0f ? 0.3f : 0.05f);
+        var first = level.Throw(Knife, Vector2.Zero, Vector2.UnitX);
+        level.RunUntil(() => target!.HitWeapon is not null, seconds: 1f, what: "the first touch");
+        level.Host.Advance(wait);
+
+        // Above where the first one lies against the target.
+        var again = sameKnife ? first : level.Throw(Knife, Vector2.Zero, Vector2.UnitX);
+        again.Transform.Position = new Vector3(0f, 1f, 0f);
+        again.SetDirection(Vector2.UnitX);
+        target!.HitWeapon = null;
+        level.RunUntil(() => target.HitWeapon is not null, seconds: 1f, what: "the second touch");
+        level.Host.Advance(0.1f);
+
+        Assert.True(left == target.Health!.Current, $"{because}: {target.Health.Current} left");
+    }
+
     [Fact]
     public void hits_within_the_immunity_are_refused_and_the_killing_one_makes_the_die_effect_and_wins()
     {

@@ -57,6 +57,30 @@ public class WeaponTests
         Assert.True(knife.IsAlive);
     }
 
+    [Theory]
+    [InlineData("point first", Knife, 0f, false, true)]
+    [InlineData("point first at a slant", Spear, 50f, false, true)]
+    [InlineData("side-on", Knife, 90f, false, false)]
+    [InlineData("butt first, as when tumbling back off a target", Spear, 180f, false, false)]
+    [InlineData("butt first into a ground that holds everything", Sword, 180f, true, true)]
+    public void a_blade_flown_point_first_sticks_only_where_its_point_strikes(string because, Enums.Weapons kind, float turn, bool holdsAll, bool sticks)
+    {
+        using var level = new WeaponLevel();
+        var wall = StickyWall.At(new Vector2(3f, 0f), new Vector2(1f, 6f), p => p.WeaponStopsOnCollision = holdsAll);
+        var blade = level.Throw(kind, new Vector2(0f, 0.3f), Vector2.UnitX);
+        level.Host.Frame();
+        // Held at the turn of the case: its point is turned away from the flight by that many degrees.
+        blade.GetComponent<LookAtGoingDirection>()!.Enabled = false;
+        blade.Transform.Rotation = Rotations.FromZ(LookAtGoingDirection.FlightAngle(Vector2.UnitX) + turn);
+        blade.GetComponent<Rigidbody2D>()!.AngularVelocity = 0f;
+
+        level.RunUntil(() => wall.Hits.Count > 0, seconds: 1f, what: $"{because}: the blade to reach the wall");
+        level.Host.Advance(0.3f);
+
+        Assert.True(sticks == blade.HasFrozen, $"{because}: frozen {blade.HasFrozen} at {blade.Transform.Position}");
+        Assert.True((sticks && !holdsAll) == (blade.Transform.Parent == wall.Transform), $"{because}: under {blade.Transform.Parent?.GameObject.Name}");
+    }
+
     [Fact]
     public void a_spinning_weapon_stops_spinning_when_it_sticks()
     {

@@ -53,12 +53,11 @@ public class BonusFlights : Component
     /// <summary>Sends the icons of the bonus the stars just earned.</summary>
     public void Fly()
     {
-        var main = MainGameManager.Instance;
-        if (main is null || _gameplay is null)
+        if (_gameplay is null)
         {
             return;
         }
-        var bonus = main.GetBonusAmount(_gameplay.Difficulty, _gameplay.HowManyStarsCollected);
+        var bonus = _gameplay.WinBonus();
         foreach (var route in Routes)
         {
             if (route is null || !EngineObject.IsLive(route.To))

@@ -37,6 +37,8 @@ public class CharacterHealthUi : Component
     private float _rowWidth;
     private WeaponUIGenerator? _strip;
     private readonly List<RectTransform> _stripParts = new();
+    private readonly List<RectTransform> _shownParts = new();
+    private readonly List<Rect> _partRects = new();
 
     /// <summary>The character shown; none until the level's character has started.</summary>
     public PlayerController? Player => _player;
@@ -69,13 +71,17 @@ public class CharacterHealthUi : Component
         float halfHeight = PipSize / 2f;
         bool overlaps = false;
         float right = float.NegativeInfinity;
+        _shownParts.Clear();
         foreach (var part in _stripParts)
         {
-            if (!EngineObject.IsLive(part) || !part.GameObject.ActiveInHierarchy)
+            if (EngineObject.IsLive(part) && part.GameObject.ActiveInHierarchy)
             {
-                continue;
+                _shownParts.Add(part);
             }
-            var r = part.GetRect();
+        }
+        RectTransform.GetRects(_shownParts, _partRects);
+        foreach (var r in _partRects)
+        {
             if (r.YMin < centre.Y + halfHeight && r.YMax > centre.Y - halfHeight)
             {
                 right = MathF.Max(right, r.XMax);

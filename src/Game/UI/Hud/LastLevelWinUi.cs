@@ -5,7 +5,8 @@ namespace Throwline.Game;
 /// <summary>
 /// Winning the last level of the game says so: the win panel's ribbon reads <see cref="AllDone"/> and
 /// its next control names the level it opens (the first, as the last level's next level is), so the
-/// player knows the game is finished and where NEXT goes.
+/// player knows the game is finished and where NEXT goes. On a player's own level NEXT goes back to
+/// My levels, and says so (<see cref="ToMyLevels"/>).
 /// </summary>
 public class LastLevelWinUi : Component
 {
@@ -15,6 +16,9 @@ public class LastLevelWinUi : Component
 
     /// <summary>The label of the win panel's next control.</summary>
     public TranslatedTextUi? NextLabel;
+
+    /// <summary>The next control's words on a player's own level.</summary>
+    public List<LanguageStringModel> ToMyLevels = new();
 
     private LevelManager? _level;
 
@@ -41,6 +45,11 @@ public class LastLevelWinUi : Component
     {
         var main = MainGameManager.Instance;
         var level = LevelManager.Instance;
+        if (level is { IsOwnLevel: true } && ToMyLevels.Count > 0)
+        {
+            NextLabel?.Show(ToMyLevels);
+            return;
+        }
         if (main is null || level is null || main.MaxLevelNumber <= 0 || level.CurrentLevel != main.MaxLevelNumber)
         {
             return;

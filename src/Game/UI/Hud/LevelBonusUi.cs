@@ -13,6 +13,9 @@ public class LevelBonusUi : Component
 {
     public List<LevelBonusEntry> Entries = new();
 
+    /// <summary>Shown in the row's place on a player's own level, which pays nothing, so the empty row says why.</summary>
+    public GameObject? OwnLevelNote;
+
     /// <summary>Distance between the centres of two neighbouring parts.</summary>
     public float Spacing = 220f;
 
@@ -29,9 +32,8 @@ public class LevelBonusUi : Component
     /// <summary>Fills and lays out the parts from the bonus of the stars rated; currencies the bonus lacks are hidden.</summary>
     public void Display()
     {
-        var gameplay = GameplayManager.Instance;
-        var main = MainGameManager.Instance;
-        var bonus = gameplay is null || main is null ? new List<CoinData>() : main.GetBonusAmount(gameplay.Difficulty, gameplay.HowManyStarsCollected);
+        var bonus = GameplayManager.Instance?.WinBonus() ?? new List<CoinData>();
+        Support.SetActivationOfObjects(OwnLevelNote, LevelManager.Instance is { IsOwnLevel: true });
         var shown = new List<(LevelBonusEntry Entry, int Amount)>();
         foreach (var entry in Entries)
         {
