@@ -9,8 +9,16 @@ namespace Throwline.Engine;
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;
+    private ComponentCopier? _kind;
 
     public GameObject GameObject { get; internal set; } = null!;
+
+    /// <summary>What the engine knows of this component's type (its copier, its hooks), looked up once.</summary>
+    internal ComponentCopier EngineKind
+    {
+        get => _kind ??= ComponentCopier.For(GetType());
+        set => _kind = value;
+    }
 
     public Transform Transform => GameObject.Transform;
 

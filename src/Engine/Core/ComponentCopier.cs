@@ -32,7 +32,18 @@ internal sealed class ComponentCopier
             _create = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
         }
         CopyFields = CompileFieldCopy(type);
+        Hooks = HookTable.For(type);
+        ContactHooks = ContactHooks.For(type);
     }
+
+    /// <summary>The frame and physics hooks the type overrides.</summary>
+    public HookTable Hooks { get; }
+
+    /// <summary>The contact hooks the type overrides.</summary>
+    public ContactHooks ContactHooks { get; }
+
+    /// <summary><see cref="For"/> of a type known when compiling, without the lookup.</summary>
+    public static ComponentCopier Of<T>() where T : Component => Known<T>.Copier;
 
     /// <summary>Copies the editor data of the first component into the second, given the map of copied objects.</summary>
     public Action<Component, Component, Dictionary<object, object>> CopyFields { get; }
@@ -40,7 +51,17 @@ internal sealed class ComponentCopier
     public static ComponentCopier For(Type type) => Cache.GetOrAdd(type, static t => new ComponentCopier(t));
 
     /// <summary>A new component of the type, as <see cref="Activator.CreateInstance(Type)"/> would make it.</summary>
-    public Component Create() => _create is null ? (Component)Activator.CreateInstance(_type)! : _create();
+    public Component Create()
+    {
+        var component = _create is null ? (Component)Activator.CreateInstance(_type)! : _create();
+        component.EngineKind = this;
+        return component;
+    }
+
+    private static class Known<T> where T : Component
+    {
+        public static readonly ComponentCopier Copier = For(typeof(T));
+    }
 
     private static Action<Component, Component, Dictionary<object, object>> CompileFieldCopy(Type type)
     {

@@ -97,7 +97,12 @@ public sealed class GameObject : EngineObject
         OnHierarchyActivityMaybeChanged(was);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = CreateDetached(ComponentCopier.Of<T>());
+        Attach(component);
+        return (T)component;
+    }
 
     /// <summary>Adds a component of <paramref name="type"/>; in a running scene its created hook runs at once.</summary>
     public Component AddComponent(Type type)

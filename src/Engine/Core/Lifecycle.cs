@@ -85,7 +85,7 @@ internal sealed class Lifecycle
     private void AwakeComponent(Component c)
     {
         c.IsAwake = true;
-        var hooks = HookTable.For(c.GetType());
+        var hooks = c.EngineKind.Hooks;
         if (hooks.Update)
         {
             _updaters.Add(c);

@@ -79,7 +79,7 @@ internal static class ObjectCloner
             {
                 continue;
             }
-            var copier = ComponentCopier.For(component.GetType());
+            var copier = component.EngineKind;
             var c = copy.CreateDetached(copier);
             c.Enabled = component.Enabled;
             map[component] = c;

@@ -247,7 +247,7 @@ internal sealed class ContactEvents
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (listens(ContactHooks.For(components[i].GetType())))
+            if (listens(components[i].EngineKind.ContactHooks))
             {
                 _receivers.Add(components[i]);
             }

@@ -129,7 +129,7 @@ public sealed class LevelEditor : Component
             PlayerLevels.Number(document, target.Number);
             if (document.Description == LevelDocument.New().Description)
             {
-                document.Description = $"My level {target.Number - PlayerLevels.FirstNumber + 1}";
+                document.Description = MyLevelsPhrases.NewTitle.Say(target.Number - PlayerLevels.FirstNumber + 1);
             }
         }
         History = new EditHistory(document, target.Describe());

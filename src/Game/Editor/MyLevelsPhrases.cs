@@ -19,6 +19,8 @@ internal static class MyLevelsPhrases
     public static readonly Phrase Unproven = new("UNPROVEN", "KANITLANMADI");
     public static readonly Phrase DoesNotLoad = new("DOES NOT LOAD", "AÇILMIYOR");
 
+    /// <summary>A new level's title until the designer names it, in the language it was made in.</summary>
+    public static readonly Phrase NewTitle = new("My level {0}", "Bölümüm {0}");
     public static readonly Phrase NoLevelsYet = new("No levels yet: make one with NEW LEVEL", "Henüz bölüm yok: YENİ BÖLÜM ile bir tane yap");
     public static readonly Phrase FileToImport = new("file to import", "içe alınacak dosya");
     public static readonly Phrase NoDataFolder = new("This game keeps no data folder, so it cannot keep levels", "Oyunun veri klasörü yok, bu yüzden bölüm saklayamaz");

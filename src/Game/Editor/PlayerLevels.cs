@@ -215,6 +215,11 @@ public sealed class PlayerLevels
     /// <exception cref="IOException">The file cannot be written; the message says why.</exception>
     public string ExportToFile(PlayerLevel level)
     {
+        // A level that cannot be read has nothing to share: an export of it would be an empty scene.
+        if (level.Problem is not null)
+        {
+            throw new IOException(level.Problem);
+        }
         var folder = Path.Combine(Path.GetDirectoryName(Folder ?? throw new IOException("this game keeps no data folder"))!, "exports");
         try
         {

@@ -54,6 +54,17 @@ public sealed class PlayerLevelsTests : IDisposable
     }
 
     [Fact]
+    public void a_level_whose_file_cannot_be_read_is_not_exported_and_the_refusal_names_the_file()
+    {
+        int number = _levels.NewNumber();
+        Directory.CreateDirectory(_levels.Folder!);
+        File.WriteAllText(Path.Combine(_levels.Folder!, $"{number}.json"), "{\"objects\": [");
+        var e = Assert.Throws<IOException>(() => _levels.ExportToFile(_levels.Read(number)));
+        Assert.Contains($"{number}.json", e.Message);
+        Assert.False(Directory.Exists(Path.Combine(_folder, "exports")));
+    }
+
+    [Fact]
     public void an_exported_level_imports_whole_with_its_solution_and_a_clash_is_kept_beside_unless_replacing()
     {
         int number = _levels.NewNumber();
