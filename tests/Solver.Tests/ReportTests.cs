@@ -32,7 +32,7 @@ public sealed class ReportTests
     private static string WithoutTime(string row)
     {
         var cells = row.Split('|');
-        cells[11] = " - ";
+        cells[12] = " - ";
         return string.Join('|', cells);
     }
 }

@@ -79,7 +79,7 @@ public static class Program
             RequireLevel(content, level);
         }
         var clock = Stopwatch.StartNew();
-        int jobs = Math.Min(options.Jobs, levels.Count);
+        int jobs = options.Jobs;
         var results = SearchAll(content.Root, levels, jobs, options.Pace);
         var report = Report.Format(results, clock.Elapsed, jobs, level => LevelSummary.Of(content.Root, level));
         Console.Out.Write(report);
@@ -97,13 +97,14 @@ public static class Program
     }
 
     // Levels are taken in level order, up to `jobs` at once, and all of them play on one set of `jobs`
-    // workers, each with its own loader of the content; results do not depend on the number of jobs.
+    // workers, each with its own loader of the content, so one level alone still plays on every worker;
+    // results do not depend on the number of jobs.
     private static List<LevelResult> SearchAll(string root, IReadOnlyList<int> levels, int jobs, Pace? pace)
     {
         using var workers = new SolverThreads(() => SolverContent.Open(root), jobs);
         var results = new LevelResult?[levels.Count];
         var failures = new string?[levels.Count];
-        SolverThreads.InLanes(jobs, levels.Count, i =>
+        SolverThreads.InLanes(Math.Min(jobs, levels.Count), levels.Count, i =>
         {
             try
             {
@@ -251,7 +252,11 @@ public static class Program
         if (result.Outcome.Won)
         {
             var windows = new LevelSearch(workers, solverLevel, new SearchSettings { Pace = pace }).Windows(throws);
-            Console.Out.WriteLine($"  windows (degrees of aim around each throw that still win, the others kept): {string.Join(", ", windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))}");
+            Console.Out.WriteLine($"  windows (degrees of aim around each throw that still win, the others kept): {string.Join(", ", windows.Select(w => string.Create(CultureInfo.InvariantCulture, $"{w.Width:0.0} ({w.Below:0.0} below, {w.Above:0.0} above)")))}");
+            if (windows.Any(w => w.PressWidth is not null))
+            {
+                Console.Out.WriteLine($"  press windows (seconds of press timing that still win, the others kept): {string.Join(", ", windows.Select(w => w.PressWidth is float p ? string.Create(CultureInfo.InvariantCulture, $"{p:0.00} ({w.Sooner:0.00} sooner, {w.Later:0.00} later)") : "-"))}");
+            }
         }
         var alone = workers.Run(scenes => IdleRule.Play(scenes.For(solverLevel), name));
         Console.Out.WriteLine($"  left alone for {IdleRule.Seconds:0} s: {alone}");

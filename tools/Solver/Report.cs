@@ -14,14 +14,14 @@ internal static class Report
     public static string Format(IReadOnlyList<LevelResult> results, TimeSpan total, int jobs, Func<string, string>? describe = null)
     {
         var text = new StringBuilder();
-        text.Append("| Level | What it is about | Won | Fewest throws | Stars | Window (°) | Sturdy win | Pace | Stored window (°), before → now | Left alone | Search time (s) | Plays | Winning throws |\n");
-        text.Append("|---:|---|:---:|---:|---:|---:|---|---|---|---|---:|---:|---|\n");
+        text.Append("| Level | What it is about | Won | Fewest throws | Stars | Window (°) | Press window (s) | Sturdy win | Pace | Stored window (°), before → now | Left alone | Search time (s) | Plays | Winning throws |\n");
+        text.Append("|---:|---|:---:|---:|---:|---:|---:|---|---|---|---|---:|---:|---|\n");
         foreach (var r in results)
         {
             text.Append(CultureInfo.InvariantCulture, $"| {r.Level} | {describe?.Invoke(r.Level) ?? ""} | {(r.Won ? "yes" : "**no**")} | ");
             text.Append(r.Won
-                ? string.Create(CultureInfo.InvariantCulture, $"{r.FewestThrows} | {r.Stars} | {r.Window:0.0} | ")
-                : "- | - | - | ");
+                ? string.Create(CultureInfo.InvariantCulture, $"{r.FewestThrows} | {r.Stars} | {r.Window:0.0} | {Press(r.PressWindow)} | ")
+                : "- | - | - | - | ");
             text.Append(Sturdy(r)).Append(" | ");
             text.Append(r.Won ? r.Pace.ToString().ToLowerInvariant() : "-").Append(" | ");
             text.Append(Stored(r)).Append(" | ");
@@ -35,7 +35,7 @@ internal static class Report
             text.Append(" |\n");
         }
         text.Append(CultureInfo.InvariantCulture,
-            $"\n{results.Count(r => r.Won)} of {results.Count} levels won; {total.TotalSeconds:0.0} s in all with {jobs} jobs. The window is the narrowest of the winning throws: the degrees of aim around it that still win, the other throws kept. Plays: throw lists played from the level's start. Pace: accept throws as soon as the game takes one, settle waits for the weapons in play to land; either way a throw's press comes at least {PersonPace.ReleaseToPress:0.0#} s after the last release and a press that splits or sets off a weapon at least {PersonPace.ThrowToPress:0.0#} s after its throw. A sturdy win is looked for when the fewest-throw win's window is under {SturdyWindow:0.#}°, and no solution narrower than that is stored. Stored window: the narrowest window of the stored solution before this search and of the win stored now, both measured on their recordings (each throw's drag turned, every other input kept at its frame). Left alone: the level played with no input for {IdleRule.Seconds:0} s ({LevelJob.IdleSeeds.Length} random seeds, every character where a hostile thrower could make one differ).\n");
+            $"\n{results.Count(r => r.Won)} of {results.Count} levels won; {total.TotalSeconds:0.0} s in all with {jobs} jobs. The window is the narrowest of the winning throws: the degrees of aim around it that still win, the other throws kept; the press window the same for the timing of a press that splits or sets off a weapon, in seconds (- when no throw is timed). Each stored throw sits in the middle of its windows. Plays: throw lists played from the level's start. Pace: accept throws as soon as the game takes one, settle waits for the weapons in play to land; either way a throw's press comes at least {PersonPace.ReleaseToPress:0.0#} s after the last release and a press that splits or sets off a weapon at least {PersonPace.ThrowToPress:0.0#} s after its throw. A sturdy win is looked for when the fewest-throw win's window is under {Settings.SturdyWindow:0.#}° or its press window under {Settings.SturdyPressWindow:0.0#} s, and no solution narrower than that is stored. Stored window: the narrowest window of the stored solution before this search and of the win stored now, both measured on their recordings (each throw's drag turned, every other input kept at its frame). Left alone: the level played with no input for {IdleRule.Seconds:0} s ({LevelJob.IdleSeeds.Length} random seeds, every character where a hostile thrower could make one differ).\n");
         return text.ToString();
     }
 
@@ -50,16 +50,18 @@ internal static class Report
         return end < 0 ? report : string.Concat(document.AsSpan(0, start + Start.Length), "\n", report, document.AsSpan(end));
     }
 
-    private static float SturdyWindow => new SearchSettings().SturdyWindow;
+    private static readonly SearchSettings Settings = new();
 
     private static string Sturdy(LevelResult r) =>
         !r.Won ? "-"
-        : r.Window >= SturdyWindow ? "the same"
-        : r.Sturdy is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s.FewestThrows} throws, {s.Stars} stars, {s.Window:0.0}°{(s.Pace != r.Pace ? $" at {s.Pace.ToString().ToLowerInvariant()} pace" : "")}")
+        : Settings.IsSturdy(r.Spans) ? "the same"
+        : r.Sturdy is { } s ? string.Create(CultureInfo.InvariantCulture, $"{s.FewestThrows} throws, {s.Stars} stars, {s.Window:0.0}°{(s.PressWindow is float p ? $", {p:0.00} s" : "")}{(s.Pace != r.Pace ? $" at {s.Pace.ToString().ToLowerInvariant()} pace" : "")}")
         : "**none found**";
 
     private static string Stored(LevelResult r) =>
-        $"{Recorded(r.Before, "none")} → {(r.Won && r.Solution.Window >= SturdyWindow ? Recorded(r.After, "-") : "**none**")}";
+        $"{Recorded(r.Before, "none")} → {(r.Won && Settings.IsSturdy(r.Solution.Spans) ? Recorded(r.After, "-") : "**none**")}";
+
+    private static string Press(float? seconds) => seconds is float s ? s.ToString("0.00", CultureInfo.InvariantCulture) : "-";
 
     private static string Recorded(StoredSolution? stored, string none) => stored switch
     {
@@ -69,5 +71,5 @@ internal static class Report
     };
 
     private static string Throws(LevelResult r) =>
-        $"`{ThrowList.Format(r.Throws)}` (windows {string.Join(", ", r.Windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))})";
+        $"`{ThrowList.Format(r.Throws)}` (windows {string.Join(", ", r.Windows.Select(w => w.ToString("0.0", CultureInfo.InvariantCulture)))}{(r.PressWindow is null ? "" : "; press windows " + string.Join(", ", r.Spans.Select(s => Press(s.PressWidth))))})";
 }

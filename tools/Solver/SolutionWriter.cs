@@ -14,7 +14,7 @@ internal static class SolutionWriter
         int refused = 0;
         foreach (var r in results)
         {
-            if (Refusal(r, new SearchSettings().SturdyWindow) is string why)
+            if (Refusal(r, new SearchSettings()) is string why)
             {
                 Console.Error.WriteLine("Solver: " + why);
                 refused++;
@@ -36,18 +36,23 @@ internal static class SolutionWriter
     }
 
     /// <summary>Why the win of <paramref name="r"/> may not be stored, in one line; null when it may.</summary>
-    public static string? Refusal(LevelResult r, float sturdyWindow)
+    public static string? Refusal(LevelResult r, SearchSettings settings)
     {
         if (!r.Won || r.Solution.Replay is null)
         {
             return $"level {r.Level}: no win found; the stored solution is left as it is";
         }
         var s = r.Solution;
-        if (s.Window >= sturdyWindow)
+        if (s.Window < settings.SturdyWindow - 1e-4f)
         {
-            return null;
+            return string.Create(CultureInfo.InvariantCulture,
+                $"level {r.Level}: not written: the best win found, '{ThrowList.Format(s.Throws)}', has a window of only {s.Window:0.0}° at throw {s.NarrowestThrow + 1}, and a stored solution needs {settings.SturdyWindow:0.#}° at every throw; rework the level or find a wider line with --try");
         }
-        return string.Create(CultureInfo.InvariantCulture,
-            $"level {r.Level}: not written: the best win found, '{ThrowList.Format(s.Throws)}', has a window of only {s.Window:0.0}° at throw {s.NarrowestThrow + 1}, and a stored solution needs {sturdyWindow:0.#}° at every throw; rework the level or find a wider line with --try");
+        if (s.PressWindow is float press && press < settings.SturdyPressWindow - 1e-4f)
+        {
+            return string.Create(CultureInfo.InvariantCulture,
+                $"level {r.Level}: not written: the best win found, '{ThrowList.Format(s.Throws)}', has a press window of only {press:0.00} s at throw {s.NarrowestPress + 1}, and a stored solution needs {settings.SturdyPressWindow:0.0#} s at every timed press; rework the level or find a wider line with --try");
+        }
+        return null;
     }
 }

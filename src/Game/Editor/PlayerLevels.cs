@@ -215,6 +215,11 @@ public sealed class PlayerLevels
     /// <exception cref="IOException">The file cannot be written; the message says why.</exception>
     public string ExportToFile(PlayerLevel level)
     {
+        // A level that cannot be read has nothing to share: an export of it would be an empty scene.
+        if (level.Problem is not null)
+        {
+            throw new IOException(level.Problem);
+        }
         var folder = Path.Combine(Path.GetDirectoryName(Folder ?? throw new IOException("this game keeps no data folder"))!, "exports");
         try
         {
@@ -244,10 +249,20 @@ public sealed class PlayerLevels
     /// <summary>
     /// The file a typed name means: the path itself when it is there, else the same path in the data
     /// folder ("deleted/1000001.json"), else an export of that name ("my-level" for
-    /// exports/my-level.throwline.json). What names no file comes back as typed, for its error.
+    /// exports/my-level.throwline.json). A path pasted in quotes loses them and "~/" is the home folder,
+    /// as a shell reads them. What names no file comes back as typed, for its error.
     /// </summary>
     public string ResolveImport(string typed)
     {
+        typed = typed.Trim();
+        if (typed.Length >= 2 && typed[0] == typed[^1] && typed[0] is '"' or '\'')
+        {
+            typed = typed[1..^1];
+        }
+        if (typed == "~" || typed.StartsWith("~/", StringComparison.Ordinal))
+        {
+            typed = Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), typed[1..].TrimStart('/'));
+        }
         if (File.Exists(typed) || Folder is null || Path.IsPathRooted(typed))
         {
             return typed;

@@ -150,10 +150,13 @@ public class LevelManager : Component
         LoseLevel();
     }
 
-    /// <summary>Opens the next level; a player's own level has none on the game's way, so NEXT goes back to My levels.</summary>
+    /// <summary>
+    /// Opens the next level; a player's own level has none on the game's way, so NEXT goes back to My
+    /// levels, and from the editor's test play back to the editor.
+    /// </summary>
     public void OpenNextLevel()
     {
-        if (IsOwnLevel)
+        if (PlayerLevels.IsPlayerLevel(CurrentLevel))
         {
             OpenLevelSelection();
             return;
@@ -175,7 +178,10 @@ public class LevelManager : Component
     }
 
     /// <summary>One of the player's own levels, played from My levels (not a test play of the editor, which comes back to it).</summary>
-    public bool IsOwnLevel => PlayerLevels.IsPlayerLevel(CurrentLevel) && CurrentLevel != PlayerLevels.TestPlayNumber;
+    public bool IsOwnLevel => PlayerLevels.IsPlayerLevel(CurrentLevel) && !IsTestPlay;
+
+    /// <summary>The editor's test play of the level being edited; leaving it goes back to the editor.</summary>
+    public bool IsTestPlay => CurrentLevel == PlayerLevels.TestPlayNumber;
 
     /// <summary>The level's title: prefix, number and suffix of the catalogue.</summary>
     public string GetLevelName()

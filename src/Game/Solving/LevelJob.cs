@@ -70,45 +70,65 @@ public sealed class LevelJob
         SolverThreads.SideBySide(parts);
         var best = results.OrderByDescending(r => r.Won)
             .ThenBy(r => r.FewestThrows)
-            .ThenByDescending(r => r.Window >= _settings.SturdyWindow)
-            .ThenByDescending(r => r.Window)
+            .ThenByDescending(r => _settings.IsSturdy(r.Spans))
+            .ThenByDescending(r => _settings.Sturdiness(r.Spans))
             .First();
-        if (best.Won && best.Solution.Window < _settings.SturdyWindow
-            && results.Select(r => r.Solution).Where(r => r.Won && r.Window >= _settings.SturdyWindow).OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).FirstOrDefault() is { } other)
+        if (best.Won && !_settings.IsSturdy(best.Solution.Spans)
+            && results.Select(r => r.Solution).Where(r => r.Won && _settings.IsSturdy(r.Spans)).OrderBy(r => r.FewestThrows).ThenByDescending(r => _settings.Sturdiness(r.Spans)).FirstOrDefault() is { } other)
         {
             best = best with { Sturdy = other };
         }
-        var after = _measureStored && best.Solution.Replay is { } replay ? StoredSolution.Measure(_workers, _level, replay, _settings) : null;
+        best = Centred(best);
+        var after = _measureStored && best.Solution.Replay is { } replay ? MeasureAfter(replay, before) : null;
         return best with
         {
             SearchTime = clock.Elapsed,
-            Plays = results.Sum(r => r.Plays),
+            Plays = _searches.Sum(s => s.Plays),
             Before = before,
             After = after,
             IdleFault = idleFault,
         };
     }
 
+    // The win to store measured on its recording; when it is the stored solution again, as written to
+    // its file, the measure made before the search is that of the same file.
+    private StoredSolution MeasureAfter(Replay replay, StoredSolution? before) =>
+        before is not null && _stored is not null && ReplayFile.Format(replay) == ReplayFile.Format(_stored)
+            ? before
+            : StoredSolution.Measure(_workers, _level, replay, _settings);
+
     private LevelResult Search(LevelSearch search)
     {
         var found = search.Run();
         if (_stored is not null && search.Try(StoredSolution.ThrowList(_stored)) is { } again)
         {
-            found = Better(found, again, _settings.SturdyWindow);
+            found = Better(found, again, _settings);
         }
         return found;
     }
 
+    // The win to store moved to the middle of its windows, by the search of its own pace.
+    private LevelResult Centred(LevelResult best)
+    {
+        if (!best.Won)
+        {
+            return best;
+        }
+        var search = _searches[_paces.ToList().IndexOf(best.Solution.Pace)];
+        var centred = search.Centred(best.Solution) with { Pace = best.Solution.Pace };
+        return best.Sturdy is null ? centred : best with { Sturdy = centred };
+    }
+
     // The search's result, or the stored line played again when that is a sturdy win with more stars
     // than the search's sturdy one (or the only sturdy win).
-    private static LevelResult Better(LevelResult found, LevelResult stored, float sturdy)
+    private static LevelResult Better(LevelResult found, LevelResult stored, SearchSettings settings)
     {
-        if (stored.Window < sturdy || (found.Solution.Window >= sturdy && found.Solution.Stars >= stored.Stars))
+        if (!settings.IsSturdy(stored.Spans) || (settings.IsSturdy(found.Solution.Spans) && found.Solution.Stars >= stored.Stars))
         {
             return found;
         }
         var sturdier = stored with { SearchTime = found.SearchTime, Plays = found.Plays };
-        return found.Won && found.Window < sturdy && found.FewestThrows < stored.FewestThrows ? found with { Sturdy = sturdier } : sturdier;
+        return found.Won && !settings.IsSturdy(found.Spans) && found.FewestThrows < stored.FewestThrows ? found with { Sturdy = sturdier } : sturdier;
     }
 
     // Every play left alone is a game of its own, so they run side by side too.

@@ -123,11 +123,16 @@ public sealed class LevelProof
             return Unproven(ProofStatus.NotWon, string.Create(CultureInfo.InvariantCulture, $"No win found in {found.Plays} plays: the level is unproven"));
         }
         var win = found.Solution;
-        if (win.Window < settings.SturdyWindow)
+        if (win.Window < settings.SturdyWindow - 1e-4f)
         {
             int narrow = win.NarrowestThrow;
             return Unproven(ProofStatus.TooNarrow, string.Create(CultureInfo.InvariantCulture,
                 $"Only a lucky win: '{ThrowList.Format(win.Throws)}' has a window of {win.Window:0.0}° at throw {narrow + 1}; a person needs {settings.SturdyWindow:0.#}°"));
+        }
+        if (win.PressWindow is float press && press < settings.SturdyPressWindow - 1e-4f)
+        {
+            return Unproven(ProofStatus.TooNarrow, string.Create(CultureInfo.InvariantCulture,
+                $"Only a lucky win: '{ThrowList.Format(win.Throws)}' has a press window of {press:0.00} s at throw {win.NarrowestPress + 1}; a person needs {settings.SturdyPressWindow:0.0#} s"));
         }
         if (found.IdleFault is not null)
         {

@@ -7,7 +7,7 @@ public sealed record LevelResult(
     int FewestThrows,
     int Stars,
     IReadOnlyList<Throw> Throws,
-    IReadOnlyList<float> Windows,
+    IReadOnlyList<ThrowWindow> Spans,
     Replay? Replay,
     TimeSpan SearchTime,
     int Plays)
@@ -30,11 +30,20 @@ public sealed record LevelResult(
     /// <summary>The win to store: the sturdy one when there is one.</summary>
     public LevelResult Solution => Sturdy ?? this;
 
+    /// <summary>The degrees of aim that win around each throw.</summary>
+    public IReadOnlyList<float> Windows => [.. Spans.Select(s => s.Width)];
+
     /// <summary>The narrowest window of the winning throws: the one a player must hit most exactly.</summary>
-    public float Window => Windows.Count == 0 ? 0f : Windows.Min();
+    public float Window => Spans.Count == 0 ? 0f : Spans.Min(s => s.Width);
+
+    /// <summary>The narrowest press window of the winning throws, in seconds; null when no throw has a timed press.</summary>
+    public float? PressWindow => Spans.Any(s => s.PressWidth is not null) ? Spans.Min(s => s.PressWidth ?? float.MaxValue) : null;
 
     /// <summary>The index of the throw with the narrowest window (the first of equals); 0 without throws.</summary>
-    public int NarrowestThrow => Windows.Count == 0 ? 0 : Windows.Select((w, i) => (w, i)).MinBy(p => p.w).i;
+    public int NarrowestThrow => Spans.Count == 0 ? 0 : Spans.Select((w, i) => (w.Width, i)).MinBy(p => p.Width).i;
+
+    /// <summary>The index of the throw with the narrowest press window (the first of equals); null when no throw has a timed press.</summary>
+    public int? NarrowestPress => Spans.Select((w, i) => (w.PressWidth, i)).Where(p => p.PressWidth is not null).OrderBy(p => p.PressWidth).Select(p => (int?)p.i).FirstOrDefault();
 
     public static LevelResult NotWon(string level, TimeSpan time, int plays) =>
         new(level, false, 0, 0, [], [], null, time, plays);

@@ -76,9 +76,9 @@ public sealed class LevelSearch
         {
             return LevelResult.NotWon(_level.Name, clock.Elapsed, Plays) with { Pace = _settings.Pace };
         }
-        var first = found.OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).First();
-        var best = first.Window >= _settings.SturdyWindow ? null
-            : found.Where(r => r.Window >= _settings.SturdyWindow).OrderBy(r => r.FewestThrows).ThenByDescending(r => r.Window).FirstOrDefault();
+        var first = found.OrderBy(r => r.FewestThrows).ThenByDescending(r => _settings.Sturdiness(r.Spans)).First();
+        var best = _settings.IsSturdy(first.Spans) ? null
+            : found.Where(r => _settings.IsSturdy(r.Spans)).OrderBy(r => r.FewestThrows).ThenByDescending(r => _settings.Sturdiness(r.Spans)).FirstOrDefault();
         return first with { Sturdy = best, SearchTime = clock.Elapsed, Plays = Plays };
     }
 
@@ -100,7 +100,7 @@ public sealed class LevelSearch
             {
                 var best = Best(wins, clock);
                 fewest ??= best;
-                if (best.Window >= _settings.SturdyWindow)
+                if (_settings.IsSturdy(best.Spans))
                 {
                     return (fewest, best);
                 }
@@ -127,8 +127,87 @@ public sealed class LevelSearch
         return new LevelResult(_level.Name, true, result.Outcome.WeaponsFired, result.Outcome.Stars, [.. throws], Windows(throws), result.Replay, clock.Elapsed, Plays) { Pace = _settings.Pace };
     }
 
-    /// <summary>The window of each throw: how many degrees around it, the others kept, still win.</summary>
-    public List<float> Windows(IReadOnlyList<Throw> throws) => Asked(WindowsOf([throws])[0]);
+    /// <summary>The window of each throw: how many degrees around it, and how much sooner or later its press, the others kept, still win.</summary>
+    public List<ThrowWindow> Windows(IReadOnlyList<Throw> throws) => Asked(WindowsOf([throws])[0]);
+
+    /// <summary>
+    /// <paramref name="win"/> with every throw moved to the middle of its window, so the stored line is
+    /// the one a person reproducing it misses least: the throws are moved together and the windows
+    /// measured again, a few rounds while a throw still sits off its middle. A round is kept only when
+    /// it still wins the same way (weapons fired, stars) and leaves the throws further from their
+    /// edges, and never makes a sturdy win unsturdy.
+    /// </summary>
+    public LevelResult Centred(LevelResult win)
+    {
+        if (!win.Won || win.Throws.Count == 0)
+        {
+            return win;
+        }
+        var current = win;
+        for (int round = 0; round < CentringRounds; round++)
+        {
+            var middles = current.Throws.Select((t, i) => current.Spans[i].Middle(t, LevelPlay.FrameDelta)).ToList();
+            if (middles.SequenceEqual(current.Throws))
+            {
+                break;
+            }
+            // All throws at once first; when that is refused, one throw at a time, the furthest off its middle first.
+            var tries = new List<List<Throw>> { middles };
+            if (current.Throws.Count > 1)
+            {
+                tries.AddRange(Enumerable.Range(0, current.Throws.Count)
+                    .Where(i => middles[i] != current.Throws[i])
+                    .OrderByDescending(i => MathF.Abs(middles[i].Angle - current.Throws[i].Angle) / _settings.SturdyWindow + MathF.Abs((middles[i].PressAfter ?? 0f) - (current.Throws[i].PressAfter ?? 0f)) / _settings.SturdyPressWindow)
+                    .ThenBy(i => i)
+                    .Select(i => current.Throws.Select((t, k) => k == i ? middles[i] : t).ToList()));
+            }
+            // Then every throw half way there, for when a middle itself falls on a lucky line.
+            tries.Add([.. current.Throws.Select((t, i) => Halfway(t, middles[i]))]);
+            var next = tries.Select(moved => Moved(current, moved)).FirstOrDefault(r => r is not null);
+            if (next is null)
+            {
+                break;
+            }
+            current = next;
+        }
+        return current with { Plays = Plays };
+    }
+
+    // Half way from a throw to its middle, to the nearest half degree and whole frame.
+    private static Throw Halfway(Throw from, Throw to) => new(
+        MathF.Round((from.Angle + to.Angle) * 1f) / 2f,
+        from.PressAfter is float a && to.PressAfter is float b
+            ? MathF.Round(MathF.Round((a + b) / 2f / LevelPlay.FrameDelta) * LevelPlay.FrameDelta, 3)
+            : from.PressAfter);
+
+    // The win with its throws moved, when that still wins the same way, sits further from its edges and
+    // keeps a sturdy win sturdy; null when not.
+    private LevelResult? Moved(LevelResult current, List<Throw> moved)
+    {
+        var result = PlayAll([moved])[0];
+        if (!result.Outcome.Won || result.Outcome.WeaponsFired != current.FewestThrows || result.Outcome.Stars != current.Stars)
+        {
+            return null;
+        }
+        var spans = Windows(moved);
+        if (Margin(spans) <= Margin(current.Spans) || (_settings.IsSturdy(current.Spans) && !_settings.IsSturdy(spans))
+            || spans.Where((w, i) => Spare(w) && !Spare(current.Spans[i])).Any())
+        {
+            return null;
+        }
+        return current with { Throws = moved, Spans = spans, Replay = result.Replay };
+    }
+
+    private const int CentringRounds = 3;
+
+    // A throw that wins whichever way it is aimed is spare: the others win without it. A move that makes
+    // a needed throw spare has found two lucky throws that each cover for the other, not a middle.
+    private bool Spare(ThrowWindow w) => w.Below >= _settings.WindowReach - 1e-3f && w.Above >= _settings.WindowReach - 1e-3f;
+
+    // How far the throws sit from the nearest edge of their windows, against half the sturdy widths.
+    private float Margin(IReadOnlyList<ThrowWindow> spans) => spans.Count == 0 ? 0f : spans.Min(w => MathF.Min(
+        MathF.Min(w.Below, w.Above) / (_settings.SturdyWindow / 2f),
+        w.Sooner is float sooner && w.Later is float later ? MathF.Min(sooner, later) / (_settings.SturdyPressWindow / 2f) : float.MaxValue));
 
     // Every prefix extended by every coarse angle (and press), then the best few of each by the finer
     // offsets around them; in each prefix's order, coarse plays first, as one prefix after another would.
@@ -223,32 +302,33 @@ public sealed class LevelSearch
     private LevelResult Best(List<(List<Throw> Throws, PlayResult Result)> wins, Stopwatch clock)
     {
         var ranked = Rank(wins).Take(_settings.MostWinsCompared).ToList();
-        var measured = new Dictionary<int, (List<float> Windows, HashSet<string> Asked)>();
-        void Measure(int from, int count)
+        var measured = new Dictionary<int, (List<ThrowWindow> Windows, HashSet<string> Asked)>();
+        void Measure(int from, int count, float bar)
         {
             var lists = ranked.Skip(from).Take(count).Select(w => (IReadOnlyList<Throw>)w.Throws).ToList();
-            var windows = WindowsOf(lists);
+            var windows = WindowsOf(lists, bar);
             for (int i = 0; i < windows.Count; i++)
             {
                 measured[from + i] = windows[i];
             }
         }
-        Measure(0, _settings.WinsCompared);
-        (List<Throw> Throws, PlayResult Result, List<float> Windows)? best = null;
+        Measure(0, _settings.WinsCompared, float.NegativeInfinity);
+        (List<Throw> Throws, PlayResult Result, List<ThrowWindow> Windows)? best = null;
         int compared = 0;
         foreach (var (throws, result) in ranked)
         {
-            if (compared >= _settings.WinsCompared && best!.Value.Windows.Min() >= _settings.SturdyWindow)
+            if (compared >= _settings.WinsCompared && _settings.IsSturdy(best!.Value.Windows))
             {
                 break;
             }
             if (!measured.ContainsKey(compared))
             {
-                Measure(compared, WinsAhead);
+                // Only a win sturdier than the best so far can take its place: the others' windows are not needed in full.
+                Measure(compared, WinsAhead, _settings.Sturdiness(best!.Value.Windows));
             }
             var windows = Asked(measured[compared]);
             compared++;
-            if (best is null || windows.Min() > best.Value.Windows.Min())
+            if (best is null || _settings.Sturdiness(windows) > _settings.Sturdiness(best.Value.Windows))
             {
                 best = (throws, result, windows);
             }
@@ -258,42 +338,50 @@ public sealed class LevelSearch
     }
 
     // Windows measured are asked for once they are used: their plays count from then on.
-    private List<float> Asked((List<float> Windows, HashSet<string> Asked) measured)
+    private List<ThrowWindow> Asked((List<ThrowWindow> Windows, HashSet<string> Asked) measured)
     {
         _asked.UnionWith(measured.Asked);
         return measured.Windows;
     }
 
     // The windows of several throw lists, each with the plays its measure asks for. Every edge of every
-    // throw's window (stepping out one way until the first miss, then halving) is walked over the plays
-    // made so far; the aims the open edges wait for, and a few they would ask next, are played in one
-    // batch, and the edges walked again, until every edge is known.
-    private List<(List<float> Windows, HashSet<string> Asked)> WindowsOf(IReadOnlyList<IReadOnlyList<Throw>> lists)
+    // throw's window (stepping out one way until the first miss, then halving), in aim and, for a timed
+    // press, in time, is walked over the plays made so far; the aims the open edges wait for, and a few
+    // they would ask next, are played in one batch, and the edges walked again, until every edge is known.
+    // A list is given up once one of its windows is known to be no sturdier than `bar`: it cannot beat
+    // the win it is compared with, so its other edges stay unknown (0) and their plays are not asked for.
+    private List<(List<ThrowWindow> Windows, HashSet<string> Asked)> WindowsOf(IReadOnlyList<IReadOnlyList<Throw>> lists, float bar = float.NegativeInfinity)
     {
-        var edges = new List<(IReadOnlyList<Throw> Throws, int Index, float Sign)>();
-        foreach (var throws in lists)
+        var edges = new List<(int List, int Index, float Sign, bool Press)>();
+        for (int l = 0; l < lists.Count; l++)
         {
-            for (int i = 0; i < throws.Count; i++)
+            for (int i = 0; i < lists[l].Count; i++)
             {
-                edges.Add((throws, i, -1f));
-                edges.Add((throws, i, 1f));
+                foreach (bool press in lists[l][i].PressAfter is null ? [false] : new[] { false, true })
+                {
+                    edges.Add((l, i, -1f, press));
+                    edges.Add((l, i, 1f, press));
+                }
             }
         }
         var found = new float?[edges.Count];
         var asked = new HashSet<string>?[edges.Count];
+        var givenUp = new bool[lists.Count];
         var needs = new List<float>();
         while (true)
         {
-            var waiting = new List<(int Edge, List<float> Aims)>();
+            var waiting = new List<(int Edge, List<float> Offsets)>();
             for (int e = 0; e < edges.Count; e++)
             {
-                if (found[e] is not null)
+                if (found[e] is not null || givenUp[edges[e].List])
                 {
                     continue;
                 }
-                var (throws, index, sign) = edges[e];
+                var (l, index, sign, press) = edges[e];
                 var these = new HashSet<string>(StringComparer.Ordinal);
-                found[e] = AimWindow.Edge(offset => Known(Turned(throws, index, offset), these), sign, _settings.WindowStep, _settings.WindowReach, needs);
+                found[e] = press
+                    ? AimWindow.Edge(offset => Varied(lists[l], index, true, offset) is { } varied ? Known(varied, these) : false, sign, _settings.PressStep, _settings.PressReach, needs)
+                    : AimWindow.Edge(offset => Known(Varied(lists[l], index, false, offset)!, these), sign, _settings.WindowStep, _settings.WindowReach, needs);
                 if (found[e] is null)
                 {
                     waiting.Add((e, [.. needs]));
@@ -303,43 +391,69 @@ public sealed class LevelSearch
                     asked[e] = these;
                 }
             }
+            GiveUp(edges, found, givenUp, bar);
+            waiting.RemoveAll(w => givenUp[edges[w.Edge].List]);
             if (waiting.Count == 0)
             {
                 break;
             }
-            // Enough aims ahead to give every worker a couple of plays.
-            int ahead = Math.Clamp((2 * _workers.Count + waiting.Count - 1) / waiting.Count, 1, 8);
+            // Enough aims ahead to give a few workers a couple of plays each; a fixed count, so which
+            // lists are given up when, and so the plays asked for, never depend on the workers.
+            int ahead = Math.Clamp((2 * NominalWorkers + waiting.Count - 1) / waiting.Count, 1, 8);
             var batch = new Dictionary<string, List<Throw>>(StringComparer.Ordinal);
-            foreach (var (e, aims) in waiting)
+            foreach (var (e, offsets) in waiting)
             {
-                var (throws, index, _) = edges[e];
-                foreach (float aim in aims.Take(ahead))
+                var (l, index, _, press) = edges[e];
+                foreach (float offset in offsets.Take(ahead))
                 {
-                    var turned = Turned(throws, index, aim);
-                    string key = Key(turned);
-                    if (!_played.ContainsKey(key))
+                    if (Varied(lists[l], index, press, offset) is { } varied && !_played.ContainsKey(Key(varied)))
                     {
-                        batch.TryAdd(key, turned);
+                        batch.TryAdd(Key(varied), varied);
                     }
                 }
             }
             _workers.Run(batch.Values.Select(list => (Func<SolverScenes, PlayResult>)(scenes => Play(scenes, list))).ToList());
         }
-        var windows = new List<(List<float> Windows, HashSet<string> Asked)>();
-        int at = 0;
-        foreach (var throws in lists)
+        var windows = new List<(List<ThrowWindow> Windows, HashSet<string> Asked)>();
+        for (int l = 0; l < lists.Count; l++)
         {
-            var these = new List<float>();
+            var these = new List<ThrowWindow>();
             var plays = new HashSet<string>(StringComparer.Ordinal);
-            for (int i = 0; i < throws.Count; i++, at += 2)
+            for (int i = 0; i < lists[l].Count; i++)
             {
-                these.Add(found[at]!.Value + found[at + 1]!.Value);
-                plays.UnionWith(asked[at]!);
-                plays.UnionWith(asked[at + 1]!);
+                float Edge(bool press, float sign)
+                {
+                    int e = edges.FindIndex(x => x.List == l && x.Index == i && x.Press == press && x.Sign == sign);
+                    plays.UnionWith(asked[e] ?? []);
+                    return found[e] ?? 0f;
+                }
+                these.Add(lists[l][i].PressAfter is null
+                    ? new ThrowWindow(Edge(false, -1f), Edge(false, 1f))
+                    : new ThrowWindow(Edge(false, -1f), Edge(false, 1f), Edge(true, -1f), Edge(true, 1f)));
             }
             windows.Add((these, plays));
         }
         return windows;
+    }
+
+    /// <summary>Workers the windows' rounds are sized for, whatever the count at hand.</summary>
+    private const int NominalWorkers = 8;
+
+    // Gives up every list with a window known in full that is no sturdier than the bar.
+    private void GiveUp(List<(int List, int Index, float Sign, bool Press)> edges, float?[] found, bool[] givenUp, float bar)
+    {
+        if (float.IsNegativeInfinity(bar))
+        {
+            return;
+        }
+        for (int e = 0; e + 1 < edges.Count; e += 2)
+        {
+            if (found[e] is float below && found[e + 1] is float above
+                && (below + above) / (edges[e].Press ? _settings.SturdyPressWindow : _settings.SturdyWindow) <= bar)
+            {
+                givenUp[edges[e].List] = true;
+            }
+        }
     }
 
     // Whether a list wins, when it has been played (noting it as asked by the walk); null when not yet.
@@ -354,10 +468,22 @@ public sealed class LevelSearch
         return result.Outcome.Won;
     }
 
-    private static List<Throw> Turned(IReadOnlyList<Throw> throws, int index, float offset)
+    // The list with one throw's aim turned by `offset` degrees, or its press moved by `offset` seconds;
+    // null for a press sooner than a person can make it.
+    private static List<Throw>? Varied(IReadOnlyList<Throw> throws, int index, bool press, float offset)
     {
         var changed = throws.ToList();
-        changed[index] = changed[index] with { Angle = throws[index].Angle + offset };
+        if (!press)
+        {
+            changed[index] = changed[index] with { Angle = throws[index].Angle + offset };
+            return changed;
+        }
+        float after = throws[index].PressAfter!.Value + offset;
+        if (after < ThrowList.MinPressAfter - 1e-4f)
+        {
+            return null;
+        }
+        changed[index] = changed[index] with { PressAfter = after };
         return changed;
     }
 
@@ -383,7 +509,10 @@ public sealed class LevelSearch
         return result;
     }
 
-    private static string Key(IEnumerable<Throw> throws) => ThrowList.Format(throws.Select(t => t with { Angle = MathF.Round(t.Angle * 1000f) / 1000f }));
+    // Plays that press on the same frame are the same play.
+    private static string Key(IEnumerable<Throw> throws) => ThrowList.Format(throws.Select(t => new Throw(
+        MathF.Round(t.Angle * 1000f) / 1000f,
+        t.PressAfter is float p ? Math.Max(PersonPace.Frames(PersonPace.ThrowToPress, LevelPlay.FrameDelta), (int)MathF.Round(p / LevelPlay.FrameDelta)) : null)));
 
     // The depth under way reaches `to` once about `plays` plays are made (its coarse angles; the rest is small).
     private void BeginStep(double to, int plays)

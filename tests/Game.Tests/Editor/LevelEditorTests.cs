@@ -228,6 +228,25 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void a_test_play_won_says_it_pays_nothing_and_next_goes_back_to_the_editor()
+    {
+        OpenNew();
+        Editor.Place("Targets/Goblin", new Vector2(2, -5));
+        Editor.Play();
+        _host.Frame(3);
+        LevelManager.Instance!.WinLevel();
+        _host.Advance(3f);
+        Assert.True(_host.Loop.Scenes.Active.FindFirst<LevelBonusUi>()!.OwnLevelNote!.ActiveSelf);
+        var next = UIManager.Instance!.EndScreenParent!.Transform.Find("Panel/Win/Next")!.GameObject.GetComponent<Button>()!;
+        Assert.Equal("EDITOR", next.GetComponentInChildren<Text>()!.Content);
+
+        Assert.True(_host.Click(next));
+        _host.Frame(3);
+        Assert.Equal(LevelEditor.EditSceneName, _host.Loop.Scenes.ActiveSceneName);
+        Assert.Equal(["Goblin"], Editor.Selection);
+    }
+
+    [Fact]
     public void a_saved_level_is_in_my_levels_and_opened_and_saved_again_unchanged_it_keeps_its_bytes()
     {
         OpenNew();

@@ -54,6 +54,17 @@ public sealed class PlayerLevelsTests : IDisposable
     }
 
     [Fact]
+    public void a_level_whose_file_cannot_be_read_is_not_exported_and_the_refusal_names_the_file()
+    {
+        int number = _levels.NewNumber();
+        Directory.CreateDirectory(_levels.Folder!);
+        File.WriteAllText(Path.Combine(_levels.Folder!, $"{number}.json"), "{\"objects\": [");
+        var e = Assert.Throws<IOException>(() => _levels.ExportToFile(_levels.Read(number)));
+        Assert.Contains($"{number}.json", e.Message);
+        Assert.False(Directory.Exists(Path.Combine(_folder, "exports")));
+    }
+
+    [Fact]
     public void an_exported_level_imports_whole_with_its_solution_and_a_clash_is_kept_beside_unless_replacing()
     {
         int number = _levels.NewNumber();
@@ -95,6 +106,23 @@ public sealed class PlayerLevelsTests : IDisposable
         Assert.Equal(("Gone for now", true), (back.Title, back.IsProven));
         Assert.False(File.Exists(kept));
         Assert.False(_levels.Restore(number));
+    }
+
+    [Theory]
+    [InlineData("\"{0}\"")]
+    [InlineData("'{0}'")]
+    public void a_path_pasted_in_quotes_names_the_file(string typed)
+    {
+        var file = Path.Combine(_folder, "pasted level.throwline.json");
+        File.WriteAllText(file, "{}");
+        Assert.Equal(file, _levels.ResolveImport(string.Format(typed, file)));
+    }
+
+    [Fact]
+    public void a_path_from_the_home_folder_is_read_as_a_shell_reads_it()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(Path.Join(home, "Downloads", "x.throwline.json"), _levels.ResolveImport("~/Downloads/x.throwline.json"));
     }
 
     [Fact]

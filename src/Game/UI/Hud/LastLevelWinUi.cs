@@ -6,7 +6,7 @@ namespace Throwline.Game;
 /// Winning the last level of the game says so: the win panel's ribbon reads <see cref="AllDone"/> and
 /// its next control names the level it opens (the first, as the last level's next level is), so the
 /// player knows the game is finished and where NEXT goes. On a player's own level NEXT goes back to
-/// My levels, and says so (<see cref="ToMyLevels"/>).
+/// My levels, and in the editor's test play back to the editor, and says so.
 /// </summary>
 public class LastLevelWinUi : Component
 {
@@ -19,6 +19,9 @@ public class LastLevelWinUi : Component
 
     /// <summary>The next control's words on a player's own level.</summary>
     public List<LanguageStringModel> ToMyLevels = new();
+
+    /// <summary>The next control's words in the editor's test play.</summary>
+    public List<LanguageStringModel> ToEditor = new();
 
     private LevelManager? _level;
 
@@ -48,6 +51,11 @@ public class LastLevelWinUi : Component
         if (level is { IsOwnLevel: true } && ToMyLevels.Count > 0)
         {
             NextLabel?.Show(ToMyLevels);
+            return;
+        }
+        if (level is { IsTestPlay: true } && ToEditor.Count > 0)
+        {
+            NextLabel?.Show(ToEditor);
             return;
         }
         if (main is null || level is null || main.MaxLevelNumber <= 0 || level.CurrentLevel != main.MaxLevelNumber)

@@ -13,7 +13,7 @@ public class LevelBonusUi : Component
 {
     public List<LevelBonusEntry> Entries = new();
 
-    /// <summary>Shown in the row's place on a player's own level, which pays nothing, so the empty row says why.</summary>
+    /// <summary>Shown in the row's place on a player's own level (and its test play), which pays nothing, so the empty row says why.</summary>
     public GameObject? OwnLevelNote;
 
     /// <summary>Distance between the centres of two neighbouring parts.</summary>
@@ -33,7 +33,7 @@ public class LevelBonusUi : Component
     public void Display()
     {
         var bonus = GameplayManager.Instance?.WinBonus() ?? new List<CoinData>();
-        Support.SetActivationOfObjects(OwnLevelNote, LevelManager.Instance is { IsOwnLevel: true });
+        Support.SetActivationOfObjects(OwnLevelNote, LevelManager.Instance is { } level && PlayerLevels.IsPlayerLevel(level.CurrentLevel));
         var shown = new List<(LevelBonusEntry Entry, int Amount)>();
         foreach (var entry in Entries)
         {
