@@ -15,7 +15,16 @@ internal static class GameScreens
     public static bool OnLevelSelection(GameLoop loop) =>
         MainGameManager.Instance is { LevelSelectionSceneName: { Length: > 0 } name } && loop.Scenes.ActiveSceneName == name;
 
-    public static void OpenLevelSelection() => MainGameManager.Instance?.OpenLevelSelection();
+    /// <summary>Back to the level selection; from a level through the level's own way back, so a player's own level returns to My levels.</summary>
+    public static void OpenLevelSelection()
+    {
+        if (InLevel)
+        {
+            LevelManager.Instance!.OpenLevelSelection();
+            return;
+        }
+        MainGameManager.Instance?.OpenLevelSelection();
+    }
 
     /// <summary>Plays the current level again from its start, from its pause or over a character's offer too; nothing outside a level.</summary>
     public static void RestartLevel()

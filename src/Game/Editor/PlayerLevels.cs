@@ -249,10 +249,20 @@ public sealed class PlayerLevels
     /// <summary>
     /// The file a typed name means: the path itself when it is there, else the same path in the data
     /// folder ("deleted/1000001.json"), else an export of that name ("my-level" for
-    /// exports/my-level.throwline.json). What names no file comes back as typed, for its error.
+    /// exports/my-level.throwline.json). A path pasted in quotes loses them and "~/" is the home folder,
+    /// as a shell reads them. What names no file comes back as typed, for its error.
     /// </summary>
     public string ResolveImport(string typed)
     {
+        typed = typed.Trim();
+        if (typed.Length >= 2 && typed[0] == typed[^1] && typed[0] is '"' or '\'')
+        {
+            typed = typed[1..^1];
+        }
+        if (typed == "~" || typed.StartsWith("~/", StringComparison.Ordinal))
+        {
+            typed = Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), typed[1..].TrimStart('/'));
+        }
         if (File.Exists(typed) || Folder is null || Path.IsPathRooted(typed))
         {
             return typed;

@@ -16,6 +16,13 @@ public sealed class GameScreensTests : IDisposable
             managers.AddComponent<LevelManager>();
         });
         _host.Register("Lonely", _ => new GameObject("Nothing of the game"));
+        _host.Register("1000001", _ =>
+        {
+            var managers = Catalogue();
+            managers.AddComponent<TargetManager>();
+            var level = managers.AddComponent<LevelManager>();
+            (level.CurrentLevel, level.SetLevelsManually) = (PlayerLevels.FirstNumber, true);
+        });
     }
 
     public void Dispose() => _host.Dispose();
@@ -42,6 +49,17 @@ public sealed class GameScreensTests : IDisposable
         Assert.Equal("Menu", _host.Loop.Scenes.ActiveSceneName);
         Assert.False(GameScreens.InLevel);
         Assert.Equal(BackStep.AskToQuit, Esc());
+    }
+
+    [Fact]
+    public void esc_out_of_a_players_own_level_goes_back_to_my_levels()
+    {
+        _host.LoadScene("1000001");
+        _host.Frame();
+        GameScreens.OpenLevelSelection();
+        _host.Frame();
+        Assert.Equal("Menu", _host.Loop.Scenes.ActiveSceneName);
+        Assert.True(_host.Loop.Services.Get<PlayerLevels>().ReturnToMyLevels);
     }
 
     [Fact]

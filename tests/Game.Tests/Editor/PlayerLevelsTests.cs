@@ -108,6 +108,23 @@ public sealed class PlayerLevelsTests : IDisposable
         Assert.False(_levels.Restore(number));
     }
 
+    [Theory]
+    [InlineData("\"{0}\"")]
+    [InlineData("'{0}'")]
+    public void a_path_pasted_in_quotes_names_the_file(string typed)
+    {
+        var file = Path.Combine(_folder, "pasted level.throwline.json");
+        File.WriteAllText(file, "{}");
+        Assert.Equal(file, _levels.ResolveImport(string.Format(typed, file)));
+    }
+
+    [Fact]
+    public void a_path_from_the_home_folder_is_read_as_a_shell_reads_it()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(Path.Join(home, "Downloads", "x.throwline.json"), _levels.ResolveImport("~/Downloads/x.throwline.json"));
+    }
+
     [Fact]
     public void a_deleted_levels_file_imports_by_its_name_in_the_data_folder_with_its_solution_and_a_replaced_level_is_kept_as_deleted()
     {
