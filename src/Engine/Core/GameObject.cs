@@ -401,12 +401,16 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>Set once the whole object is on its way out: its components' destroy hooks are running.</summary>
+    internal bool IsBeingDestroyed { get; private set; }
+
     internal void DestroyNow()
     {
         if (IsMarkedDestroyed)
         {
             return;
         }
+        IsBeingDestroyed = true;
         if (!IsTemplate && OwnerLoop is not null)
         {
             OwnerLoop.Lifecycle.BeforeDestroyObject(this);
