@@ -63,6 +63,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary><see cref="Components"/> as the list itself, for the engine's per-frame walks (no enumerator to allocate).</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
