@@ -79,6 +79,10 @@ internal sealed class KeyboardFeed
             {
                 input.AddTextKey(textKey);
             }
+            else if (key == KeyboardKey.A && withCtrl)
+            {
+                input.AddTextKey(TextKey.SelectAll);
+            }
             if (KeyName(key) is string name)
             {
                 input.AddKeyPress((withCtrl ? "Ctrl+" : "") + (withShift ? "Shift+" : "") + name);

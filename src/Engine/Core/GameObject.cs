@@ -63,6 +63,9 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary><see cref="Components"/> as the list itself, for the engine's per-frame walks (no enumerator to allocate).</summary>
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
@@ -401,12 +404,16 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>Set once the whole object is on its way out: its components' destroy hooks are running.</summary>
+    internal bool IsBeingDestroyed { get; private set; }
+
     internal void DestroyNow()
     {
         if (IsMarkedDestroyed)
         {
             return;
         }
+        IsBeingDestroyed = true;
         if (!IsTemplate && OwnerLoop is not null)
         {
             OwnerLoop.Lifecycle.BeforeDestroyObject(this);

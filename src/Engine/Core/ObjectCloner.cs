@@ -73,7 +73,7 @@ internal static class ObjectCloner
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var component in source.Components)
+        foreach (var component in source.ComponentList)
         {
             if (!component.IsAlive)
             {

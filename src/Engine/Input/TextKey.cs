@@ -9,4 +9,5 @@ public enum TextKey
     Right,
     Home,
     End,
+    SelectAll,
 }

@@ -66,7 +66,18 @@ public abstract class Collider2D : Component
     protected internal sealed override void OnEnable() => GameObject.Scene?.Physics.AttachCollider(this);
 
     /// <summary>Leaves the physics world; triggers it overlapped report an exit.</summary>
-    protected internal sealed override void OnDisable() => Body?.World.DetachCollider(this);
+    protected internal sealed override void OnDisable()
+    {
+        if (Body is { } body)
+        {
+            body.World.DetachCollider(this);
+        }
+        else if (GameObject.Scene is { HasPhysics: true } scene)
+        {
+            // Left without a body by its object's rigid body going first (the object is being destroyed).
+            scene.Physics.ForgetContacts(this);
+        }
+    }
 
     protected internal sealed override void OnDestroy()
     {

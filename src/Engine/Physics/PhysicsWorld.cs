@@ -219,6 +219,12 @@ public sealed class PhysicsWorld
         body.ReleaseColliders(_released);
         foreach (var collider in _released)
         {
+            if (collider.GameObject.IsBeingDestroyed && collider.IsActiveAndEnabled && collider.GameObject.Scene == Scene)
+            {
+                // Its object is going and its own leaving ends its contacts next, as it always did:
+                // no body is made for it in between.
+                continue;
+            }
             if (collider.IsActiveAndEnabled && collider.GameObject.Scene == Scene)
             {
                 AttachCollider(collider);
@@ -251,6 +257,8 @@ public sealed class PhysicsWorld
         Contacts.Forget(collider);
         DropIfEmptyStatic(body);
     }
+
+    internal void ForgetContacts(Collider2D collider) => Contacts.Forget(collider);
 
     internal void ForgetIgnores(Collider2D collider)
     {

@@ -13,8 +13,8 @@ public sealed class Canvas : Component
 {
     private readonly List<CanvasElement> _elements = new();
     private readonly List<Transform> _reachable = new();
-    private Dictionary<Transform, CanvasElement> _byTransform = new();
-    private Dictionary<Transform, CanvasElement> _previous = new();
+    private Dictionary<Transform, CanvasElement> _byTransform = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<Transform, CanvasElement> _previous = new(ReferenceEqualityComparer.Instance);
     private (bool Receives, bool Scope) _ownTargets;
     private bool _laidOut;
     private float _laidOutFactor;
@@ -199,7 +199,7 @@ public sealed class Canvas : Component
         Button? button = null;
         FocusScope? scope = null;
         // The first live component of each kind, as GetComponent finds them.
-        foreach (var c in go.Components)
+        foreach (var c in go.ComponentList)
         {
             if (!c.IsAlive)
             {

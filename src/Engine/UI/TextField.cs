@@ -5,9 +5,11 @@ namespace Throwline.Engine;
 /// raycast <see cref="Image"/> or <see cref="Button"/> on the same object) gives it the typing focus;
 /// typed characters go in at the caret, Backspace, Delete, Left, Right, Home and End edit and move it,
 /// Enter or a press elsewhere commits (<see cref="OnSubmitted"/>), Esc gives back the text it had when
-/// it took the focus (<see cref="OnCanceled"/>). While a field has the focus the keys are the field's
-/// (<see cref="InputState.TextEntryActive"/>). <see cref="Label"/> shows the text, the caret while
-/// focused, and <see cref="Placeholder"/> while empty.
+/// it took the focus (<see cref="OnCanceled"/>). A field takes the focus with its whole text selected
+/// (shown in <see cref="SelectionColor"/>), so typing replaces it and Backspace clears it, as a value
+/// is usually typed again whole; Left, Right, Home and End put the caret in it, Ctrl+A selects it all
+/// again. While a field has the focus the keys are the field's (<see cref="InputState.TextEntryActive"/>).
+/// <see cref="Label"/> shows the text, the caret while focused, and <see cref="Placeholder"/> while empty.
 /// </summary>
 public sealed class TextField : Component
 {
@@ -29,13 +31,20 @@ public sealed class TextField : Component
     /// <summary>Only digits, one leading minus and one decimal point can be typed.</summary>
     public bool NumbersOnly;
 
+    /// <summary>The label's colour while the whole text is selected.</summary>
+    public Color SelectionColor = new(0.16f, 0.42f, 0.85f);
+
     private string _before = "";
     private string _shown = "\0";
+    private Color _labelColor;
 
     /// <summary>Where the caret stands, in characters from the start.</summary>
     public int Caret { get; private set; }
 
     public bool IsFocused { get; private set; }
+
+    /// <summary>Whether the whole text is selected: the next character typed replaces it.</summary>
+    public bool IsAllSelected { get; private set; }
 
     /// <summary>Raised after every change of the text by typing.</summary>
     public event Action? OnChanged;
@@ -71,12 +80,18 @@ public sealed class TextField : Component
         IsFocused = true;
         _before = Content;
         Caret = Content.Length;
+        if (Label is not null)
+        {
+            _labelColor = Label.Color;
+        }
+        SelectAll();
         ShowLabel();
     }
 
     internal void Blur(bool submit)
     {
         IsFocused = false;
+        Deselect();
         if (!submit)
         {
             Content = _before;
@@ -99,7 +114,21 @@ public sealed class TextField : Component
         var before = Content;
         foreach (var c in typed)
         {
-            if (char.IsControl(c) || Content.Length >= MaxLength || (NumbersOnly && !Accepts(c)))
+            if (char.IsControl(c))
+            {
+                continue;
+            }
+            if (IsAllSelected)
+            {
+                if (NumbersOnly && !(char.IsAsciiDigit(c) || c is '-' or '.'))
+                {
+                    continue;
+                }
+                Content = "";
+                Caret = 0;
+                Deselect();
+            }
+            if (Content.Length >= MaxLength || (NumbersOnly && !Accepts(c)))
             {
                 continue;
             }
@@ -108,6 +137,23 @@ public sealed class TextField : Component
         }
         foreach (var key in keys)
         {
+            if (key == TextKey.SelectAll)
+            {
+                SelectAll();
+                continue;
+            }
+            if (IsAllSelected)
+            {
+                Deselect();
+                if (key is TextKey.Backspace or TextKey.Delete)
+                {
+                    Content = "";
+                    Caret = 0;
+                    continue;
+                }
+                Caret = key is TextKey.Left or TextKey.Home ? 0 : Content.Length;
+                continue;
+            }
             switch (key)
             {
                 case TextKey.Backspace when Caret > 0:
@@ -136,6 +182,25 @@ public sealed class TextField : Component
         {
             OnChanged?.Invoke();
         }
+    }
+
+    private void SelectAll()
+    {
+        IsAllSelected = Content.Length > 0;
+        Caret = Content.Length;
+        if (IsAllSelected && Label is not null)
+        {
+            Label.Color = SelectionColor;
+        }
+    }
+
+    private void Deselect()
+    {
+        if (IsAllSelected && Label is not null)
+        {
+            Label.Color = _labelColor;
+        }
+        IsAllSelected = false;
     }
 
     private bool Accepts(char c) => c switch

@@ -252,7 +252,7 @@ internal sealed class UiEventSystem
         }
         var rect = go.RectTransformComponent();
         bool inside = rect is not null && rect.LaidOutRect.Contains(new Vector2(local.X, local.Y));
-        var scroll = go.GetComponent<ScrollView>();
+        var scroll = ScrollViewOn(go);
         if (scroll is { Enabled: true } && !inside)
         {
             return null;
@@ -269,11 +269,46 @@ internal sealed class UiEventSystem
         return inside && IsTarget(go, scroll) ? go : null;
     }
 
-    private static bool IsTarget(GameObject go, ScrollView? scroll) =>
-        go.GetComponent<Image>() is { Enabled: true, RaycastTarget: true }
-        || go.GetComponent<Button>() is { Enabled: true }
-        || go.GetComponent<TextField>() is { Enabled: true }
-        || scroll is { Enabled: true };
+    // The first live component of each kind, as GetComponent finds them; plain type tests of the
+    // sealed types, which the raycast asks of every object under the pointer.
+    private static bool IsTarget(GameObject go, ScrollView? scroll)
+    {
+        Image? image = null;
+        Button? button = null;
+        TextField? field = null;
+        foreach (var c in go.ComponentList)
+        {
+            if (!c.IsAlive)
+            {
+                continue;
+            }
+            switch (c)
+            {
+                case Image i:
+                    image ??= i;
+                    break;
+                case Button b:
+                    button ??= b;
+                    break;
+                case TextField f:
+                    field ??= f;
+                    break;
+            }
+        }
+        return image is { Enabled: true, RaycastTarget: true } || button is { Enabled: true } || field is { Enabled: true } || scroll is { Enabled: true };
+    }
+
+    private static ScrollView? ScrollViewOn(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+        {
+            if (c is ScrollView scroll && c.IsAlive)
+            {
+                return scroll;
+            }
+        }
+        return null;
+    }
 
     private static bool ToLocal(Transform t, Vector3 inParent, out Vector3 local)
     {

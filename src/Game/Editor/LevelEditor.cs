@@ -207,7 +207,7 @@ public sealed class LevelEditor : Component
             return;
         }
         // Without a target there is nothing to win: said at once rather than after a long search.
-        if (!IsPlaying && Loop.Scenes.ActiveSceneName == EditSceneName && Loop.Scenes.Active.FindFirst<TargetManager>() is { MaxTargetNumber: 0 })
+        if (HasNoTarget)
         {
             Tell("Not proved: the level has no target; a level is won when its targets are down (PIECES, TARGETS)", error: true);
             return;
@@ -216,6 +216,10 @@ public sealed class LevelEditor : Component
         Tell("Proving the level...", error: false);
         _panels?.Refresh();
     }
+
+    /// <summary>The level as built in the editor has no target to hit (none counted by its targets manager).</summary>
+    private bool HasNoTarget =>
+        !IsPlaying && Loop.Scenes.ActiveSceneName == EditSceneName && Loop.Scenes.Active.FindFirst<TargetManager>() is { MaxTargetNumber: 0 };
 
     /// <summary>Stops a running proof; the level keeps the proof it had.</summary>
     public void CancelProof()
@@ -337,7 +341,9 @@ public sealed class LevelEditor : Component
             return false;
         }
         History.MarkSaved();
-        Tell(Target.Kind == EditorTargetKind.PlayerLevel ? $"Saved to My levels as \"{PlayerLevels.Title(document, Target.Number)}\"" : $"Saved {Target.File}", error: false);
+        var saved = Target.Kind == EditorTargetKind.PlayerLevel ? $"Saved to My levels as \"{PlayerLevels.Title(document, Target.Number)}\"" : $"Saved {Target.File}";
+        // Kept as it is, work in progress; but a level without a target cannot be won, so it says so.
+        Tell(HasNoTarget ? "Saved, but it has no target yet, so it cannot be won" : saved, error: false);
         _panels?.Refresh();
         return true;
     }

@@ -135,7 +135,11 @@ internal sealed class ProofPanel
 
     // The kept win's throws, the list a designer can try by hand (docs/solver.md).
     private static string Describe(LevelResult win) => string.Create(CultureInfo.InvariantCulture,
-        $"{win.Throws.Count} {(win.Throws.Count == 1 ? "throw" : "throws")} '{ThrowList.Format(win.Throws)}' at the {win.Pace.ToString().ToLowerInvariant()} pace");
+        $"{win.Throws.Count} {(win.Throws.Count == 1 ? "throw" : "throws")} '{ThrowList.Format(win.Throws)}', {Rhythm(win.Pace)}");
+
+    private static string Rhythm(Pace pace) => pace == Pace.Settle
+        ? "each once the last lands"
+        : "thrown without waiting";
 
     // The thresholds already rate the kept win as SET STARS would.
     private bool StarsFit(ProofResult result)

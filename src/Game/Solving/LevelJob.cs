@@ -120,16 +120,21 @@ public sealed class LevelJob
     }
 
     // The search's result, or the stored line played again when that is a sturdy win with more stars
-    // than the search's sturdy one (or the only sturdy win).
+    // than the search's sturdy one, as many stars and a sturdier line (a designer's more forgiving
+    // line is never traded for the search's), or the only sturdy win.
     private static LevelResult Better(LevelResult found, LevelResult stored, SearchSettings settings)
     {
-        if (!settings.IsSturdy(stored.Spans) || (settings.IsSturdy(found.Solution.Spans) && found.Solution.Stars >= stored.Stars))
+        if (!settings.IsSturdy(stored.Spans) || (settings.IsSturdy(found.Solution.Spans) && Keeps(found.Solution, stored, settings)))
         {
             return found;
         }
         var sturdier = stored with { SearchTime = found.SearchTime, Plays = found.Plays };
         return found.Won && !settings.IsSturdy(found.Spans) && found.FewestThrows < stored.FewestThrows ? found with { Sturdy = sturdier } : sturdier;
     }
+
+    private static bool Keeps(LevelResult found, LevelResult stored, SearchSettings settings) =>
+        found.Stars > stored.Stars
+        || (found.Stars == stored.Stars && settings.Sturdiness(found.Spans) >= settings.Sturdiness(stored.Spans));
 
     // Every play left alone is a game of its own, so they run side by side too.
     private string? IdleFault()

@@ -98,6 +98,33 @@ public class ContactTests
         Assert.Null(scene.World.OverlapPoint(new Vector2(1.5f, 1.5f)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_moving_body_destroyed_inside_a_trigger_reports_its_exit_once(bool rigidbodyFirst)
+    {
+        using var scene = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Ground("zone", Vector2.Zero, new Vector2(4f, 4f), trigger: true).AddComponent<ContactRecorder>();
+            var ball = new GameObject("ball");
+            if (rigidbodyFirst)
+            {
+                ball.AddComponent<Rigidbody2D>().GravityScale = 0f;
+                ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+            }
+            else
+            {
+                ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
+                ball.AddComponent<Rigidbody2D>().GravityScale = 0f;
+            }
+        });
+        scene.Steps(3);
+        GameObject.Destroy(scene.Find("ball"));
+        scene.Steps(5);
+
+        EventAssert.Sequence(["enter ball", "exit ball"], scene.Find("zone").GetComponent<ContactRecorder>()!.Events, $"rigid body first: {rigidbodyFirst}");
+    }
+
     [Fact]
     public void a_deactivated_trigger_reports_a_new_entry_when_it_comes_back()
     {

@@ -42,9 +42,15 @@ public sealed class TextFieldTests : IDisposable
     public void a_press_focuses_the_field_which_takes_typing_and_editing_keys_and_shows_a_caret()
     {
         _field.SetContent("ab");
+        var ink = _field.Label!.Color;
         _host.Tap(new Vector2(150, 120));
         Assert.True(_field.IsFocused);
         Assert.True(_host.Input.TextEntryActive);
+        Assert.True(_field.IsAllSelected);
+        Assert.Equal(_field.SelectionColor, _field.Label.Color);
+        Type("", TextKey.End);
+        Assert.False(_field.IsAllSelected);
+        Assert.Equal(ink, _field.Label.Color);
         Type("c", TextKey.Left, TextKey.Left, TextKey.Backspace);
         Assert.Equal("bc", _field.Content);
         Assert.Equal("|bc", _field.Label!.Content);
@@ -74,7 +80,33 @@ public sealed class TextFieldTests : IDisposable
         Assert.True(_host.Input.CancelTakenByUi);
         _host.Input.SetAction(InputAction.Cancel, false);
         _host.Frame();
-        Assert.Equal(["submitted:old1", "submitted:old12", "canceled:old12"], _events);
+        Assert.Equal(["submitted:1", "submitted:2", "canceled:2"], _events);
+    }
+
+    public static TheoryData<string, bool, TextKey[], string, string> SelectedTexts() => new()
+    {
+        { "12", false, [], "5", "5" },
+        { "12", false, [TextKey.Backspace], "", "" },
+        { "12", false, [TextKey.Delete], "9", "9" },
+        { "12", false, [TextKey.Home], "9", "912" },
+        { "12", false, [TextKey.Right], "9", "129" },
+        { "12", false, [TextKey.End, TextKey.SelectAll], "7", "7" },
+        { "12", true, [], "x", "12" },
+        { "12", true, [], "-", "-" },
+        { "", false, [], "a", "a" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SelectedTexts))]
+    public void a_field_takes_the_focus_with_its_text_selected_so_typing_replaces_it_and_a_caret_key_keeps_it(
+        string content, bool numbersOnly, TextKey[] keys, string typed, string expected)
+    {
+        _field.NumbersOnly = numbersOnly;
+        _field.SetContent(content);
+        _host.Tap(new Vector2(150, 120));
+        Type("", keys);
+        Type(typed);
+        Assert.Equal(expected, _field.Content);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class EditorProveTests : IDisposable
     private void Move(string piece, Vector2 by) => Editor.Apply("Move", d => d.Find(piece)!.Position += by);
 
     [Fact]
-    public void a_level_without_a_target_is_not_searched_and_the_status_says_what_it_lacks()
+    public void a_level_without_a_target_is_not_searched_and_saved_with_a_word_on_what_it_lacks()
     {
         Open(new Vector2(1.5f, -4.6f));
         Editor.Apply("Delete", d => d.Delete(d.Find("Bullseye")!));
@@ -64,6 +64,14 @@ public sealed class EditorProveTests : IDisposable
         Assert.False(Editor.Proof.IsRunning);
         Assert.True(Editor.StatusLine.IsError);
         Assert.StartsWith("Not proved: the level has no target", Editor.StatusLine.Text);
+
+        // Saved all the same, work in progress, with a word on why it cannot be won yet.
+        Assert.True(Editor.Save());
+        Assert.Equal("Saved, but it has no target yet, so it cannot be won", Editor.StatusLine.Text);
+        Editor.Undo();
+        _host.Frame(2);
+        Assert.True(Editor.Save());
+        Assert.DoesNotContain("no target", Editor.StatusLine.Text);
     }
 
     [Fact]

@@ -397,6 +397,32 @@ public sealed class LevelEditorTests : IDisposable
         Assert.True(TestContent.Find<MyLevelsUi>().Single().Panel!.ActiveSelf);
     }
 
+    [Fact]
+    public void a_card_seen_in_a_players_own_level_is_not_taken_from_the_built_in_level_that_brings_the_mechanic_in()
+    {
+        var number = Levels.NewNumber();
+        var document = LevelDocument.New();
+        document.Place("Throwers/Thrower", new Vector2(3, 0));
+        Levels.Save(number, document, null);
+        var cardOnPlay = () =>
+        {
+            TestContent.Find<MyLevelsUi>().Single().Play(number);
+            _host.Frame(3);
+            _host.Advance(1f);
+            return _host.Loop.Scenes.Active.FindFirst<MechanicCardsUi>()!.Showing?.Id;
+        };
+
+        Assert.Equal("Thrower", cardOnPlay());
+        Assert.False(Prefs.IsLessonShown("Thrower"), "the save keeps the card for level 13");
+        LevelManager.Instance!.OpenLevelSelection();
+        _host.Frame(3);
+        Assert.Null(cardOnPlay());
+        MainGameManager.Instance!.OpenLevel(13);
+        _host.Frame(3);
+        _host.Advance(1f);
+        Assert.Equal("Thrower", _host.Loop.Scenes.Active.FindFirst<MechanicCardsUi>()!.Showing?.Id);
+    }
+
     /// <summary>The button of that label in the My levels row whose title starts so.</summary>
     private static Button RowButton(string title, string label) =>
         TestContent.Find<Button>().Single(b => b.Name == label && b.GameObject.ActiveInHierarchy

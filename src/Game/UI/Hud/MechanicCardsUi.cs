@@ -5,7 +5,8 @@ namespace Throwline.Game;
 
 /// <summary>
 /// The first time a mechanic appears in a level (a heavy axe, a press-set bomb, a splitting shuriken, a
-/// ghost gate, a hostile thrower, a key), a short card at the top says what it does, once per save. The
+/// ghost gate, a hostile thrower, a key), a short card at the top says what it does, once per save
+/// (once per run of the game in the player's own levels). The
 /// card never catches a press, so the level plays on under it, and it steps aside while the player
 /// holds a press, so it hides nothing being aimed at; when several mechanics are new at once they come
 /// one after another.
@@ -90,12 +91,30 @@ public class MechanicCardsUi : Component
         LevelMechanics? found = null;
         foreach (var lesson in Lessons)
         {
-            if (lesson is not null && lesson.Id.Length > 0 && !Prefs.IsLessonShown(lesson.Id) && IsInLevel(lesson, ref found))
+            if (lesson is not null && lesson.Id.Length > 0 && !IsSeen(lesson.Id) && IsInLevel(lesson, ref found))
             {
                 _waiting.Enqueue(lesson);
             }
         }
         ShowNext();
+    }
+
+    // A card seen in the player's own level (or a test play of one) is remembered for this run of the
+    // game only, so the built-in level that brings the mechanic in still shows it.
+    private static bool InOwnLevel => LevelManager.Instance is { } level && PlayerLevels.IsPlayerLevel(level.CurrentLevel);
+
+    private bool IsSeen(string id) => Prefs.IsLessonShown(id) || (InOwnLevel && Loop.Services.Get<OwnLevelLessons>().Seen.Contains(id));
+
+    private void MarkSeen(string id)
+    {
+        if (InOwnLevel)
+        {
+            Loop.Services.Get<OwnLevelLessons>().Seen.Add(id);
+        }
+        else
+        {
+            Prefs.SetLessonShown(id);
+        }
     }
 
     /// <summary>Puts the card away and shows the next one, if any.</summary>
@@ -109,7 +128,7 @@ public class MechanicCardsUi : Component
             return;
         }
         Showing = lesson;
-        Prefs.SetLessonShown(lesson.Id);
+        MarkSeen(lesson.Id);
         var language = DisplayNames.Language;
         Support.DisplayText(Title, Support.GetTranslation(lesson.Title, language));
         Support.DisplayText(Line, Support.GetTranslation(LineFor(lesson), language));

@@ -185,14 +185,38 @@ public class UIManager : Component
 
     public void DeactivateRestartButton() => Support.SetActivationOfObjects(RestartButton, false);
 
-    /// <summary>Shows the level's title; nothing without a level.</summary>
+    /// <summary>The longest title shown whole; a player's own level may be named up to 60 characters.</summary>
+    public const int TitleLength = 30;
+
+    /// <summary>
+    /// Shows the level's title; nothing without a level. A long one (a player's own level's) is shown
+    /// smaller and cut to one line, so it keeps clear of the targets counter under it.
+    /// </summary>
     public void DisplayLevel()
     {
         var level = LevelManager.Instance;
-        if (level is not null)
+        if (level is null)
         {
-            Support.DisplayText(LevelText, level.GetLevelName());
+            return;
         }
+        var title = level.GetLevelName();
+        if (title.Length > 14 && LevelText is not null)
+        {
+            LevelText.FontSize = Math.Min(LevelText.FontSize, 48f);
+        }
+        Support.DisplayText(LevelText, Shortened(title));
+    }
+
+    /// <summary>The title cut to <see cref="TitleLength"/> with "…", at a word's end where one is near.</summary>
+    public static string Shortened(string title)
+    {
+        if (title.Length <= TitleLength)
+        {
+            return title;
+        }
+        var cut = title[..(TitleLength - 1)];
+        int space = cut.LastIndexOf(' ');
+        return (space > TitleLength / 2 ? cut[..space] : cut).TrimEnd() + "…";
     }
 
     /// <summary>Shows the first <paramref name="howMany"/> stars, each popping in, and hides the rest.</summary>

@@ -7,6 +7,16 @@ public class UIManagerTests
     private static void SaveWallet(TestGame game, params CoinData[] coins) =>
         game.Store.SetString(Prefs.PlayerAssetsDataKey, RecordJson.Serialize(new PlayerAssetsData { BoughtCharacters = [0], Coins = [.. coins] }));
 
+    [Theory]
+    [InlineData("Coins for all", "Coins for all")]
+    [InlineData("The long way round over the hills and far away", "The long way round over the…")]
+    [InlineData("Averyveryverylongnamewithoutanyspaces", "Averyveryverylongnamewithouta…")]
+    public void a_long_title_is_cut_to_one_line_at_a_words_end(string title, string shown)
+    {
+        Assert.Equal(shown, UIManager.Shortened(title));
+        Assert.True(shown.Length <= UIManager.TitleLength);
+    }
+
     [Fact]
     public void a_win_fills_the_end_texts_before_the_bonus_and_pops_the_end_screen_after_the_late_delay()
     {
