@@ -69,8 +69,10 @@ public sealed class LevelPlayTests
 
         var presses = inputs.Where(e => e.Kind == PointerEventKind.Press).ToList();
         var releases = inputs.Where(e => e.Kind == PointerEventKind.Release).ToList();
-        // Throw, throw, the press that splits, throw: 0.4 s before each throw's press, 0.15 s from a throw to its split.
+        // The first press 2 s into the level, then throw, the press that splits, throw: 0.4 s before
+        // each throw's press, 0.15 s from a throw to its split.
         Assert.Equal(4, presses.Count);
+        Assert.InRange(presses[0].Frame, 120, 121);
         Assert.Equal([24, 9, 24], presses.Skip(1).Zip(releases, (press, release) => press.Frame - release.Frame));
     }
 

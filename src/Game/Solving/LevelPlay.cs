@@ -126,7 +126,7 @@ public sealed class LevelPlay : IDisposable
                 return false;
             }
             var weapons = WeaponManager.Instance;
-            if (weapons is not null && weapons.CanShoot() && (_pace == Pace.Accept || weapons.ExistingWeaponNumberInLevel == 0) && HandIsReady)
+            if (weapons is not null && weapons.CanShoot() && (_pace == Pace.Accept || (weapons.ExistingWeaponNumberInLevel == 0 && weapons.IncomingWeapons == 0)) && HandIsReady)
             {
                 return true;
             }
@@ -144,7 +144,9 @@ public sealed class LevelPlay : IDisposable
     }
 
     // A person presses again only a moment after lifting the finger.
-    private bool HandIsReady => _session.LevelFrame >= _lastRelease + PersonPace.Frames(PersonPace.ReleaseToPress, FrameDelta);
+    private bool HandIsReady =>
+        _session.LevelFrame >= _lastRelease + PersonPace.Frames(PersonPace.ReleaseToPress, FrameDelta)
+        && _session.LevelFrame >= PersonPace.Frames(PersonPace.FirstPress, FrameDelta);
 
     private void MakeThrow(Throw t)
     {
