@@ -226,6 +226,8 @@ public static class Program
         return result.IsProven ? 0 : 1;
     }
 
+    private const int OtherSeeds = 9;
+
     private static int TryThrows(ContentLoader content, int level, string list, Pace pace, string? save, int jobs)
     {
         var throws = ThrowList.Parse(list);
@@ -257,6 +259,16 @@ public static class Program
             {
                 Console.Out.WriteLine($"  press windows (seconds of press timing that still win, the others kept): {string.Join(", ", windows.Select(w => w.PressWidth is float p ? string.Create(CultureInfo.InvariantCulture, $"{p:0.00} ({w.Sooner:0.00} sooner, {w.Later:0.00} later)") : "-"))}");
             }
+        }
+        if (result.Outcome.Won)
+        {
+            // The window picks its own random seed (a thrower's waits, for one): a win that needs seed 0 is luck.
+            int[] seeds = [.. Enumerable.Range(1, OtherSeeds)];
+            var won = workers.Run(seeds.Select(seed => (Func<SolverScenes, bool>)(scenes => LevelPlay.Run(scenes.For(solverLevel), name, throws, pace, seed).Outcome.Won)).ToList());
+            var lost = seeds.Where((_, i) => !won[i]).ToList();
+            Console.Out.WriteLine(lost.Count == 0
+                ? $"  with random seeds 1 to {OtherSeeds}: won every time"
+                : $"  with random seeds 1 to {OtherSeeds}: not won with seed {string.Join(", ", lost)}");
         }
         var alone = workers.Run(scenes => IdleRule.Play(scenes.For(solverLevel), name));
         Console.Out.WriteLine($"  left alone for {IdleRule.Seconds:0} s: {alone}");
