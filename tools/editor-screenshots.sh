@@ -49,7 +49,7 @@ STEPS
 data=$work/player
 mkdir -p "$data"
 play "$data" "tap 270 893; sleep 0.5; shot my-levels-empty; tap 270 157; sleep 1; shot editor-new-level;
- tap 301 724; drag 57 825 330 330; sleep 0.3; shot editor-placed; drag 330 330 380 260; drag 163 825 200 430; tap 200 428; sleep 0.3; shot editor-inspector;
+ tap 301 724; drag 57 825 330 330; sleep 0.3; shot editor-placed; drag 330 330 380 260; drag 163 825 200 430; tap 200 428; sleep 0.3; shot editor-piece;
  tap 442 683; sleep 0.4; shot editor-level-settings; key p; sleep 2.5; shot editor-play; key Escape; sleep 0.8; shot editor-back;
  key ctrl+s; sleep 0.5; shot editor-saved; tap 37 30; sleep 1.2; shot my-levels; tap 387 243; sleep 0.4; shot my-levels-exported"
 export=$(ls "$data"/exports/*.throwline.json | head -1)

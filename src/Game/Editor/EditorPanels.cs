@@ -37,7 +37,7 @@ internal sealed class EditorPanels
     private readonly Button[] _tabs = new Button[3];
     private readonly Transform _body;
     private readonly PalettePanel _palette;
-    private readonly InspectorPanel _inspector;
+    private readonly PiecePanel _inspector;
     private readonly LevelSettingsPanel _settings;
     private int _tab;
 
@@ -99,7 +99,7 @@ internal sealed class EditorPanels
         }
         _body = EditorUi.Fill("Body", panel.Transform, new Vector4(16, 12, 16, TabHeight + 4)).Transform;
         _palette = new PalettePanel(editor, EditorUi.Fill("Palette", _body).Transform);
-        _inspector = new InspectorPanel(editor, EditorUi.Fill("Inspector", _body).Transform);
+        _inspector = new PiecePanel(editor, EditorUi.Fill("Inspector", _body).Transform);
         _settings = new LevelSettingsPanel(editor, EditorUi.Fill("Settings", _body).Transform);
         _proofPanel = new ProofPanel(editor, editing, TopHeight + StatusHeight);
 

@@ -63,10 +63,10 @@ public sealed class PieceFieldTests
     {
         if (kept)
         {
-            Assert.Equal(new Vector2(0.5f, -1), InspectorPanel.ReadScale(typed));
+            Assert.Equal(new Vector2(0.5f, -1), PiecePanel.ReadScale(typed));
             return;
         }
-        var e = Assert.Throws<FieldValueException>(() => InspectorPanel.ReadScale(typed));
+        var e = Assert.Throws<FieldValueException>(() => PiecePanel.ReadScale(typed));
         Assert.StartsWith($"Scale: '{typed}' shrinks the piece to nothing", e.Message);
     }
 

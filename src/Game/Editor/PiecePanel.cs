@@ -9,12 +9,12 @@ namespace Throwline.Game;
 /// (<see cref="PieceFields"/>) under the content types' own names, each checked as it is typed in; and
 /// duplicate and delete. A value a field cannot take is refused in the status line with its reason.
 /// </summary>
-internal sealed class InspectorPanel
+internal sealed class PiecePanel
 {
     private readonly LevelEditor _editor;
     private readonly EditorRows _rows;
 
-    public InspectorPanel(LevelEditor editor, Transform root)
+    public PiecePanel(LevelEditor editor, Transform root)
     {
         _editor = editor;
         Root = root;
