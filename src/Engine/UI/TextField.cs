@@ -120,15 +120,13 @@ public sealed class TextField : Component
             }
             if (IsAllSelected)
             {
-                if (NumbersOnly && !(char.IsAsciiDigit(c) || c is '-' or '.'))
+                if (NumbersOnly && !Accepts(c, "", 0))
                 {
                     continue;
                 }
-                Content = "";
-                Caret = 0;
-                Deselect();
+                ClearSelected();
             }
-            if (Content.Length >= MaxLength || (NumbersOnly && !Accepts(c)))
+            if (Content.Length >= MaxLength || (NumbersOnly && !Accepts(c, Content, Caret)))
             {
                 continue;
             }
@@ -144,13 +142,12 @@ public sealed class TextField : Component
             }
             if (IsAllSelected)
             {
-                Deselect();
                 if (key is TextKey.Backspace or TextKey.Delete)
                 {
-                    Content = "";
-                    Caret = 0;
+                    ClearSelected();
                     continue;
                 }
+                Deselect();
                 Caret = key is TextKey.Left or TextKey.Home ? 0 : Content.Length;
                 continue;
             }
@@ -194,6 +191,13 @@ public sealed class TextField : Component
         }
     }
 
+    private void ClearSelected()
+    {
+        Deselect();
+        Content = "";
+        Caret = 0;
+    }
+
     private void Deselect()
     {
         if (IsAllSelected && Label is not null)
@@ -203,11 +207,11 @@ public sealed class TextField : Component
         IsAllSelected = false;
     }
 
-    private bool Accepts(char c) => c switch
+    private static bool Accepts(char c, string content, int caret) => c switch
     {
         >= '0' and <= '9' => true,
-        '-' => Caret == 0 && !Content.Contains('-'),
-        '.' => !Content.Contains('.'),
+        '-' => caret == 0 && !content.Contains('-'),
+        '.' => !content.Contains('.'),
         _ => false,
     };
 
