@@ -29,6 +29,15 @@ public sealed class ReplaySession
 
     public Replay Replay { get; }
 
+    /// <summary>
+    /// Whether the start-up opens the scene it opens for a player (the level selection) before the
+    /// level, as the game's own replays do. Without, that scene is left empty: the same frames pass
+    /// and the level loads on the same frame, but the menu is neither built nor run. The solver's
+    /// plays skip it, since it was a sixth of a short play and leaves nothing the level reads
+    /// (every stored solution ends in the same state either way: ReplaySessionTests).
+    /// </summary>
+    public bool ThroughMenus { get; init; } = true;
+
     /// <summary>True from the frame the level scene was loaded in.</summary>
     public bool InLevel { get; private set; }
 
@@ -55,6 +64,10 @@ public sealed class ReplaySession
             GameRandom.SetSeed(Replay.Seed);
             _loop.Scenes.SceneLoaded += OnSceneLoaded;
             _loop.Scenes.LoadScene(StartSceneName);
+            if (!ThroughMenus && InitialSceneManager.Instance?.FirstSceneName is { Length: > 0 } menu && menu != Replay.Level)
+            {
+                _loop.Scenes.Register(menu, _ => { });
+            }
             return;
         }
         if (!_levelRequested && _loop.Scenes.ActiveSceneName != StartSceneName && _loop.Scenes.PendingLoad is null)

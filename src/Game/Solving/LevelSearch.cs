@@ -30,11 +30,18 @@ public sealed class LevelSearch
     private int _stepPlays = 1;
     private int _stepPlayed;
 
-    public LevelSearch(SolverThreads workers, SolverLevel level, SearchSettings settings)
+    /// <summary>Plays that the other pace's search of the level made and would make the same at this pace; shared by both.</summary>
+    private readonly ConcurrentDictionary<string, PlayResult>? _eitherPace;
+
+    /// <param name="eitherPace">Shared with the search of the same level at the other pace: the plays
+    /// either search makes that both paces play the same (no throw waited for a weapon in play) are
+    /// taken from it instead of being played again.</param>
+    public LevelSearch(SolverThreads workers, SolverLevel level, SearchSettings settings, ConcurrentDictionary<string, PlayResult>? eitherPace = null)
     {
         _workers = workers;
         _level = level;
         _settings = settings;
+        _eitherPace = eitherPace;
     }
 
     /// <summary>Throw lists the search has asked for so far, each played once; plays made ahead and not needed are not counted.</summary>
@@ -406,7 +413,7 @@ public sealed class LevelSearch
                 var (l, index, _, press) = edges[e];
                 foreach (float offset in offsets.Take(ahead))
                 {
-                    if (Varied(lists[l], index, press, offset) is { } varied && !_played.ContainsKey(Key(varied)))
+                    if (Varied(lists[l], index, press, offset) is { } varied && !Played(Key(varied), out _))
                     {
                         batch.TryAdd(Key(varied), varied);
                     }
@@ -460,7 +467,7 @@ public sealed class LevelSearch
     private bool? Known(List<Throw> throws, HashSet<string> asked)
     {
         string key = Key(throws);
-        if (!_played.TryGetValue(key, out var result))
+        if (!Played(key, out var result))
         {
             return null;
         }
@@ -492,7 +499,7 @@ public sealed class LevelSearch
     {
         var keys = lists.Select(Key).ToList();
         _asked.UnionWith(keys);
-        var missing = keys.Select((key, i) => (key, i)).Where(k => !_played.ContainsKey(k.key)).DistinctBy(k => k.key).ToList();
+        var missing = keys.Select((key, i) => (key, i)).Where(k => !Played(k.key, out _)).DistinctBy(k => k.key).ToList();
         _workers.Run(missing.Select(m => (Func<SolverScenes, PlayResult>)(scenes => Play(scenes, lists[m.i]))).ToList());
         return [.. keys.Select(k => _played[k])];
     }
@@ -500,13 +507,32 @@ public sealed class LevelSearch
     private PlayResult Play(SolverScenes scenes, List<Throw> throws)
     {
         string key = Key(throws);
-        if (!_played.TryGetValue(key, out var result))
+        if (!Played(key, out var result))
         {
             result = LevelPlay.Run(scenes.For(_level), _level.Name, throws, _settings.Pace);
+            if (result.SameAtEitherPace)
+            {
+                _eitherPace?.TryAdd(key, result);
+            }
             result = _played.GetOrAdd(key, result);
             Interlocked.Increment(ref _stepPlayed);
         }
         return result;
+    }
+
+    // The play of a list when this search has it, or the other pace's search has made it the same way.
+    private bool Played(string key, out PlayResult result)
+    {
+        if (_played.TryGetValue(key, out result!))
+        {
+            return true;
+        }
+        if (_eitherPace is not null && _eitherPace.TryGetValue(key, out result!))
+        {
+            result = _played.GetOrAdd(key, result);
+            return true;
+        }
+        return false;
     }
 
     // Plays that press on the same frame are the same play.
