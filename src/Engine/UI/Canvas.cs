@@ -274,7 +274,12 @@ public sealed class Canvas : Component
         return changed;
     }
 
-    /// <summary>Places again, in list order, only the elements whose layout changed; true when anything was placed or moved.</summary>
+    /// <summary>
+    /// Places again, in list order, only the elements whose layout changed; true when anything was
+    /// placed or moved. Each element's placement is taken right after its turn: a later element in the
+    /// list is never its ancestor, and placing one writes only its own transform and its scroll
+    /// content (a direct child), so nothing after that turn moves it again in this pass.
+    /// </summary>
     private bool Update(Vector2 size)
     {
         bool changed = false;
@@ -295,11 +300,7 @@ public sealed class Canvas : Component
             {
                 element.Scroll?.PlaceContent();
             }
-        }
-        // Scroll views place their children, and other code may have turned or scaled an element.
-        for (int i = 0; i < _elements.Count; i++)
-        {
-            var element = _elements[i];
+            // Its scroll view's or other code's moves, turns and scalings count too.
             if (element.TakePlacement())
             {
                 changed = true;

@@ -91,7 +91,7 @@ public class CharacterHealthUi : Component
         if (overlaps)
         {
             float canvasScale = GameObject.GetComponentInParent<Canvas>()?.Transform.LossyScale.X ?? 1f;
-            Transform.Position += new Vector3((right + StripMargin + half - centre.X) * canvasScale, 0f, 0f);
+            HudPlacement.SetPosition(Transform, Transform.Position + new Vector3((right + StripMargin + half - centre.X) * canvasScale, 0f, 0f));
         }
     }
 
