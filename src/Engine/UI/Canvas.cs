@@ -105,6 +105,9 @@ public sealed class Canvas : Component
     /// </summary>
     internal int ReachVersion { get; private set; }
 
+    /// <summary>Counts the walks of the whole tree; each clears the tree's record of objects that came, went or changed.</summary>
+    internal int Rebuilds { get; private set; }
+
     protected internal override void OnEnable() => Loop.Services.Canvases.Add(this);
 
     protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
@@ -147,6 +150,7 @@ public sealed class Canvas : Component
         reach |= own != _ownTargets;
         _ownTargets = own;
         t.ClearTreeChanged();
+        Rebuilds++;
         _laidOut = true;
         _laidOutFactor = factor;
         _laidOutSize = size;

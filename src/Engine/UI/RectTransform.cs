@@ -84,7 +84,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    private Rect GetRect(long walk)
+    internal Rect GetRect(long walk)
     {
         UpdatePlacement(walk);
         // Just placed: the laid-out size is the size the fields give now.
@@ -198,7 +198,7 @@ public sealed class RectTransform : Component
     }
 
     // Unique over every loop and thread, so a walk never takes another's marks for its own.
-    private static long NextWalk() => Interlocked.Increment(ref _walks);
+    internal static long NextWalk() => Interlocked.Increment(ref _walks);
 
     /// <summary>Where, in the parent's local space, the pivot sits when <see cref="AnchoredPosition3D"/> is zero.</summary>
     internal Vector2 AnchorReference
@@ -250,6 +250,12 @@ public sealed class RectTransform : Component
     internal bool ChangedSinceLaidOut =>
         AnchoredPosition3D != _laidOut.AnchoredPosition3D || SizeDelta != _laidOut.SizeDelta
         || AnchorMin != _laidOut.AnchorMin || AnchorMax != _laidOut.AnchorMax || Pivot != _laidOut.Pivot;
+
+    /// <summary>The layout fields as they now are.</summary>
+    internal RectLayoutFields LayoutFields => new(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
+
+    /// <summary>The nearest canvas on this object or above it, as the last placing walk found it.</summary>
+    internal Canvas? NearestCanvas => _canvasAbove;
 
     /// <summary>The canvas's layout pass placed this element with its fields as they now are.</summary>
     internal void NoteLaidOut() => _laidOut = new RectLayoutFields(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
