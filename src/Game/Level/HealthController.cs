@@ -6,12 +6,13 @@ namespace Throwline.Game;
 /// An integer counter between 0 and a total, with a short immunity after every change of its current
 /// value and one event per kind of change. Every health and shield of a level is one of these.
 /// </summary>
-public class HealthController : Component, IContentCheck
+public class HealthController : Component
 {
     [Minimum(1)]
     public int Total;
     public int TotalHealthChangeAmount;
     [Minimum(0)]
+    [AtMost(nameof(Total))]
     public int Current;
     public bool SetInitialHealthAsTotalHealth = true;
     [Minimum(0)]
@@ -151,20 +152,6 @@ public class HealthController : Component, IContentCheck
         IsImmuneForGood = true;
         IsImmune = true;
         CancelInvoke(nameof(SetImmunityFalse));
-    }
-
-    /// <summary>
-    /// Content check: the current value is no more than the total. A counter that starts at its own
-    /// value (<see cref="SetInitialHealthAsTotalHealth"/> off, as a shield's layers) would otherwise
-    /// start above full, and a heal would drop it to the total.
-    /// </summary>
-    public void CheckContent(ContentCheck check)
-    {
-        if (Current > Total)
-        {
-            check.Problem(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"{nameof(HealthController)}.{nameof(Current)} is {Current}, above {nameof(Total)} ({Total}): a health holds at most its total"));
-        }
     }
 
     /// <summary>Ends the immunity <see cref="ImmunityTime"/> seconds from now, replacing an end already pending.</summary>

@@ -656,9 +656,9 @@ public sealed class LevelEditorTests : IDisposable
         var before = Editor.History.Document.ToText();
 
         TypeInto("Current (min 0)", "3");
-        Assert.Equal((true, true), (Editor.StatusLine.IsError, Editor.StatusLine.Text.EndsWith("HealthController.Current is 3, above Total (2): a health holds at most its total", StringComparison.Ordinal)));
+        Assert.Equal(("Current: 3 is above Total, 2", true), Editor.StatusLine);
         TypeInto("Total (min 1)", "1");
-        Assert.Contains("HealthController.Current is 2, above Total (1)", Editor.StatusLine.Text);
+        Assert.Equal(("Total: 1 is below Current, 2; lower Current first", true), Editor.StatusLine);
         Assert.Equal(before, Editor.History.Document.ToText());
 
         TypeInto("Total (min 1)", "4");
