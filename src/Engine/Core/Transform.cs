@@ -38,6 +38,15 @@ public sealed class Transform
     internal int Version { get; private set; }
 
     /// <summary>
+    /// The physics world that has a body or colliders on this transform (the last one to take it);
+    /// told when the transform moves or changes scene, so a step looks only at what moved.
+    /// </summary>
+    internal PhysicsWorld? PhysicsWorld { get; set; }
+
+    /// <summary>Whether <see cref="PhysicsWorld"/> already has this transform on its list of moved ones.</summary>
+    internal bool PhysicsQueued { get; set; }
+
+    /// <summary>
     /// Set when this transform or anything under it changed parent, children, activity or components
     /// since a canvas last laid it out; under a canvas whose own flag is clear, the objects are the
     /// ones it listed then (moves it finds by comparing placements).
@@ -262,10 +271,20 @@ public sealed class Transform
     /// <summary>A canvas has laid this transform out as it now is.</summary>
     internal void ClearTreeChanged() => TreeChanged = false;
 
+    /// <summary>Tells the physics world on this transform that it moved, or changed scene, since its last step.</summary>
+    internal void TellPhysics()
+    {
+        if (PhysicsWorld is { } physics && !PhysicsQueued)
+        {
+            physics.NoteMoved(this);
+        }
+    }
+
     private void Touch()
     {
         Version++;
         _cached = WorldCache.None;
+        TellPhysics();
         foreach (var child in _children)
         {
             child.Touch();

@@ -38,6 +38,7 @@ internal sealed class PhysicsBody
         Rigidbody = rigidbody;
         Native = native;
         native.Tag = this;
+        world.Watch(owner.Transform);
         ReadPose(owner.Transform, out var position, out float angle);
         JumpTo(position, angle);
         if (rigidbody is not null)
@@ -57,6 +58,9 @@ internal sealed class PhysicsBody
     public List<Collider2D> Colliders { get; } = new();
 
     public bool IsFrozen => _applied.IsFrozen;
+
+    /// <summary>Set when the body's transform, a collider's transform or a collider's settings may have changed since its last step.</summary>
+    public bool Changed { get; private set; }
 
     public bool IsDynamic => Native.BodyType == BodyType.Dynamic;
 
@@ -176,11 +180,30 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>Has the body look at its transform and colliders before the next step.</summary>
+    public void MarkChanged()
+    {
+        if (Changed)
+        {
+            return;
+        }
+        Changed = true;
+        if (Rigidbody is null)
+        {
+            World.NoteStaticChanged();
+        }
+    }
+
     public void AddCollider(Collider2D collider)
     {
         Colliders.Add(collider);
         collider.Body = this;
         collider.SyncedVersion = collider.Transform.Version;
+        World.Watch(collider.Transform);
+        if (collider is PolygonCollider2D polygon)
+        {
+            World.WatchShape(polygon);
+        }
         try
         {
             BuildFixtures(collider);
@@ -281,20 +304,27 @@ internal sealed class PhysicsBody
         return toWorld * toBody;
     }
 
-    /// <summary>Before a step: settings, moved transforms, changed colliders, gravity scale and frozen axes.</summary>
+    /// <summary>
+    /// Before a step: settings, and when told of a change the moved transform and changed colliders;
+    /// then gravity scale and frozen axes.
+    /// </summary>
     public void BeforeStep(float dt)
     {
         if (Rigidbody is not null)
         {
             ApplySettingsIfChanged();
         }
-        if (Owner.Transform.Version != _syncedVersion)
+        if (Changed)
         {
-            FollowTransform(dt);
-        }
-        for (int i = 0; i < Colliders.Count; i++)
-        {
-            CheckCollider(Colliders[i]);
+            Changed = false;
+            if (Owner.Transform.Version != _syncedVersion)
+            {
+                FollowTransform(dt);
+            }
+            for (int i = 0; i < Colliders.Count; i++)
+            {
+                CheckCollider(Colliders[i]);
+            }
         }
         if (Native.BodyType != BodyType.Dynamic || !Native.Awake)
         {

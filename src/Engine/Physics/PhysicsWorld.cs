@@ -18,6 +18,13 @@ public sealed class PhysicsWorld
 
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
+
+    // The bodies of rigid bodies, in the order of _bodies: looked at every step. A static body is
+    // looked at only in a step after something told it of a change (_staticChanged).
+    private readonly List<PhysicsBody> _rigidBodies = new();
+    private readonly List<Transform> _moved = new();
+    private readonly List<PolygonCollider2D> _polygons = new();
+    private bool _staticChanged;
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     private readonly HashSet<ColliderPair> _ignored = new();
     private readonly List<Collider2D> _rehome = new();
@@ -118,9 +125,17 @@ public sealed class PhysicsWorld
             return;
         }
         stages?.Enter(FrameStage.PhysicsBefore);
-        for (int i = 0; i < _bodies.Count; i++)
+        MarkChangedBodies();
+        // Bodies are looked at in the order they entered, as Aether is told of every change in that order.
+        var bodies = _staticChanged ? _bodies : _rigidBodies;
+        _staticChanged = false;
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = bodies[i];
+            if (body.Rigidbody is null && !body.Changed)
+            {
+                continue;
+            }
             if (body.Owner.Scene != Scene || body.Rigidbody is { TakesColliders: false })
             {
                 _resettle.Add(body);
@@ -132,11 +147,92 @@ public sealed class PhysicsWorld
         stages?.Enter(FrameStage.AetherStep);
         _world.Step(dt);
         stages?.Enter(FrameStage.PhysicsAfter);
-        for (int i = 0; i < _bodies.Count; i++)
+        // A static body never moves by itself.
+        for (int i = 0; i < _rigidBodies.Count; i++)
         {
-            _bodies[i].AfterStep();
+            _rigidBodies[i].AfterStep();
         }
         Contacts.AfterStep();
+    }
+
+    /// <summary>A transform with a body or colliders of this world moved, or changed scene: its bodies are looked at before the next step.</summary>
+    internal void NoteMoved(Transform transform)
+    {
+        if (!_disposed)
+        {
+            transform.PhysicsQueued = true;
+            _moved.Add(transform);
+        }
+    }
+
+    /// <summary>A static body was told of a change: the next step looks at every body that was.</summary>
+    internal void NoteStaticChanged() => _staticChanged = true;
+
+    /// <summary>Has this world told when the transform moves (the last world to take it wins).</summary>
+    internal void Watch(Transform transform)
+    {
+        if (transform.PhysicsWorld != this)
+        {
+            transform.PhysicsWorld = this;
+            transform.PhysicsQueued = false;
+        }
+    }
+
+    /// <summary>A polygon's points may change inside its list, which tells nobody: it is compared before every step.</summary>
+    internal void WatchShape(PolygonCollider2D polygon)
+    {
+        if (!_polygons.Contains(polygon))
+        {
+            _polygons.Add(polygon);
+        }
+    }
+
+    private void Unwatch(Transform transform)
+    {
+        if (transform.PhysicsWorld == this)
+        {
+            transform.PhysicsWorld = null;
+            transform.PhysicsQueued = false;
+        }
+    }
+
+    /// <summary>Marks the bodies on every transform that moved since the last step, and those of changed polygons.</summary>
+    private void MarkChangedBodies()
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var transform = _moved[i];
+            if (transform.PhysicsWorld == this)
+            {
+                transform.PhysicsQueued = false;
+            }
+            var components = transform.GameObject.ComponentList;
+            for (int j = 0; j < components.Count; j++)
+            {
+                switch (components[j])
+                {
+                    case Collider2D collider:
+                        collider.Body?.MarkChanged();
+                        break;
+                    case Rigidbody2D rigidbody:
+                        rigidbody.Body?.MarkChanged();
+                        break;
+                }
+            }
+        }
+        _moved.Clear();
+        for (int i = _polygons.Count - 1; i >= 0; i--)
+        {
+            var polygon = _polygons[i];
+            if (polygon.Body is not { } body || body.World != this)
+            {
+                _polygons.RemoveAt(i);
+            }
+            else if (polygon.ShapeChanged())
+            {
+                body.MarkChanged();
+            }
+        }
     }
 
     /// <summary>Runs the contact and trigger hooks collected since the last delivery.</summary>
@@ -171,10 +267,22 @@ public sealed class PhysicsWorld
             {
                 body.Rigidbody.Body = null;
             }
+            Unwatch(body.Owner.Transform);
             body.ReleaseColliders(_released);
         }
+        foreach (var collider in _released)
+        {
+            Unwatch(collider.Transform);
+        }
+        foreach (var transform in _moved)
+        {
+            Unwatch(transform);
+        }
         _released.Clear();
+        _moved.Clear();
+        _polygons.Clear();
         _bodies.Clear();
+        _rigidBodies.Clear();
         _staticBodies.Clear();
         Contacts.Clear();
         _world.Clear();
@@ -191,6 +299,7 @@ public sealed class PhysicsWorld
         var body = new PhysicsBody(this, rigidbody.GameObject, rigidbody, native);
         rigidbody.Body = body;
         _bodies.Add(body);
+        _rigidBodies.Add(body);
         rigidbody.ApplyHeldMotion(body);
         foreach (var collider in rigidbody.GameObject.GetComponentsInChildren<Collider2D>())
         {
@@ -212,6 +321,7 @@ public sealed class PhysicsWorld
         rigidbody.HoldMotion(body);
         rigidbody.Body = null;
         _bodies.Remove(body);
+        _rigidBodies.Remove(body);
         using (Contacts.Quietly())
         {
             _world.Remove(body.Native);
