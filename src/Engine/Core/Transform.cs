@@ -38,13 +38,10 @@ public sealed class Transform
     internal int Version { get; private set; }
 
     /// <summary>
-    /// The physics world that has a body or colliders on this transform (the last one to take it);
-    /// told when the transform moves or changes scene, so a step looks only at what moved.
+    /// The physics body that this transform places (its own, or the one its colliders are on), told
+    /// when the transform moves or changes scene, so a physics step looks only at what moved.
     /// </summary>
-    internal PhysicsWorld? PhysicsWorld { get; set; }
-
-    /// <summary>Whether <see cref="PhysicsWorld"/> already has this transform on its list of moved ones.</summary>
-    internal bool PhysicsQueued { get; set; }
+    internal PhysicsBody? PhysicsBody { get; set; }
 
     /// <summary>
     /// Set when this transform or anything under it changed parent, children, activity or components
@@ -271,14 +268,8 @@ public sealed class Transform
     /// <summary>A canvas has laid this transform out as it now is.</summary>
     internal void ClearTreeChanged() => TreeChanged = false;
 
-    /// <summary>Tells the physics world on this transform that it moved, or changed scene, since its last step.</summary>
-    internal void TellPhysics()
-    {
-        if (PhysicsWorld is { } physics && !PhysicsQueued)
-        {
-            physics.NoteMoved(this);
-        }
-    }
+    /// <summary>Tells the physics body on this transform that it moved, or changed scene, since its last step.</summary>
+    internal void TellPhysics() => PhysicsBody?.MarkChanged();
 
     private void Touch()
     {

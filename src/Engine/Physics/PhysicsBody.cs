@@ -38,7 +38,7 @@ internal sealed class PhysicsBody
         Rigidbody = rigidbody;
         Native = native;
         native.Tag = this;
-        world.Watch(owner.Transform);
+        owner.Transform.PhysicsBody = this;
         ReadPose(owner.Transform, out var position, out float angle);
         JumpTo(position, angle);
         if (rigidbody is not null)
@@ -199,7 +199,7 @@ internal sealed class PhysicsBody
         Colliders.Add(collider);
         collider.Body = this;
         collider.SyncedVersion = collider.Transform.Version;
-        World.Watch(collider.Transform);
+        collider.Transform.PhysicsBody = this;
         if (collider is PolygonCollider2D polygon)
         {
             World.WatchShape(polygon);
@@ -471,6 +471,9 @@ internal sealed class PhysicsBody
             return;
         }
         var t = Owner.Transform;
+        // The body's own write is no change for it to look at (nothing else runs since its last look);
+        // bodies below it are told.
+        bool changed = Changed;
         if (moved)
         {
             t.Position = new System.Numerics.Vector3(position.X, position.Y, t.Position.Z);
@@ -479,6 +482,7 @@ internal sealed class PhysicsBody
         {
             t.Rotation = PhysicsConvert.PlanarRotation(angle) * _residual;
         }
+        Changed = changed;
         _lastPosition = position;
         _lastAngle = angle;
         _syncedVersion = t.Version;

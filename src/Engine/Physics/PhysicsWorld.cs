@@ -22,7 +22,6 @@ public sealed class PhysicsWorld
     // The bodies of rigid bodies, in the order of _bodies: looked at every step. A static body is
     // looked at only in a step after something told it of a change (_staticChanged).
     private readonly List<PhysicsBody> _rigidBodies = new();
-    private readonly List<Transform> _moved = new();
     private readonly List<PolygonCollider2D> _polygons = new();
     private bool _staticChanged;
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
@@ -125,7 +124,7 @@ public sealed class PhysicsWorld
             return;
         }
         stages?.Enter(FrameStage.PhysicsBefore);
-        MarkChangedBodies();
+        MarkChangedPolygons();
         // Bodies are looked at in the order they entered, as Aether is told of every change in that order.
         var bodies = _staticChanged ? _bodies : _rigidBodies;
         _staticChanged = false;
@@ -155,28 +154,8 @@ public sealed class PhysicsWorld
         Contacts.AfterStep();
     }
 
-    /// <summary>A transform with a body or colliders of this world moved, or changed scene: its bodies are looked at before the next step.</summary>
-    internal void NoteMoved(Transform transform)
-    {
-        if (!_disposed)
-        {
-            transform.PhysicsQueued = true;
-            _moved.Add(transform);
-        }
-    }
-
     /// <summary>A static body was told of a change: the next step looks at every body that was.</summary>
     internal void NoteStaticChanged() => _staticChanged = true;
-
-    /// <summary>Has this world told when the transform moves (the last world to take it wins).</summary>
-    internal void Watch(Transform transform)
-    {
-        if (transform.PhysicsWorld != this)
-        {
-            transform.PhysicsWorld = this;
-            transform.PhysicsQueued = false;
-        }
-    }
 
     /// <summary>A polygon's points may change inside its list, which tells nobody: it is compared before every step.</summary>
     internal void WatchShape(PolygonCollider2D polygon)
@@ -187,40 +166,17 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void Unwatch(Transform transform)
+    private static void Unwatch(Transform transform, PhysicsBody body)
     {
-        if (transform.PhysicsWorld == this)
+        if (transform.PhysicsBody == body)
         {
-            transform.PhysicsWorld = null;
-            transform.PhysicsQueued = false;
+            transform.PhysicsBody = null;
         }
     }
 
-    /// <summary>Marks the bodies on every transform that moved since the last step, and those of changed polygons.</summary>
-    private void MarkChangedBodies()
+    /// <summary>Polygons whose points changed inside their list mark their bodies.</summary>
+    private void MarkChangedPolygons()
     {
-        for (int i = 0; i < _moved.Count; i++)
-        {
-            var transform = _moved[i];
-            if (transform.PhysicsWorld == this)
-            {
-                transform.PhysicsQueued = false;
-            }
-            var components = transform.GameObject.ComponentList;
-            for (int j = 0; j < components.Count; j++)
-            {
-                switch (components[j])
-                {
-                    case Collider2D collider:
-                        collider.Body?.MarkChanged();
-                        break;
-                    case Rigidbody2D rigidbody:
-                        rigidbody.Body?.MarkChanged();
-                        break;
-                }
-            }
-        }
-        _moved.Clear();
         for (int i = _polygons.Count - 1; i >= 0; i--)
         {
             var polygon = _polygons[i];
@@ -267,19 +223,14 @@ public sealed class PhysicsWorld
             {
                 body.Rigidbody.Body = null;
             }
-            Unwatch(body.Owner.Transform);
+            Unwatch(body.Owner.Transform, body);
+            foreach (var collider in body.Colliders)
+            {
+                Unwatch(collider.Transform, body);
+            }
             body.ReleaseColliders(_released);
         }
-        foreach (var collider in _released)
-        {
-            Unwatch(collider.Transform);
-        }
-        foreach (var transform in _moved)
-        {
-            Unwatch(transform);
-        }
         _released.Clear();
-        _moved.Clear();
         _polygons.Clear();
         _bodies.Clear();
         _rigidBodies.Clear();
