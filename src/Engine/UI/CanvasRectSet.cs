@@ -24,8 +24,6 @@ public sealed class CanvasRectSet
     private int _canvasRebuilds;
     private Vector2 _canvasSize;
     private bool _known;
-    public static int Calls, Rebuilt;
-    public static bool Debug;
 
     /// <summary>Drops what is kept: the next call looks at every element again.</summary>
     public void Forget() => _known = false;
@@ -36,16 +34,12 @@ public sealed class CanvasRectSet
     /// </summary>
     public void GetShownRects(IReadOnlyList<RectTransform> elements, List<Rect> into)
     {
-        Calls++;
         if (!Holds(elements))
         {
-            Rebuilt++; if (Rebuilt % 10 == 0) Console.WriteLine($"rebuild known={_known} same={ReferenceEquals(elements, _elements)} tree={_canvas?.Transform.TreeChanged} rebuilds={_canvas?.Rebuilds}/{_canvasRebuilds} calls={Calls}");
-            if (Debug) Console.WriteLine($"rebuild known={_known} tree={_canvas?.Transform.TreeChanged} rebuilds={_canvas?.Rebuilds}/{_canvasRebuilds}");
             Rebuild(elements);
         }
         else if (MarkChanged())
         {
-            if (Debug) Console.WriteLine($"refresh {_nodes.Count(n => n.Changed)} of {_nodes.Count}");
             Refresh();
         }
         into.Clear();
