@@ -18,6 +18,55 @@ public static class IdleRule
         ReplayRunner.Run(provider, new Replay(level, seed, character, Replay.DefaultFrameDelta, []), Seconds);
 
     /// <summary>
+    /// Plays <paramref name="level"/> left alone as <see cref="Play"/> does, and also notes every target that
+    /// loses health on the way: to a hostile thrower's weapon, or to no weapon at all (a hostile bomb's
+    /// blast, a damaging area). With no press the player has thrown nothing, so such a target is one the
+    /// level takes from its player before the first throw can reach it. A weapon the character's shield
+    /// sends back is the player's from then on (it counts in play), so what it does is not noted:
+    /// sending a thrower's knives home is a way to play.
+    /// </summary>
+    public static IdlePlay Watch(ISceneProvider provider, string level, Enums.Characters character = Enums.Characters.Jack, int seed = 0)
+    {
+        var harms = new List<IdleHarm>();
+        List<Target>? targets = null;
+        var noted = new Dictionary<Target, (int Hurts, int Health)>();
+        var replay = new Replay(level, seed, character, Replay.DefaultFrameDelta, []);
+        var outcome = ReplayRunner.Run(provider, replay, Seconds, inLevel: session =>
+        {
+            if (targets is null)
+            {
+                targets = session.Loop.Scenes.Active.FindAll<Target>(includeInactive: true);
+                foreach (var target in targets)
+                {
+                    noted[target] = (0, target.Health?.Current ?? 0);
+                }
+            }
+            float seconds = session.LevelFrame * replay.FrameDelta;
+            foreach (var target in targets)
+            {
+                // A dead target's counter is gone with its object, but keeps the value it died with.
+                int health = target.Health?.Current ?? 0;
+                var (hurts, before) = noted[target];
+                var hurtBy = target.HurtBy;
+                for (int i = hurts; i < hurtBy.Count; i++)
+                {
+                    if (hurtBy[i] is { IsHostile: true } weapon)
+                    {
+                        harms.Add(new IdleHarm(RootName(target.GameObject), weapon.GeneratedBy is { } thrower ? RootName(thrower.GameObject) : "?",
+                            weapon.Data?.Id, seconds, health == 0));
+                    }
+                }
+                if (hurtBy.Count == hurts && health < before)
+                {
+                    harms.Add(new IdleHarm(RootName(target.GameObject), null, null, seconds, health == 0));
+                }
+                noted[target] = (hurtBy.Count, health);
+            }
+        });
+        return new IdlePlay(character, seed, outcome, harms);
+    }
+
+    /// <summary>
     /// Every play of <paramref name="level"/> left alone that wins it: with each random seed of
     /// <paramref name="seeds"/> (seed 0 when none is given), played by Jack, and by every character
     /// when the level has a hostile thrower and is played with health: with no press, the thrower's
@@ -25,9 +74,11 @@ public static class IdleRule
     /// level without health a weapon passes the character untouched.
     /// </summary>
     public static List<IdleWin> Wins(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null) =>
-        [.. Cases(provider, level, seeds)
-            .Select(c => new IdleWin(c.Character, c.Seed, Play(provider, level, c.Character, c.Seed)))
-            .Where(w => w.Outcome.Won)];
+        [.. Plays(provider, level, seeds).Where(p => p.Outcome.Won).Select(p => new IdleWin(p.Character, p.Seed, p.Outcome))];
+
+    /// <summary>Every play <see cref="Wins"/> makes of <paramref name="level"/> left alone, won or not, with the targets that lost health in each.</summary>
+    public static List<IdlePlay> Plays(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null) =>
+        [.. Cases(provider, level, seeds).Select(c => Watch(provider, level, c.Character, c.Seed))];
 
     /// <summary>The plays <see cref="Wins"/> makes, each of which may run on a game of its own: who plays, with which seed.</summary>
     public static List<(Enums.Characters Character, int Seed)> Cases(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null)
@@ -49,6 +100,33 @@ public static class IdleRule
         var first = wins[0];
         return string.Create(CultureInfo.InvariantCulture,
             $"won with no input at all by {string.Join(", ", wins.Select(w => w.Character).Distinct())} with seed {string.Join(", ", wins.Select(w => w.Seed).Distinct())} ({first.Character}, seed {first.Seed}: {first.Outcome.Stars} stars after {first.Outcome.Frames * Replay.DefaultFrameDelta:0.0} s)");
+    }
+
+    /// <summary>
+    /// What is wrong with <paramref name="level"/> when, left alone, one of its targets loses health
+    /// (<see cref="Watch"/>), in one line naming the level, the target, what took it and when; null when none does.
+    /// </summary>
+    public static string? HarmFault(string level, IReadOnlyList<IdlePlay> plays) =>
+        DescribeHarms(plays) is string harms ? $"level {level}: left alone, {harms}; a target must be left for the player to take" : null;
+
+    /// <summary>The targets that lost health in <paramref name="plays"/>, each once, by the first play that harmed it; null when there are none.</summary>
+    public static string? DescribeHarms(IReadOnlyList<IdlePlay> plays)
+    {
+        var firsts = plays.SelectMany(p => p.Harms.Select(h => (Play: p, Harm: h))).DistinctBy(x => x.Harm.Target).ToList();
+        return firsts.Count == 0 ? null : string.Join("; ", firsts.Select(x => Describe(x.Play, x.Harm)));
+    }
+
+    private static string Describe(IdlePlay play, IdleHarm harm) => string.Create(CultureInfo.InvariantCulture,
+        $"the target '{harm.Target}' is {(harm.Killed ? "killed" : "hurt")} {(harm.Thrower is { } thrower ? $"by the {harm.Weapon?.ToString() ?? "weapon"} the hostile thrower '{thrower}' threw" : "with no weapon on it (a blast or a damaging area)")}, {harm.Seconds:0.0} s into the level ({play.Character}, seed {play.Seed})");
+
+    private static string RootName(GameObject gameObject)
+    {
+        var transform = gameObject.Transform;
+        while (transform.Parent is not null)
+        {
+            transform = transform.Parent;
+        }
+        return transform.GameObject.Name;
     }
 
     // The level as it is built, before its first frame.

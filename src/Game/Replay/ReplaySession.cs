@@ -33,10 +33,13 @@ public sealed class ReplaySession
     /// Whether the start-up opens the scene it opens for a player (the level selection) before the
     /// level, as the game's own replays do. Without, that scene is left empty: the same frames pass
     /// and the level loads on the same frame, but the menu is neither built nor run. The solver's
-    /// plays skip it, since it was a sixth of a short play and leaves nothing the level reads
-    /// (every stored solution ends in the same state either way: ReplaySessionTests).
+    /// plays skip it: it was about a tenth of a play, and it leaves nothing the level reads (every
+    /// stored solution ends in the same state either way: SolutionReplayTests).
     /// </summary>
     public bool ThroughMenus { get; init; } = true;
+
+    /// <summary>The loop the replay drives.</summary>
+    public GameLoop Loop => _loop;
 
     /// <summary>True from the frame the level scene was loaded in.</summary>
     public bool InLevel { get; private set; }

@@ -16,6 +16,12 @@ internal sealed class ComponentRules
             .Select(p => new RequiredField(p.Field, p.Rule!.Why, p.Rule.WhenSceneHas))
             .ToList();
         Minimums = MinimumField.Of(type);
+        Bounded = ObjectCloner.FieldsOf(type)
+            .Select(f => (Field: f, Bound: f.GetCustomAttribute<AtMostAttribute>()))
+            .Where(p => p.Bound is not null)
+            .Select(p => (p.Field, type.GetField(p.Bound!.Field, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new InvalidOperationException($"{type.Name}.{p.Field.Name} is at most {p.Bound.Field}, which {type.Name} has no public field of")))
+            .ToList();
         Components = type.GetCustomAttributes<RequiresComponentAttribute>(inherit: true).ToList();
         After = type.GetCustomAttributes<CreatedAfterAttribute>(inherit: true)
             .Select(a => new OrderRule(a, a.When is null ? null : ConditionField(type, a.When)))
@@ -29,6 +35,9 @@ internal sealed class ComponentRules
     /// <summary>Number fields and the least value each takes, and the records (alone or in lists) whose own fields have one.</summary>
     public IReadOnlyList<MinimumField> Minimums { get; }
 
+    /// <summary>Number fields that are at most another field of the component (<see cref="AtMostAttribute"/>), each with that field.</summary>
+    public IReadOnlyList<(FieldInfo Field, FieldInfo Bound)> Bounded { get; }
+
     public IReadOnlyList<RequiresComponentAttribute> Components { get; }
 
     public IReadOnlyList<OrderRule> After { get; }
@@ -38,7 +47,7 @@ internal sealed class ComponentRules
     public IReadOnlyList<string> Folders { get; }
 
     private static FieldInfo ConditionField(Type type, string name) =>
-        ObjectCloner.FieldsOf(type).FirstOrDefault(f => f.Name == name && f.FieldType == typeof(bool))
+        ObjectCloner.FieldsOf(type).FirstOrDefault(f => SerializedAttribute.NameOf(f) == name && f.FieldType == typeof(bool))
             ?? throw new InvalidOperationException($"{type.Name}: [CreatedAfter(When = \"{name}\")] names no bool field of the component.");
 
     public static ComponentRules For(Type type) => Cache.GetOrAdd(type, static t => new ComponentRules(t));
