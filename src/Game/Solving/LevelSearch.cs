@@ -413,7 +413,7 @@ public sealed class LevelSearch
                 var (l, index, _, press) = edges[e];
                 foreach (float offset in offsets.Take(ahead))
                 {
-                    if (Varied(lists[l], index, press, offset) is { } varied && !Played(Key(varied), out _))
+                    if (Varied(lists[l], index, press, offset) is { } varied && !_played.ContainsKey(Key(varied)))
                     {
                         batch.TryAdd(Key(varied), varied);
                     }
@@ -467,7 +467,7 @@ public sealed class LevelSearch
     private bool? Known(List<Throw> throws, HashSet<string> asked)
     {
         string key = Key(throws);
-        if (!Played(key, out var result))
+        if (!_played.TryGetValue(key, out var result))
         {
             return null;
         }
@@ -499,7 +499,7 @@ public sealed class LevelSearch
     {
         var keys = lists.Select(Key).ToList();
         _asked.UnionWith(keys);
-        var missing = keys.Select((key, i) => (key, i)).Where(k => !Played(k.key, out _)).DistinctBy(k => k.key).ToList();
+        var missing = keys.Select((key, i) => (key, i)).Where(k => !_played.ContainsKey(k.key)).DistinctBy(k => k.key).ToList();
         _workers.Run(missing.Select(m => (Func<SolverScenes, PlayResult>)(scenes => Play(scenes, lists[m.i]))).ToList());
         return [.. keys.Select(k => _played[k])];
     }
@@ -507,32 +507,22 @@ public sealed class LevelSearch
     private PlayResult Play(SolverScenes scenes, List<Throw> throws)
     {
         string key = Key(throws);
-        if (!Played(key, out var result))
+        if (!_played.TryGetValue(key, out var result))
         {
-            result = LevelPlay.Run(scenes.For(_level), _level.Name, throws, _settings.Pace);
-            if (result.SameAtEitherPace)
+            // Taken from the other pace only here, as this search would play it: what the search knows
+            // when, and so which plays it asks for, stays its own.
+            if (_eitherPace is null || !_eitherPace.TryGetValue(key, out result))
             {
-                _eitherPace?.TryAdd(key, result);
+                result = LevelPlay.Run(scenes.For(_level), _level.Name, throws, _settings.Pace);
+                if (result.SameAtEitherPace)
+                {
+                    _eitherPace?.TryAdd(key, result);
+                }
             }
             result = _played.GetOrAdd(key, result);
             Interlocked.Increment(ref _stepPlayed);
         }
         return result;
-    }
-
-    // The play of a list when this search has it, or the other pace's search has made it the same way.
-    private bool Played(string key, out PlayResult result)
-    {
-        if (_played.TryGetValue(key, out result!))
-        {
-            return true;
-        }
-        if (_eitherPace is not null && _eitherPace.TryGetValue(key, out result!))
-        {
-            result = _played.GetOrAdd(key, result);
-            return true;
-        }
-        return false;
     }
 
     // Plays that press on the same frame are the same play.
