@@ -1,0 +1,268 @@
+using Raylib_cs;
+
+namespace Throwline.Desktop;
+
+/// <summary>
+/// Keeps what stays still on screen as pictures: each run of still commands (<see cref="StillRuns"/>)
+/// is drawn once into a window-sized texture and from then on shown as one textured rectangle, until
+/// something in it changes (moves, appears, goes, is tinted or drawn otherwise) or the window is
+/// resized. Everything else is drawn as it comes, so the drawing order, and with it the picture, stays
+/// the same. A software renderer's cost grows with the triangles it is sent; a picture is two.
+/// </summary>
+internal sealed class StillLayers(DrawPlayer player) : IDisposable
+{
+    /// <summary>At most this many pictures are kept (each holds a whole window's pixels); further runs are drawn as they come.</summary>
+    public const int MaxLayers = 8;
+
+    /// <summary>New pictures drawn in one frame at most, so that a change that touches many runs is spread over frames.</summary>
+    public const int PaintsPerFrame = 1;
+
+    private const int SpareLayers = 2;
+
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly StillRuns _runs = new();
+    private readonly List<LayerPiece> _pieces = new();
+    private readonly List<StillLayer> _spare = new();
+    private List<StillLayer> _shown = new();
+    private List<StillLayer> _before = new();
+    private int _width;
+    private int _height;
+
+    public DrawPlayer Player => player;
+
+    /// <summary>How many pictures were drawn afresh in the last frame.</summary>
+    public int Redrawn { get; private set; }
+
+    /// <summary>
+    /// Finds what stayed still in <paramref name="list"/> and brings the pictures up to date: a run
+    /// is shown from the pictures that hold exactly its commands, and what no picture holds yet is
+    /// drawn into a new one. A new picture is shown from the next frame on, so that this frame need
+    /// not wait for it; this frame draws its commands as they come. It draws into textures, so it
+    /// comes before anything of the frame is drawn on screen.
+    /// </summary>
+    public void Prepare(DrawList list)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (width != _width || height != _height)
+        {
+            // Commands are placed in window pixels, so a resize changes all of them anyway.
+            UnloadAll();
+            _width = width;
+            _height = height;
+        }
+        _runs.Update(list.Commands, list.Keys);
+        (_before, _shown) = (_shown, _before);
+        _shown.Clear();
+        _pieces.Clear();
+        Redrawn = 0;
+        foreach (var layer in _before)
+        {
+            layer.Ready = true;
+        }
+        var commands = list.Commands;
+        foreach (var run in _runs.Runs)
+        {
+            int end = run.Start + run.Count;
+            var within = commands[..end];
+            int loose = run.Start;
+            int at = run.Start;
+            while (at < end)
+            {
+                if (TakeShowing(within, at) is not { } kept)
+                {
+                    at++;
+                    continue;
+                }
+                AddLoose(commands, loose, at);
+                _pieces.Add(new LayerPiece(at, kept.Commands.Count, kept));
+                _shown.Add(kept);
+                at += kept.Commands.Count;
+                loose = at;
+            }
+            AddLoose(commands, loose, end);
+        }
+        foreach (var stale in _before)
+        {
+            Retire(stale);
+        }
+        _before.Clear();
+    }
+
+    /// <summary>Draws the frame's commands on screen: what a ready picture holds as the picture, the rest one by one.</summary>
+    public void Draw(DrawList list)
+    {
+        var commands = list.Commands;
+        int i = 0;
+        foreach (var piece in _pieces)
+        {
+            while (i < piece.Start)
+            {
+                player.Play(commands[i++]);
+            }
+            if (piece.Layer.Ready)
+            {
+                Show(piece.Layer);
+                i += piece.Count;
+            }
+        }
+        while (i < commands.Length)
+        {
+            player.Play(commands[i++]);
+        }
+    }
+
+    /// <summary>Commands from <paramref name="start"/> to <paramref name="end"/> that no picture holds: into a new picture when they are worth one and this frame may still draw one.</summary>
+    private void AddLoose(ReadOnlySpan<DrawCommand> commands, int start, int end)
+    {
+        if (end <= start || Redrawn >= PaintsPerFrame || _shown.Count + _before.Count >= MaxLayers || _width <= 0 || _height <= 0)
+        {
+            return;
+        }
+        var slice = commands[start..end];
+        int cost = 0;
+        foreach (ref readonly var command in slice)
+        {
+            cost += command.Cost;
+        }
+        if (cost < StillRuns.MinCost)
+        {
+            return;
+        }
+        var layer = Paint(slice);
+        Redrawn++;
+        _shown.Add(layer);
+        _pieces.Add(new LayerPiece(start, end - start, layer));
+    }
+
+    private StillLayer? TakeShowing(ReadOnlySpan<DrawCommand> commands, int start)
+    {
+        for (int i = 0; i < _before.Count; i++)
+        {
+            if (_before[i].Shows(commands, start))
+            {
+                var layer = _before[i];
+                _before.RemoveAt(i);
+                return layer;
+            }
+        }
+        return null;
+    }
+
+    private StillLayer Paint(ReadOnlySpan<DrawCommand> run)
+    {
+        StillLayer layer;
+        if (_spare.Count > 0)
+        {
+            layer = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else
+        {
+            layer = new StillLayer(Raylib.LoadRenderTexture(_width, _height));
+        }
+        layer.Commands.Clear();
+        layer.Commands.AddRange(run);
+        var bounds = run[0].Bounds;
+        foreach (ref readonly var command in run)
+        {
+            bounds = Union(bounds, command.Bounds);
+        }
+        layer.Bounds = bounds;
+        layer.Ready = false;
+
+        Raylib.BeginTextureMode(layer.Target);
+        // The picture holds colours multiplied by their coverage, and coverage itself, so that laid
+        // over what is below it later it gives what drawing the run there would have given.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        player.Scissor(bounds);
+        Rlgl.ClearColor(0, 0, 0, 0);
+        Rlgl.ClearScreenBuffers();
+        player.Play(run);
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        return layer;
+    }
+
+    private void Show(StillLayer layer)
+    {
+        var b = layer.Bounds;
+        if (b.Width <= 0 || b.Height <= 0)
+        {
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        player.Scissor(b);
+        float w = _width;
+        float h = _height;
+        // A texture drawn into has its first row at the window's bottom.
+        float u0 = b.X / w;
+        float u1 = b.Right / w;
+        float v0 = 1f - b.Y / h;
+        float v1 = 1f - b.Bottom / h;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(layer.Target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(b.X, b.Bottom);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(b.Right, b.Bottom);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(b.Right, b.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
+    private void Retire(StillLayer layer)
+    {
+        if (_spare.Count < SpareLayers)
+        {
+            _spare.Add(layer);
+        }
+        else
+        {
+            Raylib.UnloadRenderTexture(layer.Target);
+        }
+    }
+
+    private static PixelRect Union(PixelRect a, PixelRect b)
+    {
+        if (a.Width <= 0 || a.Height <= 0)
+        {
+            return b;
+        }
+        if (b.Width <= 0 || b.Height <= 0)
+        {
+            return a;
+        }
+        int left = Math.Min(a.X, b.X);
+        int top = Math.Min(a.Y, b.Y);
+        return new PixelRect(left, top, Math.Max(a.Right, b.Right) - left, Math.Max(a.Bottom, b.Bottom) - top);
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var layer in _shown)
+        {
+            Raylib.UnloadRenderTexture(layer.Target);
+        }
+        foreach (var layer in _spare)
+        {
+            Raylib.UnloadRenderTexture(layer.Target);
+        }
+        _shown.Clear();
+        _spare.Clear();
+    }
+
+    public void Dispose() => UnloadAll();
+}
