@@ -17,7 +17,6 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
     /// </summary>
     private const float BarShade = 0.12f;
 
-    private int _f;
     public void Draw(Letterbox letterbox)
     {
         canvas.Letterbox = letterbox;
@@ -26,9 +25,7 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
         if (letterbox.Scale > 0f)
         {
             content.Draw(canvas);
-            layers.Prepare(list);
-            _f++;
-            if (layers.Redrawn > 0 && Environment.GetEnvironmentVariable("DRAW3_DIAG") == "1") Log.Info($"diag: frame {_f} painted {layers.Redrawn}");
+            layers.Prepare(list, content.Background);
         }
         // The clear fills the design area; only the bars are painted over, which under a software
         // renderer saves filling the whole window twice.
@@ -50,7 +47,7 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
             Raylib.DrawRectangle(0, area.Bottom, window.Width, window.Height - area.Bottom, bar);
         }
         layers.Player.Scissor(area);
-        if (Environment.GetEnvironmentVariable("DRAW3_EXP") != "empty") layers.Draw(list);
+        layers.Draw(list);
         layers.Player.Scissor(area);
         notice.Draw(canvas);
         Raylib.EndScissorMode();

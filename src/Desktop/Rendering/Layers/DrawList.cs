@@ -20,6 +20,9 @@ internal sealed class DrawList
     private object? _owner;
     private int _ordinal;
 
+    /// <summary>The window pixels the frame draws in (the design area).</summary>
+    public PixelRect Area { get; private set; }
+
     /// <summary>The window pixels what is added next is clipped to.</summary>
     public PixelRect Clip { get; set; }
 
@@ -35,6 +38,7 @@ internal sealed class DrawList
         _keys.Clear();
         _owner = null;
         _ordinal = 0;
+        Area = area;
         Clip = area;
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Throwline.Engine.Color;
 
 namespace Throwline.Desktop;
 
@@ -29,6 +30,8 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
     private readonly List<StillLayer> _spare = new();
     private List<StillLayer> _shown = new();
     private List<StillLayer> _before = new();
+    private Color _background;
+    private PixelRect _area;
     private int _width;
     private int _height;
 
@@ -44,7 +47,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
     /// not wait for it; this frame draws its commands as they come. It draws into textures, so it
     /// comes before anything of the frame is drawn on screen.
     /// </summary>
-    public void Prepare(DrawList list)
+    public void Prepare(DrawList list, Color background)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
@@ -65,6 +68,8 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
             layer.Ready = true;
         }
         var commands = list.Commands;
+        _background = background;
+        _area = list.Area;
         foreach (var run in _runs.Runs)
         {
             int end = run.Start + run.Count;
@@ -133,17 +138,20 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
         {
             return;
         }
-        var layer = Paint(slice);
+        var layer = Paint(slice, UnderAt(start));
         Redrawn++;
         _shown.Add(layer);
         _pieces.Add(new LayerPiece(start, end - start, layer));
     }
 
+    /// <summary>The frame's first commands are kept on the cleared screen, the rest on nothing.</summary>
+    private Color? UnderAt(int start) => start == 0 ? _background : null;
+
     private StillLayer? TakeShowing(ReadOnlySpan<DrawCommand> commands, int start)
     {
         for (int i = 0; i < _before.Count; i++)
         {
-            if (_before[i].Shows(commands, start))
+            if (_before[i].Shows(commands, start, UnderAt(start)))
             {
                 var layer = _before[i];
                 _before.RemoveAt(i);
@@ -153,7 +161,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
         return null;
     }
 
-    private StillLayer Paint(ReadOnlySpan<DrawCommand> run)
+    private StillLayer Paint(ReadOnlySpan<DrawCommand> run, Color? under)
     {
         StillLayer layer;
         if (_spare.Count > 0)
@@ -167,21 +175,35 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
         }
         layer.Commands.Clear();
         layer.Commands.AddRange(run);
-        var bounds = run[0].Bounds;
-        foreach (ref readonly var command in run)
-        {
-            bounds = Union(bounds, command.Bounds);
-        }
-        layer.Bounds = bounds;
+        layer.Under = under;
         layer.Ready = false;
+        if (under is not null)
+        {
+            layer.Bounds = _area;
+            layer.Cover.Clear();
+            layer.Cover.Add(_area);
+        }
+        else
+        {
+            var rects = new PixelRect[run.Length];
+            var bounds = run[0].Bounds;
+            for (int i = 0; i < run.Length; i++)
+            {
+                rects[i] = run[i].Bounds;
+                bounds = Union(bounds, run[i].Bounds);
+            }
+            layer.Bounds = bounds;
+            TileCover.Of(rects, bounds, layer.Cover);
+        }
+        var clear = under ?? Color.Clear;
 
         Raylib.BeginTextureMode(layer.Target);
         // The picture holds colours multiplied by their coverage, and coverage itself, so that laid
         // over what is below it later it gives what drawing the run there would have given.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        player.Scissor(bounds);
-        Rlgl.ClearColor(0, 0, 0, 0);
+        player.Scissor(layer.Bounds);
+        Rlgl.ClearColor(GpuMesh.ChannelByte(clear.R), GpuMesh.ChannelByte(clear.G), GpuMesh.ChannelByte(clear.B), GpuMesh.ChannelByte(clear.A));
         Rlgl.ClearScreenBuffers();
         player.Play(run);
         Raylib.EndBlendMode();
@@ -192,35 +214,56 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
 
     private void Show(StillLayer layer)
     {
-        var b = layer.Bounds;
-        if (b.Width <= 0 || b.Height <= 0)
+        if (layer.Cover.Count == 0)
         {
             return;
         }
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        player.Scissor(b);
+        // An opaque picture replaces what is under it; any other is laid over it, its colours already
+        // multiplied by their coverage.
+        bool opaque = layer.Under is not null;
+        Rlgl.DrawRenderBatchActive();
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+        else
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
+        player.Scissor(layer.Bounds);
         float w = _width;
         float h = _height;
-        // A texture drawn into has its first row at the window's bottom.
-        float u0 = b.X / w;
-        float u1 = b.Right / w;
-        float v0 = 1f - b.Y / h;
-        float v1 = 1f - b.Bottom / h;
-        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.CheckRenderBatchLimit(4 * layer.Cover.Count);
         Rlgl.SetTexture(layer.Target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(b.X, b.Bottom);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(b.Right, b.Bottom);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(b.Right, b.Y);
+        foreach (var b in layer.Cover)
+        {
+            // A texture drawn into has its first row at the window's bottom.
+            float u0 = b.X / w;
+            float u1 = b.Right / w;
+            float v0 = 1f - b.Y / h;
+            float v1 = 1f - b.Bottom / h;
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(b.X, b.Bottom);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(b.Right, b.Bottom);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(b.Right, b.Y);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Raylib.EndBlendMode();
+        }
     }
 
     private void Retire(StillLayer layer)
