@@ -8,7 +8,7 @@ namespace Throwline.Desktop;
 /// is drawn once into a window-sized texture and from then on shown as one textured rectangle, until
 /// something in it changes (moves, appears, goes, is tinted or drawn otherwise) or the window is
 /// resized. Everything else is drawn as it comes, so the drawing order, and with it the picture, stays
-/// the same. A software renderer's cost grows with the triangles it is sent; a picture is two.
+/// the same. A software renderer's cost grows with the triangles it is sent; a picture is a few.
 /// </summary>
 internal sealed class StillLayers(DrawPlayer player) : IDisposable
 {
@@ -37,8 +37,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
 
     public DrawPlayer Player => player;
 
-    /// <summary>How many pictures were drawn afresh in the last frame.</summary>
-    public int Redrawn { get; private set; }
+    private int _painted;
 
     /// <summary>
     /// Finds what stayed still in <paramref name="list"/> and brings the pictures up to date: a run
@@ -62,7 +61,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
         (_before, _shown) = (_shown, _before);
         _shown.Clear();
         _pieces.Clear();
-        Redrawn = 0;
+        _painted = 0;
         foreach (var layer in _before)
         {
             layer.Ready = true;
@@ -124,7 +123,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
     /// <summary>Commands from <paramref name="start"/> to <paramref name="end"/> that no picture holds: into a new picture when they are worth one and this frame may still draw one.</summary>
     private void AddLoose(ReadOnlySpan<DrawCommand> commands, int start, int end)
     {
-        if (end <= start || Redrawn >= PaintsPerFrame || _shown.Count + _before.Count >= MaxLayers || _width <= 0 || _height <= 0)
+        if (end <= start || _painted >= PaintsPerFrame || _shown.Count + _before.Count >= MaxLayers || _width <= 0 || _height <= 0)
         {
             return;
         }
@@ -139,7 +138,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
             return;
         }
         var layer = Paint(slice, UnderAt(start));
-        Redrawn++;
+        _painted++;
         _shown.Add(layer);
         _pieces.Add(new LayerPiece(start, end - start, layer));
     }
