@@ -6,13 +6,14 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 out=docs/screenshots
 data=$(mktemp -d)
-display=:70
 dotnet build src/Desktop -c Release -v quiet >/dev/null
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
+# Xvfb picks a free display and writes its number to the pipe, so runs on a shared machine never collide.
+displayfile=$(mktemp)
+Xvfb -displayfd 4 -screen 0 1280x1024x24 4>"$displayfile" >/dev/null 2>&1 &
 xvfb=$!
-trap 'kill "$game" 2>/dev/null || true; kill "$xvfb" 2>/dev/null || true; rm -rf "$data"' EXIT
-sleep 1
-export DISPLAY=$display
+trap 'kill "$game" 2>/dev/null || true; kill "$xvfb" 2>/dev/null || true; rm -rf "$data" "$displayfile"' EXIT
+for _ in $(seq 50); do [ -s "$displayfile" ] && break; sleep 0.1; done
+export DISPLAY=:$(cat "$displayfile")
 src/Desktop/bin/Release/net10.0/Throwline --scene Initial --size 540x960 --data-dir "$data" &
 game=$!
 sleep 3

@@ -113,7 +113,7 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<
         {
             return;
         }
-        var block = texts.Layout(text, text.Content, text.FontSize, local.Width);
+        var block = texts.Layout(text, text.Content, text.FontSize, text.Wrap ? local.Width : float.PositiveInfinity);
         float alignX = TextLayout.Horizontal(text.Alignment);
         float alignY = TextLayout.Vertical(text.Alignment);
         var topLeft = new Vector2(

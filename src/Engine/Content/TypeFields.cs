@@ -15,7 +15,7 @@ internal sealed class TypeFields
         foreach (var field in ObjectCloner.FieldsOf(type))
         {
             // A field hidden by a derived one keeps the derived one, which FieldsOf lists first.
-            _byName.TryAdd(field.Name, field);
+            _byName.TryAdd(SerializedAttribute.NameOf(field), field);
         }
         Names = _byName.Count == 0 ? "none" : string.Join(", ", _byName.Keys);
     }

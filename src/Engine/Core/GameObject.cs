@@ -373,6 +373,7 @@ public sealed class GameObject : EngineObject
     private void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
+        Transform.TellPhysics();
         foreach (var child in Transform.Children)
         {
             child.GameObject.SetSceneRecursive(scene);

@@ -38,6 +38,12 @@ public sealed class Transform
     internal int Version { get; private set; }
 
     /// <summary>
+    /// The physics body that this transform places (its own, or the one its colliders are on), told
+    /// when the transform moves or changes scene, so a physics step looks only at what moved.
+    /// </summary>
+    internal PhysicsBody? PhysicsBody { get; set; }
+
+    /// <summary>
     /// Set when this transform or anything under it changed parent, children, activity or components
     /// since a canvas last laid it out; under a canvas whose own flag is clear, the objects are the
     /// ones it listed then (moves it finds by comparing placements).
@@ -262,10 +268,14 @@ public sealed class Transform
     /// <summary>A canvas has laid this transform out as it now is.</summary>
     internal void ClearTreeChanged() => TreeChanged = false;
 
+    /// <summary>Tells the physics body on this transform that it moved, or changed scene, since its last step.</summary>
+    internal void TellPhysics() => PhysicsBody?.MarkChanged();
+
     private void Touch()
     {
         Version++;
         _cached = WorldCache.None;
+        TellPhysics();
         foreach (var child in _children)
         {
             child.Touch();

@@ -6,9 +6,16 @@ namespace Throwline.Engine;
 /// <summary>A rectangle of <see cref="Size"/> (before the object's scale) centred on the offset.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size = Vector2.One;
+    [Serialized(nameof(Size))]
+    private Vector2 _size = Vector2.One;
 
     private Vector2 _appliedSize;
+
+    public Vector2 Size
+    {
+        get => _size;
+        set { _size = value; Changed(); }
+    }
 
     internal override void BuildShapes(in Matrix3x2 toBody, List<AetherShape> shapes)
     {
@@ -23,7 +30,7 @@ public sealed class BoxCollider2D : Collider2D
         PhysicsConvert.AddPolygon(corners, toBody, shapes);
     }
 
-    private protected override bool ShapeChanged() => Size != _appliedSize;
+    internal override bool ShapeChanged() => Size != _appliedSize;
 
     private protected override void RememberShape() => _appliedSize = Size;
 }

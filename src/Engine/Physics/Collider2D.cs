@@ -13,21 +13,51 @@ public abstract class Collider2D : Component
 {
     private static int _nextId;
 
-    /// <summary>A trigger reports overlaps (trigger hooks) instead of making solid contacts.</summary>
-    public bool IsTrigger;
+    // Editor data behind properties: a change tells the body to look at its colliders before the next
+    // step, so a step where no collider changed looks at none of them.
+    [Serialized(nameof(IsTrigger))]
+    private bool _isTrigger;
 
-    /// <summary>Centre of the shape in the object's local space.</summary>
-    public Vector2 Offset;
+    [Serialized(nameof(Offset))]
+    private Vector2 _offset;
 
-    public float Friction = 0.4f;
+    [Serialized(nameof(Friction))]
+    private float _friction = 0.4f;
 
-    /// <summary>Restitution: 0 stops dead, 1 bounces back at full speed.</summary>
-    public float Bounciness;
+    [Serialized(nameof(Bounciness))]
+    private float _bounciness;
 
     private bool _appliedTrigger;
     private float _appliedFriction;
     private float _appliedBounciness;
     private Vector2 _appliedOffset;
+
+    /// <summary>A trigger reports overlaps (trigger hooks) instead of making solid contacts.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; Changed(); }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { _offset = value; Changed(); }
+    }
+
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = value; Changed(); }
+    }
+
+    /// <summary>Restitution: 0 stops dead, 1 bounces back at full speed.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = value; Changed(); }
+    }
 
     internal int Id { get; } = Interlocked.Increment(ref _nextId);
 
@@ -108,10 +138,14 @@ public abstract class Collider2D : Component
         _appliedBounciness = Bounciness;
     }
 
+    /// <summary>A setting changed: the body compares them all with what it built before its next step.</summary>
+    private protected void Changed() => Body?.MarkChanged();
+
     /// <summary>Adds the Aether shapes of this collider, in body space, to <paramref name="shapes"/>.</summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<AetherShape> shapes);
 
-    private protected abstract bool ShapeChanged();
+    /// <summary>Whether the shape differs from the one last built.</summary>
+    internal abstract bool ShapeChanged();
 
     private protected abstract void RememberShape();
 }

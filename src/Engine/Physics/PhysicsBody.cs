@@ -38,6 +38,7 @@ internal sealed class PhysicsBody
         Rigidbody = rigidbody;
         Native = native;
         native.Tag = this;
+        owner.Transform.PhysicsBody = this;
         ReadPose(owner.Transform, out var position, out float angle);
         JumpTo(position, angle);
         if (rigidbody is not null)
@@ -57,6 +58,9 @@ internal sealed class PhysicsBody
     public List<Collider2D> Colliders { get; } = new();
 
     public bool IsFrozen => _applied.IsFrozen;
+
+    /// <summary>Set when the body's transform, a collider's transform or a collider's settings may have changed since its last step.</summary>
+    public bool Changed { get; private set; }
 
     public bool IsDynamic => Native.BodyType == BodyType.Dynamic;
 
@@ -176,11 +180,30 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>Has the body look at its transform and colliders before the next step.</summary>
+    public void MarkChanged()
+    {
+        if (Changed)
+        {
+            return;
+        }
+        Changed = true;
+        if (Rigidbody is null)
+        {
+            World.NoteStaticChanged();
+        }
+    }
+
     public void AddCollider(Collider2D collider)
     {
         Colliders.Add(collider);
         collider.Body = this;
         collider.SyncedVersion = collider.Transform.Version;
+        collider.Transform.PhysicsBody = this;
+        if (collider is PolygonCollider2D polygon)
+        {
+            World.WatchShape(polygon);
+        }
         try
         {
             BuildFixtures(collider);
@@ -281,20 +304,27 @@ internal sealed class PhysicsBody
         return toWorld * toBody;
     }
 
-    /// <summary>Before a step: settings, moved transforms, changed colliders, gravity scale and frozen axes.</summary>
+    /// <summary>
+    /// Before a step: settings, and when told of a change the moved transform and changed colliders;
+    /// then gravity scale and frozen axes.
+    /// </summary>
     public void BeforeStep(float dt)
     {
         if (Rigidbody is not null)
         {
             ApplySettingsIfChanged();
         }
-        if (Owner.Transform.Version != _syncedVersion)
+        if (Changed)
         {
-            FollowTransform(dt);
-        }
-        for (int i = 0; i < Colliders.Count; i++)
-        {
-            CheckCollider(Colliders[i]);
+            Changed = false;
+            if (Owner.Transform.Version != _syncedVersion)
+            {
+                FollowTransform(dt);
+            }
+            for (int i = 0; i < Colliders.Count; i++)
+            {
+                CheckCollider(Colliders[i]);
+            }
         }
         if (Native.BodyType != BodyType.Dynamic || !Native.Awake)
         {
@@ -441,6 +471,9 @@ internal sealed class PhysicsBody
             return;
         }
         var t = Owner.Transform;
+        // The body's own write is no change for it to look at (nothing else runs since its last look);
+        // bodies below it are told.
+        bool changed = Changed;
         if (moved)
         {
             t.Position = new System.Numerics.Vector3(position.X, position.Y, t.Position.Z);
@@ -449,6 +482,7 @@ internal sealed class PhysicsBody
         {
             t.Rotation = PhysicsConvert.PlanarRotation(angle) * _residual;
         }
+        Changed = changed;
         _lastPosition = position;
         _lastAngle = angle;
         _syncedVersion = t.Version;

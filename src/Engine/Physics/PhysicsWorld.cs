@@ -18,6 +18,12 @@ public sealed class PhysicsWorld
 
     private readonly World _world;
     private readonly List<PhysicsBody> _bodies = new();
+
+    // The bodies of rigid bodies, in the order of _bodies: looked at every step. A static body is
+    // looked at only in a step after something told it of a change (_staticChanged).
+    private readonly List<PhysicsBody> _rigidBodies = new();
+    private readonly List<PolygonCollider2D> _polygons = new();
+    private bool _staticChanged;
     private readonly Dictionary<GameObject, PhysicsBody> _staticBodies = new();
     private readonly HashSet<ColliderPair> _ignored = new();
     private readonly List<Collider2D> _rehome = new();
@@ -118,9 +124,17 @@ public sealed class PhysicsWorld
             return;
         }
         stages?.Enter(FrameStage.PhysicsBefore);
-        for (int i = 0; i < _bodies.Count; i++)
+        MarkChangedPolygons();
+        // Bodies are looked at in the order they entered, as Aether is told of every change in that order.
+        var bodies = _staticChanged ? _bodies : _rigidBodies;
+        _staticChanged = false;
+        for (int i = 0; i < bodies.Count; i++)
         {
-            var body = _bodies[i];
+            var body = bodies[i];
+            if (body.Rigidbody is null && !body.Changed)
+            {
+                continue;
+            }
             if (body.Owner.Scene != Scene || body.Rigidbody is { TakesColliders: false })
             {
                 _resettle.Add(body);
@@ -132,11 +146,49 @@ public sealed class PhysicsWorld
         stages?.Enter(FrameStage.AetherStep);
         _world.Step(dt);
         stages?.Enter(FrameStage.PhysicsAfter);
-        for (int i = 0; i < _bodies.Count; i++)
+        // A static body never moves by itself.
+        for (int i = 0; i < _rigidBodies.Count; i++)
         {
-            _bodies[i].AfterStep();
+            _rigidBodies[i].AfterStep();
         }
         Contacts.AfterStep();
+    }
+
+    /// <summary>A static body was told of a change: the next step looks at every body that was.</summary>
+    internal void NoteStaticChanged() => _staticChanged = true;
+
+    /// <summary>A polygon's points may change inside its list, which tells nobody: it is compared before every step.</summary>
+    internal void WatchShape(PolygonCollider2D polygon)
+    {
+        if (!_polygons.Contains(polygon))
+        {
+            _polygons.Add(polygon);
+        }
+    }
+
+    private static void Unwatch(Transform transform, PhysicsBody body)
+    {
+        if (transform.PhysicsBody == body)
+        {
+            transform.PhysicsBody = null;
+        }
+    }
+
+    /// <summary>Polygons whose points changed inside their list mark their bodies.</summary>
+    private void MarkChangedPolygons()
+    {
+        for (int i = _polygons.Count - 1; i >= 0; i--)
+        {
+            var polygon = _polygons[i];
+            if (polygon.Body is not { } body || body.World != this)
+            {
+                _polygons.RemoveAt(i);
+            }
+            else if (polygon.ShapeChanged())
+            {
+                body.MarkChanged();
+            }
+        }
     }
 
     /// <summary>Runs the contact and trigger hooks collected since the last delivery.</summary>
@@ -171,10 +223,17 @@ public sealed class PhysicsWorld
             {
                 body.Rigidbody.Body = null;
             }
+            Unwatch(body.Owner.Transform, body);
+            foreach (var collider in body.Colliders)
+            {
+                Unwatch(collider.Transform, body);
+            }
             body.ReleaseColliders(_released);
         }
         _released.Clear();
+        _polygons.Clear();
         _bodies.Clear();
+        _rigidBodies.Clear();
         _staticBodies.Clear();
         Contacts.Clear();
         _world.Clear();
@@ -191,6 +250,7 @@ public sealed class PhysicsWorld
         var body = new PhysicsBody(this, rigidbody.GameObject, rigidbody, native);
         rigidbody.Body = body;
         _bodies.Add(body);
+        _rigidBodies.Add(body);
         rigidbody.ApplyHeldMotion(body);
         foreach (var collider in rigidbody.GameObject.GetComponentsInChildren<Collider2D>())
         {
@@ -212,6 +272,7 @@ public sealed class PhysicsWorld
         rigidbody.HoldMotion(body);
         rigidbody.Body = null;
         _bodies.Remove(body);
+        _rigidBodies.Remove(body);
         using (Contacts.Quietly())
         {
             _world.Remove(body.Native);

@@ -13,4 +13,7 @@ public sealed class Text : Component
     public TextAlignment Alignment = TextAlignment.MiddleCenter;
 
     public bool Bold;
+
+    /// <summary>Whether the text breaks into lines to fit its rectangle's width; a one-line text (a text field's label) stays one line however long.</summary>
+    public bool Wrap = true;
 }

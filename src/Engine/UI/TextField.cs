@@ -63,7 +63,15 @@ public sealed class TextField : Component
         ShowLabel();
     }
 
-    protected internal override void Start() => ShowLabel();
+    /// <summary>Started: the label is one line, so a text too long for the field never spills onto the row below.</summary>
+    protected internal override void Start()
+    {
+        if (Label is not null)
+        {
+            Label.Wrap = false;
+        }
+        ShowLabel();
+    }
 
     protected internal override void Update() => ShowLabel();
 

@@ -16,11 +16,15 @@ public class Target : Component
     /// <summary>The weapon that touched the target last; none when the last touch was not a weapon.</summary>
     public Weapon? HitWeapon { get; set; }
 
+    /// <summary>Every weapon that has taken health from the target, in the order they did.</summary>
+    public IReadOnlyList<Weapon> HurtBy => _hurtOrder;
+
     public event Action? OnHit;
     public event Action? OnDie;
 
     private bool _isDead;
     private readonly HashSet<Weapon> _hurtBy = [];
+    private readonly List<Weapon> _hurtOrder = [];
 
     /// <summary>Created: a hit takes health, and the target dies (with its effect) when its health reaches zero, ahead of the counter's own start-time handlers.</summary>
     protected override void Awake()
@@ -98,6 +102,7 @@ public class Target : Component
         if (Health.Current < before)
         {
             _hurtBy.Add(HitWeapon);
+            _hurtOrder.Add(HitWeapon);
         }
     }
 

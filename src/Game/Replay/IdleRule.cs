@@ -15,7 +15,42 @@ public static class IdleRule
 
     /// <summary>How <paramref name="level"/> stands after <see cref="Seconds"/> with no input, or when it ended sooner.</summary>
     public static ReplayOutcome Play(ISceneProvider provider, string level, Enums.Characters character = Enums.Characters.Jack, int seed = 0) =>
-        ReplayRunner.Run(provider, new Replay(level, seed, character, Replay.DefaultFrameDelta, []), Seconds);
+        Watch(provider, level, character, seed).Outcome;
+
+    /// <summary>
+    /// Plays <paramref name="level"/> left alone as <see cref="Play"/> does, and notes every target a
+    /// hostile thrower's weapon takes health from. With no press the player has thrown nothing, so such a
+    /// target is one the level takes from its player before the first throw can reach it. A weapon the
+    /// character's shield sends back is the player's from then on (it counts in play), so what it does is
+    /// not noted: sending a thrower's knives home is a way to play.
+    /// </summary>
+    public static IdlePlay Watch(ISceneProvider provider, string level, Enums.Characters character = Enums.Characters.Jack, int seed = 0)
+    {
+        var harms = new List<HostileHarm>();
+        List<Target>? targets = null;
+        var noted = new Dictionary<Target, int>();
+        var replay = new Replay(level, seed, character, Replay.DefaultFrameDelta, []);
+        var outcome = ReplayRunner.Run(provider, replay, Seconds, inLevel: session =>
+        {
+            targets ??= session.Loop.Scenes.Active.FindAll<Target>(includeInactive: true);
+            foreach (var target in targets)
+            {
+                var hurtBy = target.HurtBy;
+                for (int i = noted.GetValueOrDefault(target); i < hurtBy.Count; i++)
+                {
+                    var weapon = hurtBy[i];
+                    if (weapon.IsHostile)
+                    {
+                        bool killed = !EngineObject.IsLive(target.Health) || target.Health.Current == 0;
+                        harms.Add(new HostileHarm(RootName(target.GameObject), weapon.GeneratedBy is { } thrower ? RootName(thrower.GameObject) : "?",
+                            weapon.Data?.Id, session.LevelFrame * replay.FrameDelta, killed));
+                    }
+                }
+                noted[target] = hurtBy.Count;
+            }
+        });
+        return new IdlePlay(character, seed, outcome, harms);
+    }
 
     /// <summary>
     /// Every play of <paramref name="level"/> left alone that wins it: with each random seed of
@@ -25,9 +60,11 @@ public static class IdleRule
     /// level without health a weapon passes the character untouched.
     /// </summary>
     public static List<IdleWin> Wins(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null) =>
-        [.. Cases(provider, level, seeds)
-            .Select(c => new IdleWin(c.Character, c.Seed, Play(provider, level, c.Character, c.Seed)))
-            .Where(w => w.Outcome.Won)];
+        [.. Plays(provider, level, seeds).Where(p => p.Outcome.Won).Select(p => new IdleWin(p.Character, p.Seed, p.Outcome))];
+
+    /// <summary>Every play <see cref="Wins"/> makes of <paramref name="level"/> left alone, won or not, with what hostile weapons harmed in each.</summary>
+    public static List<IdlePlay> Plays(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null) =>
+        [.. Cases(provider, level, seeds).Select(c => Watch(provider, level, c.Character, c.Seed))];
 
     /// <summary>The plays <see cref="Wins"/> makes, each of which may run on a game of its own: who plays, with which seed.</summary>
     public static List<(Enums.Characters Character, int Seed)> Cases(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null)
@@ -49,6 +86,33 @@ public static class IdleRule
         var first = wins[0];
         return string.Create(CultureInfo.InvariantCulture,
             $"won with no input at all by {string.Join(", ", wins.Select(w => w.Character).Distinct())} with seed {string.Join(", ", wins.Select(w => w.Seed).Distinct())} ({first.Character}, seed {first.Seed}: {first.Outcome.Stars} stars after {first.Outcome.Frames * Replay.DefaultFrameDelta:0.0} s)");
+    }
+
+    /// <summary>
+    /// What is wrong with <paramref name="level"/> when, left alone, a hostile weapon harms one of its
+    /// targets, in one line naming the level, the target, the thrower and when; null when none does.
+    /// </summary>
+    public static string? HarmFault(string level, IReadOnlyList<IdlePlay> plays) =>
+        DescribeHarms(plays) is string harms ? $"level {level}: left alone, {harms}; a target must be left for the player to take" : null;
+
+    /// <summary>The targets hostile weapons harmed in <paramref name="plays"/>, each once, by the first play that harmed it; null when there are none.</summary>
+    public static string? DescribeHarms(IReadOnlyList<IdlePlay> plays)
+    {
+        var firsts = plays.SelectMany(p => p.Harms.Select(h => (Play: p, Harm: h))).DistinctBy(x => x.Harm.Target).ToList();
+        return firsts.Count == 0 ? null : string.Join("; ", firsts.Select(x => Describe(x.Play, x.Harm)));
+    }
+
+    private static string Describe(IdlePlay play, HostileHarm harm) => string.Create(CultureInfo.InvariantCulture,
+        $"the target '{harm.Target}' is {(harm.Killed ? "killed" : "hurt")} by the {harm.Weapon?.ToString() ?? "weapon"} the hostile thrower '{harm.Thrower}' threw, {harm.Seconds:0.0} s into the level ({play.Character}, seed {play.Seed})");
+
+    private static string RootName(GameObject gameObject)
+    {
+        var transform = gameObject.Transform;
+        while (transform.Parent is not null)
+        {
+            transform = transform.Parent;
+        }
+        return transform.GameObject.Name;
     }
 
     // The level as it is built, before its first frame.

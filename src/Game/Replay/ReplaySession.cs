@@ -29,6 +29,9 @@ public sealed class ReplaySession
 
     public Replay Replay { get; }
 
+    /// <summary>The loop the replay drives.</summary>
+    public GameLoop Loop => _loop;
+
     /// <summary>True from the frame the level scene was loaded in.</summary>
     public bool InLevel { get; private set; }
 

@@ -10,7 +10,13 @@ public class TextLayoutTests
     [InlineData("one two three", 40f, new[] { "one two", "three" }, "words move to the next line where the line would pass the width")]
     [InlineData("one two three", float.PositiveInfinity, new[] { "one two three" }, "an endless width never wraps")]
     [InlineData("first\nsecond", 1000f, new[] { "first", "second" }, "a line feed always breaks")]
-    [InlineData("a extraordinarily b", 40f, new[] { "a", "extraordinarily", "b" }, "a word wider than the line keeps a line of its own")]
+    [InlineData("a extraordinarily b", 40f, new[] { "a", "extraord", "inarily", "b" }, "a word wider than the line starts a line and breaks at the width")]
+    [InlineData("Supercalifragilistic", 40f, new[] { "Supercal", "ifragili", "stic" }, "a text of one word too wide breaks between its characters")]
+    [InlineData("abcdefgh", 40f, new[] { "abcdefgh" }, "a word exactly as wide as the line is not broken")]
+    [InlineData("ab", 3f, new[] { "a", "b" }, "a line narrower than one character still holds one")]
+    [InlineData("çekoslovakyalılaştıramadık mı", 60f, new[] { "çekoslovakya", "lılaştıramad", "ık mı" }, "a Turkish word breaks at the width, and the next word may follow its last piece")]
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301", 25f, new[] { "e\u0301e\u0301", "e\u0301e\u0301", "e\u0301" }, "a letter and its accent stay together")]
+    [InlineData("one extraordinarily", 0f, new[] { "one", "extraordinarily" }, "a width of 0 breaks between words only")]
     [InlineData("x\r\n\ny", 1000f, new[] { "x", "", "y" }, "Windows line ends and empty lines are kept")]
     public void text_breaks_at_line_feeds_and_between_words(string text, float width, string[] lines, string what)
     {

@@ -141,6 +141,67 @@ public class BodyLifecycleTests
         }
     }
 
+    /// <summary>A ground of a parent with its box on a child, or a polygon, for changes the static body must be told of.</summary>
+    private static void Grounds(Scene _)
+    {
+        var parent = new GameObject("ground");
+        PhysicsScene.Ground("box", GroundCentre, new Vector2(10f, 1f)).Transform.SetParent(parent.Transform);
+        PhysicsScene.Ball("ball", new Vector2(2f, 2f));
+        var slab = new GameObject("slab");
+        slab.Transform.Position = new Vector3(20f, 0f, 0f);
+        slab.AddComponent<PolygonCollider2D>().Points = [new(-5f, -0.5f), new(5f, -0.5f), new(5f, 0.5f), new(-5f, 0.5f)];
+        PhysicsScene.Ball("other ball", new Vector2(20f, 2f));
+    }
+
+    public static TheoryData<string, Action<PhysicsScene>, string> StaticChanges => new()
+    {
+        { "the ground's object moved away", s => s.Find("ground").Transform.Position = new Vector3(0f, -30f, 0f), "ball" },
+        { "the box's own object moved away", s => s.Find("box").Transform.LocalPosition = new Vector3(30f, 0f, 0f), "ball" },
+        { "the box's offset moved", s => s.Find("box").GetComponent<BoxCollider2D>()!.Offset = new Vector2(30f, 0f), "ball" },
+        { "the box made small", s => s.Find("box").GetComponent<BoxCollider2D>()!.Size = new Vector2(1f, 1f), "ball" },
+        { "the box switched off", s => s.Find("box").GetComponent<BoxCollider2D>()!.Enabled = false, "ball" },
+        { "the slab's points moved inside their list", s => MoveInPlace(s.Find("slab").GetComponent<PolygonCollider2D>()!.Points), "other ball" },
+        { "the slab's points replaced", s => s.Find("slab").GetComponent<PolygonCollider2D>()!.Points = [new(8f, 0f), new(9f, 0f), new(9f, 1f)], "other ball" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StaticChanges))]
+    public void a_static_collider_changed_during_play_lets_what_rested_on_it_fall(string change, Action<PhysicsScene> apply, string ball)
+    {
+        using var scene = new PhysicsScene(Grounds);
+        scene.Steps(30);
+        float resting = scene.Find(ball).Transform.Position.Y;
+        Assert.True(resting > 0.5f, $"{change}: the {ball} should rest on its ground first, it is at {resting}");
+        apply(scene);
+        scene.Steps(60);
+
+        float after = scene.Find(ball).Transform.Position.Y;
+        Assert.True(after < -1f, $"{change}: the {ball} should have fallen, it is at {after}");
+        float stays = scene.Find(ball == "ball" ? "other ball" : "ball").Transform.Position.Y;
+        Assert.True(MathF.Abs(stays - resting) < 1e-3f, $"{change}: the ball on the other ground should not move, it is at {stays}");
+    }
+
+    private static void MoveInPlace(List<Vector2> points)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            points[i] += new Vector2(0f, -30f);
+        }
+    }
+
+    [Fact]
+    public void a_static_collider_kept_during_play_moves_to_the_kept_objects_world_at_the_next_step()
+    {
+        using var scene = new PhysicsScene(_ => PhysicsScene.Ground("ground", Vector2.Zero, Vector2.One));
+        var ground = scene.Find("ground");
+        scene.Steps(2);
+        ground.MarkSurvivor();
+        scene.Steps(1);
+
+        Assert.Null(scene.World.OverlapPoint(Vector2.Zero));
+        Assert.Same(ground.GetComponent<Collider2D>(), scene.Loop.Scenes.Survivors.Physics.OverlapPoint(Vector2.Zero));
+    }
+
     [Fact]
     public void a_body_kept_across_a_scene_load_goes_on_moving_in_the_kept_objects_world()
     {

@@ -149,12 +149,13 @@ public sealed class TextFieldTests : IDisposable
     }
 
     [Fact]
-    public void a_long_text_shows_its_end_or_the_part_round_the_caret_within_the_visible_characters()
+    public void a_long_text_shows_its_end_or_the_part_round_the_caret_within_the_visible_characters_on_one_line()
     {
         _field.VisibleCharacters = 6;
         _field.SetContent("abcdefghij");
         _host.Frame();
         Assert.Equal("…fghij", _field.Label!.Content);
+        Assert.False(_field.Label.Wrap);
         _host.Tap(new Vector2(150, 120));
         Type("", TextKey.Home, TextKey.Right);
         Assert.Equal("a|bcde", _field.Label.Content);

@@ -27,6 +27,9 @@ public sealed class LevelCatalogueTests
     private const string Offered40 = "\"MaxLevelNumber\": 40";
     private const string Offered2 = "\"MaxLevelNumber\": 2";
 
+    // Level 1's target swapped for a thrower that aims at the character's head: its knife comes home off the shield.
+    private static readonly (string File, string Find, string Replace) ThrowerAtTheHead = ("scenes/1.json", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]},", "{\"name\": \"Thrower Aim\", \"position\": [-3.6, -4.9]}, {\"name\": \"Thrower\", \"template\": \"Throwers/Thrower\", \"position\": [3.4, -0.6], \"overrides\": {\"ConstantWeaponGenerator\": {\"ThrowThrough\": {\"ref\": \"Thrower Aim\"}}}},");
+
     public static TheoryData<string, (string File, string Find, string Replace)[], string> Breaks => new()
     {
         { "a level that names another number", [("scenes/3.json", "\"CurrentLevel\": 3", "\"CurrentLevel\": 4")], "scenes/3.json: LevelManager.CurrentLevel is 4, expected 3, the level's own number" },
@@ -41,9 +44,13 @@ public sealed class LevelCatalogueTests
         { "a solution that no longer wins", [(Initial, Offered40, Offered2), ("scenes/1.json", "\"position\": [3.2, -5.9]}", "\"position\": [3.2, -5.9], \"overrides\": {\"HealthController\": {\"Total\": 9, \"Current\": 9}}}")], "solutions/1.json: expected the stored solution to win level 1, got: not ended" },
         { "a solution of another level", [(Initial, Offered40, Offered2), ("solutions/2.json", "\"level\": \"2\"", "\"level\": \"3\"")], "solutions/2.json: level: expected \"2\", got \"3\"" },
         {
-            // Level 1's target swapped for a thrower that aims at the character's head: its knife comes home off the shield.
-            "a level that wins itself", [(Initial, Offered40, Offered2), ("scenes/1.json", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]},", "{\"name\": \"Thrower Aim\", \"position\": [-3.6, -4.9]}, {\"name\": \"Thrower\", \"template\": \"Throwers/Thrower\", \"position\": [3.4, -0.6], \"overrides\": {\"ConstantWeaponGenerator\": {\"ThrowThrough\": {\"ref\": \"Thrower Aim\"}}}},")],
+            "a level that wins itself", [(Initial, Offered40, Offered2), ThrowerAtTheHead],
             "scenes/1.json: expected a level that is not won when left alone for 60 s, got: won with no input at all by Captain, MrWhale, Philippe with seed 0 (Captain, seed 0: 3 stars after 5.3 s)"
+        },
+        {
+            // A thrower over level 1's target throws its knife down at it: the target is gone before the player's first throw.
+            "a target a thrower kills", [(Initial, Offered40, Offered2), ("scenes/1.json", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]},", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]}, {\"name\": \"Thrower\", \"template\": \"Throwers/Thrower\", \"position\": [3.4, -1.6], \"overrides\": {\"ConstantWeaponGenerator\": {\"ThrowThrough\": {\"ref\": \"Target\"}}}},")],
+            "scenes/1.json: expected no target harmed by a hostile thrower's weapon when left alone for 60 s, got: the target 'Target' is killed by the Knife the hostile thrower 'Thrower' threw, "
         },
     };
 
@@ -65,6 +72,19 @@ public sealed class LevelCatalogueTests
         }
 
         Assert.True(problems.Exists(p => p.Text.Contains(expected, StringComparison.Ordinal)), $"{why}: '{expected}' is not in:\n{string.Join("\n", problems)}");
+    }
+
+    [Fact]
+    public void a_knife_the_shield_sends_home_is_the_players_and_harms_no_target_of_the_level()
+    {
+        // The thrower dies of its own knife sent back: that is sending it home, a way to play (level 27), so only the win is reported.
+        using var content = new ContentCopy();
+        content.Edit(Initial, Offered40, Offered2).Edit(ThrowerAtTheHead.File, ThrowerAtTheHead.Find, ThrowerAtTheHead.Replace);
+        var problems = new List<ContentProblem>();
+
+        new LevelsNeedTheirPlayer().Check(new LevelCatalogue(content.Loader()), problems);
+
+        Assert.StartsWith("scenes/1.json: expected a level that is not won when left alone", Assert.Single(problems).Text);
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Throwline.Game.Tests.Content;
 
-/// <summary>No level wins itself: each, left alone for a minute, is still to be won.</summary>
+/// <summary>No level wins itself, nor loses a target to a hostile thrower: each, left alone for a minute, is still the player's to win.</summary>
 public sealed class IdleRuleTests
 {
     public static TheoryData<string> Levels()
@@ -17,8 +17,11 @@ public sealed class IdleRuleTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void a_level_left_alone_is_not_won(string level)
+    public void a_level_left_alone_is_not_won_and_keeps_its_targets(string level)
     {
-        Assert.Null(IdleRule.Fault(TestContent.Loader, level));
+        var plays = IdleRule.Plays(TestContent.Loader, level);
+
+        Assert.Null(IdleRule.Fault(level, [.. plays.Where(p => p.Outcome.Won).Select(p => new IdleWin(p.Character, p.Seed, p.Outcome))]));
+        Assert.Null(IdleRule.HarmFault(level, plays));
     }
 }

@@ -38,7 +38,7 @@ internal sealed class ComponentRules
     public IReadOnlyList<string> Folders { get; }
 
     private static FieldInfo ConditionField(Type type, string name) =>
-        ObjectCloner.FieldsOf(type).FirstOrDefault(f => f.Name == name && f.FieldType == typeof(bool))
+        ObjectCloner.FieldsOf(type).FirstOrDefault(f => SerializedAttribute.NameOf(f) == name && f.FieldType == typeof(bool))
             ?? throw new InvalidOperationException($"{type.Name}: [CreatedAfter(When = \"{name}\")] names no bool field of the component.");
 
     public static ComponentRules For(Type type) => Cache.GetOrAdd(type, static t => new ComponentRules(t));

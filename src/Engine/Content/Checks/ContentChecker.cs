@@ -95,7 +95,7 @@ internal sealed class ContentChecker(ContentLoader loader)
             }
             if (MissingValue(field.Field.GetValue(component)) is { } missing)
             {
-                check.Problem($"{component.GetType().Name} needs {field.Field.Name}{Why(field.Why)}; {missing}");
+                check.Problem($"{component.GetType().Name} needs {SerializedAttribute.NameOf(field.Field)}{Why(field.Why)}; {missing}");
             }
         }
         MinimumField.Check(component, rules.Minimums, component.GetType().Name, check.Problem);

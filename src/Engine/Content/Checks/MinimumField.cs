@@ -58,7 +58,7 @@ internal sealed record MinimumField(FieldInfo Field, double? Least, IReadOnlyLis
         foreach (var minimum in fields)
         {
             var value = minimum.Field.GetValue(holder);
-            var at = $"{path}.{minimum.Field.Name}";
+            var at = $"{path}.{SerializedAttribute.NameOf(minimum.Field)}";
             if (minimum.Least is { } least)
             {
                 if (value is IConvertible number && Convert.ToDouble(number, CultureInfo.InvariantCulture) is var n && !(n >= least))

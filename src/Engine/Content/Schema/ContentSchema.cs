@@ -162,7 +162,7 @@ public static class ContentSchema
             {
                 schema = Described(schema, "needed" + (required.Why is null ? "" : $": {required.Why}"));
             }
-            properties[field.Name] = schema;
+            properties[SerializedAttribute.NameOf(field)] = schema;
         }
     }
 
