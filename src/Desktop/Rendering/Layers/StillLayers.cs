@@ -19,10 +19,11 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
     public const int PaintsPerFrame = 1;
 
     /// <summary>
-    /// Pictures no longer shown are kept for new ones up to this many: a new texture costs the software
-    /// renderer 12 to 25 ms to set up at 1080 × 1920, a kept one a clear of the pixels drawn.
+    /// Textures kept at most, shown or spare: a picture no longer shown keeps its texture for the next
+    /// new one, since a new texture costs the software renderer 6 to 60 ms to set up at 1080 × 1920 and
+    /// a kept one only a clear of the pixels drawn.
     /// </summary>
-    private const int SpareLayers = MaxLayers;
+    private const int MaxTextures = MaxLayers + 2;
 
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
@@ -310,7 +311,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
 
     private void Retire(StillLayer layer)
     {
-        if (_spare.Count < SpareLayers)
+        if (_shown.Count + _spare.Count < MaxTextures)
         {
             _spare.Add(layer);
         }
