@@ -30,7 +30,7 @@ public sealed class LevelsNeedTheirPlayer : ICatalogueRule
             if (IdleRule.DescribeHarms(plays) is string harms)
             {
                 problems.Add(new ContentProblem(string.Create(CultureInfo.InvariantCulture,
-                    $"{LevelCatalogue.SceneFile(level)}: expected no target harmed by a hostile thrower's weapon when left alone for {IdleRule.Seconds:0} s, got: {harms}")));
+                    $"{LevelCatalogue.SceneFile(level)}: expected no target hurt when left alone for {IdleRule.Seconds:0} s, but by a weapon the character's shield sends home, got: {harms}")));
             }
         }
     }

@@ -15,6 +15,9 @@ namespace Throwline.Game;
 public sealed class PieceField
 {
     private readonly FieldInfo[] _path;
+    // The field of the same component this one is at most, and those that are at most this one (a health's Current and Total).
+    private readonly FieldInfo? _atMost;
+    private readonly FieldInfo[] _boundOf = [];
 
     internal PieceField(string component, FieldInfo[] path)
     {
@@ -23,6 +26,12 @@ public sealed class PieceField
         var type = path[^1].FieldType;
         Kind = KindOf(type) ?? throw new ArgumentException($"{type.Name} is not a type the inspector edits", nameof(path));
         Minimum = path[^1].GetCustomAttribute<MinimumAttribute>()?.Value;
+        if (path.Length == 1)
+        {
+            var owner = path[0].ReflectedType!;
+            _atMost = path[0].GetCustomAttribute<AtMostAttribute>()?.Field is { } bound ? owner.GetField(bound) : null;
+            _boundOf = [.. owner.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.GetCustomAttribute<AtMostAttribute>()?.Field == path[0].Name)];
+        }
     }
 
     /// <summary>The component type's name, as an override names it.</summary>
@@ -88,10 +97,29 @@ public sealed class PieceField
             ? list.OfType<JsonObject>().Select(static r => r["ref"]?.GetValue<string>() ?? "").Where(static n => n.Length > 0).ToList()
             : [];
 
-    /// <summary>Sets the field from typed text; a text the field cannot take is refused with why, naming the field.</summary>
-    public void Write(Piece piece, string text)
+    /// <summary>
+    /// Sets the field from typed text; a text the field cannot take is refused with why, naming the
+    /// field, and so is a number above the field it is at most, or below one that is at most it, as
+    /// <paramref name="template"/> or the piece sets that.
+    /// </summary>
+    public void Write(Piece piece, string text, GameObject template)
     {
         text = text.Trim();
+        if (Kind is PieceFieldKind.Number or PieceFieldKind.Integer)
+        {
+            double value = Kind == PieceFieldKind.Number ? ReadNumber(text) : ReadInteger(text);
+            if (_atMost is not null && Sibling(_atMost, piece, template) is var most && value > most)
+            {
+                throw new FieldValueException($"{Name}: {Number(value)} is above {_atMost.Name}, {Number(most)}");
+            }
+            foreach (var bounded in _boundOf)
+            {
+                if (Sibling(bounded, piece, template) is var least && value < least)
+                {
+                    throw new FieldValueException($"{Name}: {Number(value)} is below {bounded.Name}, {Number(least)}; lower {bounded.Name} first");
+                }
+            }
+        }
         JsonNode node = Kind switch
         {
             PieceFieldKind.Number => JsonValue.Create(ReadNumber(text)),
@@ -111,6 +139,10 @@ public sealed class PieceField
         var list = new JsonArray(names.Distinct(StringComparer.Ordinal).Select(static n => (JsonNode)new JsonObject { ["ref"] = n }).ToArray());
         SetOverride(piece, list.Count == 0 ? null : list);
     }
+
+    // Another number field of the same component, as the piece or else the template sets it.
+    private double Sibling(FieldInfo field, Piece piece, GameObject template) =>
+        double.Parse(new PieceField(Component, [field]).Read(piece, template), NumberStyles.Float, CultureInfo.InvariantCulture);
 
     private JsonNode? Override(Piece piece)
     {

@@ -117,13 +117,13 @@ internal sealed class PiecePanel
         {
             case PieceFieldKind.Toggle:
                 _rows.Choice(label, value == "on" ? "ON" : "OFF", () =>
-                    _editor.Apply($"Set {field.Name}", d => field.Write(d.Find(name)!, value == "on" ? "off" : "on")));
+                    _editor.Apply($"Set {field.Name}", d => field.Write(d.Find(name)!, value == "on" ? "off" : "on", template)));
                 break;
             case PieceFieldKind.Choice:
                 var choices = field.Choices;
                 int at = Math.Max(0, choices.ToList().FindIndex(c => c == value));
                 _rows.Choice(label, value, () =>
-                    _editor.Apply($"Set {field.Name}", d => field.Write(d.Find(name)!, choices[(at + 1) % choices.Count])));
+                    _editor.Apply($"Set {field.Name}", d => field.Write(d.Find(name)!, choices[(at + 1) % choices.Count], template)));
                 break;
             case PieceFieldKind.Links:
                 var links = field.Links(piece);
@@ -141,7 +141,7 @@ internal sealed class PiecePanel
                 break;
             default:
                 _rows.Field(label, value, numbers: field.Kind is PieceFieldKind.Number or PieceFieldKind.Integer, text =>
-                    _editor.Apply($"Set {field.Name}", d => field.Write(d.Find(name)!, text)));
+                    _editor.Apply($"Set {field.Name}", d => field.Write(d.Find(name)!, text, template)));
                 break;
         }
     }

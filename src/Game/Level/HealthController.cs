@@ -12,6 +12,7 @@ public class HealthController : Component
     public int Total;
     public int TotalHealthChangeAmount;
     [Minimum(0)]
+    [AtMost(nameof(Total))]
     public int Current;
     public bool SetInitialHealthAsTotalHealth = true;
     [Minimum(0)]

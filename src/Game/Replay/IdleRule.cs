@@ -18,35 +18,46 @@ public static class IdleRule
         Watch(provider, level, character, seed).Outcome;
 
     /// <summary>
-    /// Plays <paramref name="level"/> left alone as <see cref="Play"/> does, and notes every target a
-    /// hostile thrower's weapon takes health from. With no press the player has thrown nothing, so such a
-    /// target is one the level takes from its player before the first throw can reach it. A weapon the
-    /// character's shield sends back is the player's from then on (it counts in play), so what it does is
-    /// not noted: sending a thrower's knives home is a way to play.
+    /// Plays <paramref name="level"/> left alone as <see cref="Play"/> does, and notes every target that
+    /// loses health on the way: to a hostile thrower's weapon, or to no weapon at all (a hostile bomb's
+    /// blast, a damaging area). With no press the player has thrown nothing, so such a target is one the
+    /// level takes from its player before the first throw can reach it. A weapon the character's shield
+    /// sends back is the player's from then on (it counts in play), so what it does is not noted:
+    /// sending a thrower's knives home is a way to play.
     /// </summary>
     public static IdlePlay Watch(ISceneProvider provider, string level, Enums.Characters character = Enums.Characters.Jack, int seed = 0)
     {
-        var harms = new List<HostileHarm>();
+        var harms = new List<IdleHarm>();
         List<Target>? targets = null;
-        var noted = new Dictionary<Target, int>();
+        var noted = new Dictionary<Target, (int Hurts, int Health)>();
         var replay = new Replay(level, seed, character, Replay.DefaultFrameDelta, []);
         var outcome = ReplayRunner.Run(provider, replay, Seconds, inLevel: session =>
         {
-            targets ??= session.Loop.Scenes.Active.FindAll<Target>(includeInactive: true);
+            if (targets is null)
+            {
+                targets = session.Loop.Scenes.Active.FindAll<Target>(includeInactive: true);
+                foreach (var target in targets)
+                {
+                    noted[target] = (0, target.Health?.Current ?? 0);
+                }
+            }
+            float seconds = session.LevelFrame * replay.FrameDelta;
             foreach (var target in targets)
             {
+                // A dead target's counter is gone with its object, but keeps the value it died with.
+                int health = target.Health?.Current ?? 0;
+                var (hurts, before) = noted[target];
                 var hurtBy = target.HurtBy;
-                for (int i = noted.GetValueOrDefault(target); i < hurtBy.Count; i++)
+                foreach (var weapon in hurtBy.Skip(hurts).Where(w => w.IsHostile))
                 {
-                    var weapon = hurtBy[i];
-                    if (weapon.IsHostile)
-                    {
-                        bool killed = !EngineObject.IsLive(target.Health) || target.Health.Current == 0;
-                        harms.Add(new HostileHarm(RootName(target.GameObject), weapon.GeneratedBy is { } thrower ? RootName(thrower.GameObject) : "?",
-                            weapon.Data?.Id, session.LevelFrame * replay.FrameDelta, killed));
-                    }
+                    harms.Add(new IdleHarm(RootName(target.GameObject), weapon.GeneratedBy is { } thrower ? RootName(thrower.GameObject) : "?",
+                        weapon.Data?.Id, seconds, health == 0));
                 }
-                noted[target] = hurtBy.Count;
+                if (hurtBy.Count == hurts && health < before)
+                {
+                    harms.Add(new IdleHarm(RootName(target.GameObject), null, null, seconds, health == 0));
+                }
+                noted[target] = (hurtBy.Count, health);
             }
         });
         return new IdlePlay(character, seed, outcome, harms);
@@ -89,21 +100,21 @@ public static class IdleRule
     }
 
     /// <summary>
-    /// What is wrong with <paramref name="level"/> when, left alone, a hostile weapon harms one of its
-    /// targets, in one line naming the level, the target, the thrower and when; null when none does.
+    /// What is wrong with <paramref name="level"/> when, left alone, one of its targets loses health
+    /// (<see cref="Watch"/>), in one line naming the level, the target, what took it and when; null when none does.
     /// </summary>
     public static string? HarmFault(string level, IReadOnlyList<IdlePlay> plays) =>
         DescribeHarms(plays) is string harms ? $"level {level}: left alone, {harms}; a target must be left for the player to take" : null;
 
-    /// <summary>The targets hostile weapons harmed in <paramref name="plays"/>, each once, by the first play that harmed it; null when there are none.</summary>
+    /// <summary>The targets that lost health in <paramref name="plays"/>, each once, by the first play that harmed it; null when there are none.</summary>
     public static string? DescribeHarms(IReadOnlyList<IdlePlay> plays)
     {
         var firsts = plays.SelectMany(p => p.Harms.Select(h => (Play: p, Harm: h))).DistinctBy(x => x.Harm.Target).ToList();
         return firsts.Count == 0 ? null : string.Join("; ", firsts.Select(x => Describe(x.Play, x.Harm)));
     }
 
-    private static string Describe(IdlePlay play, HostileHarm harm) => string.Create(CultureInfo.InvariantCulture,
-        $"the target '{harm.Target}' is {(harm.Killed ? "killed" : "hurt")} by the {harm.Weapon?.ToString() ?? "weapon"} the hostile thrower '{harm.Thrower}' threw, {harm.Seconds:0.0} s into the level ({play.Character}, seed {play.Seed})");
+    private static string Describe(IdlePlay play, IdleHarm harm) => string.Create(CultureInfo.InvariantCulture,
+        $"the target '{harm.Target}' is {(harm.Killed ? "killed" : "hurt")} {(harm.Thrower is { } thrower ? $"by the {harm.Weapon?.ToString() ?? "weapon"} the hostile thrower '{thrower}' threw" : "with no weapon on it (a blast or a damaging area)")}, {harm.Seconds:0.0} s into the level ({play.Character}, seed {play.Seed})");
 
     private static string RootName(GameObject gameObject)
     {

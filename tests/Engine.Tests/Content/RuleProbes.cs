@@ -84,6 +84,9 @@ public sealed class RangeProbe : Component
     [Minimum(0)]
     public float Speed;
 
+    [AtMost(nameof(Speed))]
+    public float Cruise;
+
     public List<RangeStep> Steps = new();
 }
 

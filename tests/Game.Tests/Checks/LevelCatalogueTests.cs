@@ -50,7 +50,12 @@ public sealed class LevelCatalogueTests
         {
             // A thrower over level 1's target throws its knife down at it: the target is gone before the player's first throw.
             "a target a thrower kills", [(Initial, Offered40, Offered2), ("scenes/1.json", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]},", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]}, {\"name\": \"Thrower\", \"template\": \"Throwers/Thrower\", \"position\": [3.4, -1.6], \"overrides\": {\"ConstantWeaponGenerator\": {\"ThrowThrough\": {\"ref\": \"Target\"}}}},")],
-            "scenes/1.json: expected no target harmed by a hostile thrower's weapon when left alone for 60 s, got: the target 'Target' is killed by the Knife the hostile thrower 'Thrower' threw, "
+            "scenes/1.json: expected no target hurt when left alone for 60 s, but by a weapon the character's shield sends home, got: the target 'Target' is killed by the Knife the hostile thrower 'Thrower' threw, "
+        },
+        {
+            // The same thrower's bombs land on the floor beside the target, whose blast takes it.
+            "a target a thrower's blast kills", [(Initial, Offered40, Offered2), ("scenes/1.json", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]},", "{\"name\": \"Target\", \"template\": \"Targets/Bullseye\", \"position\": [3.2, -5.9]}, {\"name\": \"Beside\", \"position\": [2.2, -6.5]}, {\"name\": \"Thrower\", \"template\": \"Throwers/Thrower\", \"position\": [3.4, -1.6], \"overrides\": {\"ConstantWeaponGenerator\": {\"WeapontoGenerate\": \"Bomb\", \"ThrowThrough\": {\"ref\": \"Beside\"}}}},")],
+            "scenes/1.json: expected no target hurt when left alone for 60 s, but by a weapon the character's shield sends home, got: the target 'Target' is killed with no weapon on it (a blast or a damaging area), "
         },
     };
 

@@ -646,6 +646,29 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void a_health_above_its_total_is_refused_in_the_piece_panel_with_the_reason()
+    {
+        OpenNew();
+        Editor.Place("Targets/Totem", new Vector2(2, -5));
+        Editor.Selection = ["Totem"];
+        Assert.True(_host.Click(EditorRoot.GetComponentsInChildren<Button>().Single(b => b.Name == "PIECE")));
+        Scroll(0);
+        var before = Editor.History.Document.ToText();
+
+        TypeInto("Current (min 0)", "3");
+        Assert.Equal(("Current: 3 is above Total, 2", true), Editor.StatusLine);
+        TypeInto("Total (min 1)", "1");
+        Assert.Equal(("Total: 1 is below Current, 2; lower Current first", true), Editor.StatusLine);
+        Assert.Equal(before, Editor.History.Document.ToText());
+
+        TypeInto("Total (min 1)", "4");
+        TypeInto("Current (min 0)", "3");
+        Assert.False(Editor.StatusLine.IsError, Editor.StatusLine.Text);
+        var totem = Editor.History.Document.Find("Totem")!;
+        Assert.Equal((4, 3), (totem.GetOverride("HealthController", "Total")!.GetValue<int>(), totem.GetOverride("HealthController", "Current")!.GetValue<int>()));
+    }
+
+    [Fact]
     public void the_scale_handle_stretches_a_piece_along_the_way_it_is_dragged()
     {
         OpenNew();

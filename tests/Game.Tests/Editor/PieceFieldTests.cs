@@ -34,6 +34,10 @@ public sealed class PieceFieldTests
     [InlineData("Throwers/Thrower", "GenerateDurationRateMin", "-0.5", null, "GenerateDurationRateMin: -0.5 is below its least value, 0")]
     [InlineData("Throwers/Thrower", "MaxGenerationAmount", "-2", null, "MaxGenerationAmount: -2 is below its least value, -1")]
     [InlineData("Targets/Totem", "Total", "0", null, "Total: 0 is below its least value, 1")]
+    [InlineData("Targets/Totem", "Current", "3", null, "Current: 3 is above Total, 2")]
+    [InlineData("Targets/Totem", "Total", "1", null, "Total: 1 is below Current, 2; lower Current first")]
+    [InlineData("Targets/Totem", "Current", "1", "1", null)]
+    [InlineData("Targets/Totem", "Total", "5", "5", null)]
     [InlineData("Movers/TwoPointMover", "IsGoingEnd1", "on", "on", null)]
     [InlineData("Movers/TwoPointMover", "IsGoingEnd1", "maybe", null, "IsGoingEnd1: 'maybe' is neither on nor off")]
     [InlineData("Movers/TwoPointMover", "End2", "4, -1.5", "4, -1.5", null)]
@@ -45,12 +49,12 @@ public sealed class PieceFieldTests
         var (piece, f, built) = Setup(template, field);
         if (refusal is not null)
         {
-            var e = Assert.Throws<FieldValueException>(() => f.Write(piece, typed));
+            var e = Assert.Throws<FieldValueException>(() => f.Write(piece, typed, built));
             Assert.StartsWith(refusal, e.Message);
             Assert.Null(piece.Entry["overrides"]);
             return;
         }
-        f.Write(piece, typed);
+        f.Write(piece, typed, built);
         Assert.Equal(shown, f.Read(piece, built));
     }
 
@@ -75,11 +79,11 @@ public sealed class PieceFieldTests
     {
         var (piece, type, built) = Setup("World/Wall", "Properties.Type");
         Assert.Equal("Normal", type.Read(piece, built));
-        type.Write(piece, "Sticky");
+        type.Write(piece, "Sticky", built);
         Assert.Equal("""{"Type":"Sticky"}""", piece.GetOverride("CollisionGround", "Properties")!.ToJsonString());
         var level = LevelDocument.New();
         var placed = level.Place("World/Wall", Vector2.Zero);
-        type.Write(placed, "Sticky");
+        type.Write(placed, "Sticky", built);
         TestContent.Loader.PrepareText("ground.json", level.ToText());
     }
 

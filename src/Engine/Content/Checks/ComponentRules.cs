@@ -16,6 +16,12 @@ internal sealed class ComponentRules
             .Select(p => new RequiredField(p.Field, p.Rule!.Why, p.Rule.WhenSceneHas))
             .ToList();
         Minimums = MinimumField.Of(type);
+        Bounded = ObjectCloner.FieldsOf(type)
+            .Select(f => (Field: f, Bound: f.GetCustomAttribute<AtMostAttribute>()))
+            .Where(p => p.Bound is not null)
+            .Select(p => (p.Field, type.GetField(p.Bound!.Field, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new InvalidOperationException($"{type.Name}.{p.Field.Name} is at most {p.Bound.Field}, which {type.Name} has no public field of")))
+            .ToList();
         Components = type.GetCustomAttributes<RequiresComponentAttribute>(inherit: true).ToList();
         After = type.GetCustomAttributes<CreatedAfterAttribute>(inherit: true)
             .Select(a => new OrderRule(a, a.When is null ? null : ConditionField(type, a.When)))
@@ -28,6 +34,9 @@ internal sealed class ComponentRules
 
     /// <summary>Number fields and the least value each takes, and the records (alone or in lists) whose own fields have one.</summary>
     public IReadOnlyList<MinimumField> Minimums { get; }
+
+    /// <summary>Number fields that are at most another field of the component (<see cref="AtMostAttribute"/>), each with that field.</summary>
+    public IReadOnlyList<(FieldInfo Field, FieldInfo Bound)> Bounded { get; }
 
     public IReadOnlyList<RequiresComponentAttribute> Components { get; }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Throwline.Engine;
 
@@ -99,6 +100,14 @@ internal sealed class ContentChecker(ContentLoader loader)
             }
         }
         MinimumField.Check(component, rules.Minimums, component.GetType().Name, check.Problem);
+        foreach (var (field, bound) in rules.Bounded)
+        {
+            if (field.GetValue(component) is IConvertible value && bound.GetValue(component) is IConvertible most
+                && Convert.ToDouble(value, CultureInfo.InvariantCulture) is var v && Convert.ToDouble(most, CultureInfo.InvariantCulture) is var m && v > m)
+            {
+                check.Problem(string.Create(CultureInfo.InvariantCulture, $"{component.GetType().Name}.{field.Name} is {v}, above {bound.Name} ({m}), expected {m} or less"));
+            }
+        }
         foreach (var needed in rules.Components)
         {
             var go = component.GameObject;
