@@ -6,8 +6,8 @@ namespace Throwline.Engine;
 /// What a collider's placement on its body depends on besides the body's pose in the plane, for a
 /// collider on the body's own object or on a direct child of it: the child's local version (its own
 /// values and its parent), the body object's world scale, and whether the body object is turned
-/// about z alone. While all three stay, a body that moves or turns in the plane carries the collider
-/// along unchanged, and its placement need not be worked out again.
+/// about z alone. While all three stay, a rigid body that moves or turns in the plane carries the
+/// collider along unchanged, and its placement need not be worked out again.
 /// </summary>
 internal readonly record struct PlacementBasis(bool Known, int ChildVersion, Vector3 OwnerScale)
 {
