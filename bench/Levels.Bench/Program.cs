@@ -9,12 +9,14 @@ using Throwline.Solver;
 // time), then timed over plays that fill the measuring time, then played as often again with every
 // stage of its frames timed. Speeds are the median play's; the stage shares sum every timed frame.
 // With --memory R: resident and managed memory after each of R rounds of loading every level.
+// With --idle R: each level left alone for a minute, without and with its targets watched, R rounds.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var content = new CachedScenes(SolverContent.Open(ContentRoot.Find(args)));
 var levels = new List<int>();
 double seconds = 1.0;
 int memoryRounds = 0;
+int idleRounds = 0;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -28,11 +30,14 @@ for (int i = 0; i < args.Length; i++)
         case "--memory":
             memoryRounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
+        case "--idle":
+            idleRounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
         case "--content-dir":
             i++;
             break;
         default:
-            Console.Error.WriteLine($"Levels.Bench: unknown option {args[i]}; use --levels 1,2,3 --seconds S --memory ROUNDS --content-dir DIR");
+            Console.Error.WriteLine($"Levels.Bench: unknown option {args[i]}; use --levels 1,2,3 --seconds S --memory ROUNDS --idle ROUNDS --content-dir DIR");
             return 2;
     }
 }
@@ -40,6 +45,11 @@ string solutions = Path.Combine(ContentRoot.Find(args), "solutions");
 if (levels.Count == 0)
 {
     levels.AddRange(Directory.GetFiles(solutions, "*.json").Select(f => int.Parse(Path.GetFileNameWithoutExtension(f), CultureInfo.InvariantCulture)).Order());
+}
+if (idleRounds > 0)
+{
+    IdleRounds.Run(content, levels, idleRounds);
+    return 0;
 }
 if (memoryRounds > 0)
 {

@@ -105,6 +105,9 @@ public sealed class Canvas : Component
     /// </summary>
     internal int ReachVersion { get; private set; }
 
+    /// <summary>Counts the walks of the whole tree; each clears the tree's record of objects that came, went or changed.</summary>
+    internal int Rebuilds { get; private set; }
+
     protected internal override void OnEnable() => Loop.Services.Canvases.Add(this);
 
     protected internal override void OnDisable() => Loop.Services.Canvases.Remove(this);
@@ -147,6 +150,7 @@ public sealed class Canvas : Component
         reach |= own != _ownTargets;
         _ownTargets = own;
         t.ClearTreeChanged();
+        Rebuilds++;
         _laidOut = true;
         _laidOutFactor = factor;
         _laidOutSize = size;
@@ -274,7 +278,12 @@ public sealed class Canvas : Component
         return changed;
     }
 
-    /// <summary>Places again, in list order, only the elements whose layout changed; true when anything was placed or moved.</summary>
+    /// <summary>
+    /// Places again, in list order, only the elements whose layout changed; true when anything was
+    /// placed or moved. Each element's placement is taken right after its turn: a later element in the
+    /// list is never its ancestor, and placing one writes only its own transform and its scroll
+    /// content (a direct child), so nothing after that turn moves it again in this pass.
+    /// </summary>
     private bool Update(Vector2 size)
     {
         bool changed = false;
@@ -295,11 +304,7 @@ public sealed class Canvas : Component
             {
                 element.Scroll?.PlaceContent();
             }
-        }
-        // Scroll views place their children, and other code may have turned or scaled an element.
-        for (int i = 0; i < _elements.Count; i++)
-        {
-            var element = _elements[i];
+            // Its scroll view's or other code's moves, turns and scalings count too.
             if (element.TakePlacement())
             {
                 changed = true;

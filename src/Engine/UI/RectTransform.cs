@@ -29,6 +29,7 @@ public sealed class RectTransform : Component
     private CanvasRectMemo? _memo;
     private Canvas? _canvasAbove;
     private long _placedInWalk;
+    private bool _isCanvasInWalk;
     private static long _walks;
 
     public Vector2 AnchoredPosition
@@ -83,14 +84,19 @@ public sealed class RectTransform : Component
         }
     }
 
-    private Rect GetRect(long walk)
+    internal Rect GetRect(long walk)
     {
         UpdatePlacement(walk);
         // Just placed: the laid-out size is the size the fields give now.
-        var pivot = GameObject.CanvasComponent() is null ? Pivot : Vector2.Zero;
+        var pivot = _isCanvasInWalk ? Vector2.Zero : Pivot;
         var local = new Rect(-pivot * LaidOutSize, LaidOutSize);
         var canvas = _canvasAbove;
         var t = Transform;
+        var memo = _memo ??= new CanvasRectMemo();
+        if (memo.Holds(local, t.Version, canvas))
+        {
+            return memo.Result;
+        }
         var position = t.Position;
         var rotation = t.Rotation;
         var scale = t.LossyScale;
@@ -98,26 +104,16 @@ public sealed class RectTransform : Component
         var canvasPosition = canvasTransform?.Position ?? default;
         var canvasRotation = canvasTransform?.Rotation ?? default;
         var canvasScale = canvasTransform?.LossyScale ?? default;
-        var memo = _memo ??= new CanvasRectMemo();
-        if (memo.Holds(local, position, rotation, scale, canvas, canvasPosition, canvasRotation, canvasScale))
-        {
-            return memo.Result;
-        }
         // Transform.TransformPoint and the canvas's InverseTransformPoint of each corner, with what
-        // they read worked out once: the same expressions, so the same floats.
-        var canvasInverse = canvasTransform is null ? Quaternion.Identity : Quaternion.Inverse(canvasRotation);
+        // they read worked out once: the same expressions, so the same floats. An element that only
+        // slid keeps its corners' offsets from its position, and a canvas that did not turn its inverse.
+        memo.TakeCorners(local, rotation, scale);
+        var canvasInverse = canvasTransform is null ? Quaternion.Identity : memo.CanvasInverse(canvasRotation);
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
         for (int i = 0; i < 4; i++)
         {
-            var corner = i switch
-            {
-                0 => local.Min,
-                1 => new Vector2(local.XMax, local.YMin),
-                2 => local.Max,
-                _ => new Vector2(local.XMin, local.YMax),
-            };
-            var world = position + Vector3.Transform(new Vector3(corner, 0f) * scale, rotation);
+            var world = position + memo.Corner(i);
             Vector2 point;
             if (canvasTransform is null)
             {
@@ -132,7 +128,7 @@ public sealed class RectTransform : Component
             max = Vector2.Max(max, point);
         }
         var rect = new Rect(min, max - min);
-        memo.Remember(local, position, rotation, scale, canvas, canvasPosition, canvasRotation, canvasScale, rect);
+        memo.Remember(local, t.Version, canvas, rect);
         return rect;
     }
 
@@ -170,20 +166,22 @@ public sealed class RectTransform : Component
         // The parent was just placed, so its laid-out size is the size its fields give now: the same
         // frame ParentFrame would work out again by walking up the whole chain.
         var parentCanvas = parentObject?.CanvasComponent();
+        var ownCanvas = GameObject.CanvasComponent();
         if (parentCanvas is not null)
         {
-            Place(parentCanvas.Size, Vector2.Zero);
+            Place(parentCanvas.Size, Vector2.Zero, ownCanvas);
         }
         else if (parent is not null)
         {
-            Place(parent.LaidOutSize, parent.Pivot);
+            Place(parent.LaidOutSize, parent.Pivot, ownCanvas);
         }
         else
         {
-            Place(Vector2.Zero, Vector2.Zero);
+            Place(Vector2.Zero, Vector2.Zero, ownCanvas);
         }
         // The nearest canvas on this object or above it, as GetComponentInParent finds it.
-        _canvasAbove = GameObject.CanvasComponent() ?? parentCanvas ?? (parent is not null ? parent._canvasAbove : CanvasAbove(Transform.Parent));
+        _canvasAbove = ownCanvas ?? parentCanvas ?? (parent is not null ? parent._canvasAbove : CanvasAbove(Transform.Parent));
+        _isCanvasInWalk = ownCanvas is not null;
         _placedInWalk = walk;
     }
 
@@ -200,7 +198,7 @@ public sealed class RectTransform : Component
     }
 
     // Unique over every loop and thread, so a walk never takes another's marks for its own.
-    private static long NextWalk() => Interlocked.Increment(ref _walks);
+    internal static long NextWalk() => Interlocked.Increment(ref _walks);
 
     /// <summary>Where, in the parent's local space, the pivot sits when <see cref="AnchoredPosition3D"/> is zero.</summary>
     internal Vector2 AnchorReference
@@ -223,9 +221,11 @@ public sealed class RectTransform : Component
     /// <see cref="Place()"/> for a parent frame the caller already knows; remembers the size it
     /// found in <see cref="LaidOutSize"/>.
     /// </summary>
-    internal void Place(Vector2 parentSize, Vector2 parentPivot)
+    internal void Place(Vector2 parentSize, Vector2 parentPivot) => Place(parentSize, parentPivot, GameObject.CanvasComponent());
+
+    private void Place(Vector2 parentSize, Vector2 parentPivot, Canvas? ownCanvas)
     {
-        if (GameObject.CanvasComponent() is { } canvas)
+        if (ownCanvas is { } canvas)
         {
             LaidOutSize = canvas.Size;
             return;
@@ -250,6 +250,12 @@ public sealed class RectTransform : Component
     internal bool ChangedSinceLaidOut =>
         AnchoredPosition3D != _laidOut.AnchoredPosition3D || SizeDelta != _laidOut.SizeDelta
         || AnchorMin != _laidOut.AnchorMin || AnchorMax != _laidOut.AnchorMax || Pivot != _laidOut.Pivot;
+
+    /// <summary>The layout fields as they now are.</summary>
+    internal RectLayoutFields LayoutFields => new(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
+
+    /// <summary>The nearest canvas on this object or above it, as the last placing walk found it.</summary>
+    internal Canvas? NearestCanvas => _canvasAbove;
 
     /// <summary>The canvas's layout pass placed this element with its fields as they now are.</summary>
     internal void NoteLaidOut() => _laidOut = new RectLayoutFields(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);

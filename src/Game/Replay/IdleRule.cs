@@ -15,10 +15,10 @@ public static class IdleRule
 
     /// <summary>How <paramref name="level"/> stands after <see cref="Seconds"/> with no input, or when it ended sooner.</summary>
     public static ReplayOutcome Play(ISceneProvider provider, string level, Enums.Characters character = Enums.Characters.Jack, int seed = 0) =>
-        Watch(provider, level, character, seed).Outcome;
+        ReplayRunner.Run(provider, new Replay(level, seed, character, Replay.DefaultFrameDelta, []), Seconds);
 
     /// <summary>
-    /// Plays <paramref name="level"/> left alone as <see cref="Play"/> does, and notes every target that
+    /// Plays <paramref name="level"/> left alone as <see cref="Play"/> does, and also notes every target that
     /// loses health on the way: to a hostile thrower's weapon, or to no weapon at all (a hostile bomb's
     /// blast, a damaging area). With no press the player has thrown nothing, so such a target is one the
     /// level takes from its player before the first throw can reach it. A weapon the character's shield
@@ -48,10 +48,13 @@ public static class IdleRule
                 int health = target.Health?.Current ?? 0;
                 var (hurts, before) = noted[target];
                 var hurtBy = target.HurtBy;
-                foreach (var weapon in hurtBy.Skip(hurts).Where(w => w.IsHostile))
+                for (int i = hurts; i < hurtBy.Count; i++)
                 {
-                    harms.Add(new IdleHarm(RootName(target.GameObject), weapon.GeneratedBy is { } thrower ? RootName(thrower.GameObject) : "?",
-                        weapon.Data?.Id, seconds, health == 0));
+                    if (hurtBy[i] is { IsHostile: true } weapon)
+                    {
+                        harms.Add(new IdleHarm(RootName(target.GameObject), weapon.GeneratedBy is { } thrower ? RootName(thrower.GameObject) : "?",
+                            weapon.Data?.Id, seconds, health == 0));
+                    }
                 }
                 if (hurtBy.Count == hurts && health < before)
                 {
@@ -73,7 +76,7 @@ public static class IdleRule
     public static List<IdleWin> Wins(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null) =>
         [.. Plays(provider, level, seeds).Where(p => p.Outcome.Won).Select(p => new IdleWin(p.Character, p.Seed, p.Outcome))];
 
-    /// <summary>Every play <see cref="Wins"/> makes of <paramref name="level"/> left alone, won or not, with what hostile weapons harmed in each.</summary>
+    /// <summary>Every play <see cref="Wins"/> makes of <paramref name="level"/> left alone, won or not, with the targets that lost health in each.</summary>
     public static List<IdlePlay> Plays(ISceneProvider provider, string level, IReadOnlyList<int>? seeds = null) =>
         [.. Cases(provider, level, seeds).Select(c => Watch(provider, level, c.Character, c.Seed))];
 

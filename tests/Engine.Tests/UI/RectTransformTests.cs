@@ -115,6 +115,11 @@ public sealed class RectTransformTests : IDisposable
         replacement.AnchorMin = replacement.AnchorMax = replacement.Pivot = Vector2.Zero;
         replacement.SizeDelta = new Vector2(200, 200);
         AssertRect(new Rect(-50, 0, 50, 200), bar.GetRect(), "the panel's new rectangle is the one laid out");
+
+        bar.Transform.Position += new Vector3(30, -20, 0);
+        AssertRect(new Rect(-20, -20, 50, 200), bar.GetRect(), "slid while turned");
+        bar.Transform.LocalScale = new Vector3(2, 1, 1);
+        AssertRect(new Rect(-20, -20, 50, 400), bar.GetRect(), "then stretched along its length");
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class CharacterHealthUi : Component
     private float _rowWidth;
     private WeaponUIGenerator? _strip;
     private readonly List<RectTransform> _stripParts = new();
-    private readonly List<RectTransform> _shownParts = new();
+    private readonly CanvasRectSet _stripRects = new();
     private readonly List<Rect> _partRects = new();
 
     /// <summary>The character shown; none until the level's character has started.</summary>
@@ -71,15 +71,7 @@ public class CharacterHealthUi : Component
         float halfHeight = PipSize / 2f;
         bool overlaps = false;
         float right = float.NegativeInfinity;
-        _shownParts.Clear();
-        foreach (var part in _stripParts)
-        {
-            if (EngineObject.IsLive(part) && part.GameObject.ActiveInHierarchy)
-            {
-                _shownParts.Add(part);
-            }
-        }
-        RectTransform.GetRects(_shownParts, _partRects);
+        _stripRects.GetShownRects(_stripParts, _partRects);
         foreach (var r in _partRects)
         {
             if (r.YMin < centre.Y + halfHeight && r.YMax > centre.Y - halfHeight)
@@ -91,7 +83,7 @@ public class CharacterHealthUi : Component
         if (overlaps)
         {
             float canvasScale = GameObject.GetComponentInParent<Canvas>()?.Transform.LossyScale.X ?? 1f;
-            Transform.Position += new Vector3((right + StripMargin + half - centre.X) * canvasScale, 0f, 0f);
+            HudPlacement.SetPosition(Transform, Transform.Position + new Vector3((right + StripMargin + half - centre.X) * canvasScale, 0f, 0f));
         }
     }
 
@@ -99,6 +91,7 @@ public class CharacterHealthUi : Component
     private void CollectStrip()
     {
         _stripParts.Clear();
+        _stripRects.Forget();
         foreach (var icon in _strip?.GeneratedWeapons ?? [])
         {
             if (EngineObject.IsLive(icon))
