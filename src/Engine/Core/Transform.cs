@@ -40,9 +40,6 @@ public sealed class Transform
     /// <summary>Bumped when this transform's own local values or its parent change, not when an ancestor moves.</summary>
     internal int LocalVersion { get; private set; }
 
-    /// <summary>Bumped when this transform or an ancestor changes parent.</summary>
-    internal int LineageVersion { get; private set; }
-
     /// <summary>
     /// The physics body that this transform places (its own, or the one its colliders are on), told
     /// when the transform moves or changes scene, so a physics step looks only at what moved.
@@ -192,7 +189,6 @@ public sealed class Transform
         }
         Parent = parent;
         ForgetWorld();
-        NewLineage();
         if (parent is null)
         {
             GameObject.Scene?.AddRoot(GameObject);
@@ -221,7 +217,6 @@ public sealed class Transform
     internal void AttachNew(Transform parent)
     {
         Parent = parent;
-        LineageVersion++;
         parent._children.Add(this);
         MovedHere();
         NoteTreeChanged();
@@ -263,7 +258,6 @@ public sealed class Transform
         Parent = null;
         LocalVersion++;
         ForgetWorld();
-        NewLineage();
     }
 
     /// <summary>Marks this transform and every ancestor as changed, for the canvases above them.</summary>
@@ -295,15 +289,6 @@ public sealed class Transform
         foreach (var child in _children)
         {
             child.Touch();
-        }
-    }
-
-    private void NewLineage()
-    {
-        LineageVersion++;
-        foreach (var child in _children)
-        {
-            child.NewLineage();
         }
     }
 

@@ -353,9 +353,10 @@ internal sealed class PhysicsBody
         {
             collider.SyncedVersion = collider.Transform.Version;
             var basis = PlacementBasis.Of(collider, Owner.Transform);
-            // Moved only with its body (in the plane, at the same scale, nothing up the chain put
-            // under another parent): nothing between them changed, and the body is still its owner.
-            if (!basis.Known || basis != collider.PlacedOn)
+            // Moved only with its rigid body (in the plane, at the same scale): nothing between them
+            // changed, and the rigid body is still the nearest. A static body's colliders may meet a
+            // rigid body above them whenever anything up their chain changes parent.
+            if (Rigidbody is null || !basis.Known || basis != collider.PlacedOn)
             {
                 if (World.OwnerChanged(collider, this))
                 {
