@@ -5,14 +5,14 @@ namespace Throwline.Desktop;
 
 /// <summary>
 /// Keeps what stays still on screen as pictures: each run of still commands (<see cref="StillRuns"/>)
-/// is drawn once into a window-sized texture and from then on shown as one textured rectangle, until
+/// is drawn once into a texture and from then on shown as a few textured rectangles, until
 /// something in it changes (moves, appears, goes, is tinted or drawn otherwise) or the window is
 /// resized. Everything else is drawn as it comes, so the drawing order, and with it the picture, stays
 /// the same. A software renderer's cost grows with the triangles it is sent; a picture is a few.
 /// </summary>
 internal sealed class StillLayers(DrawPlayer player) : IDisposable
 {
-    /// <summary>At most this many pictures are kept (each holds a whole window's pixels); further runs are drawn as they come.</summary>
+    /// <summary>At most this many pictures are shown; further runs are drawn as they come.</summary>
     public const int MaxLayers = 8;
 
     /// <summary>New pictures drawn in one frame at most, so that a change that touches many runs is spread over frames.</summary>
