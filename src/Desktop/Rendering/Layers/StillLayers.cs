@@ -38,6 +38,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
     private readonly List<StillLayer> _spare = new();
     private List<StillLayer> _shown = new();
     private List<StillLayer> _before = new();
+    private CopyShader? _copy;
     private Color _background;
     private PixelRect _area;
     private int _width;
@@ -254,6 +255,11 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         }
         player.Scissor(layer.Bounds);
+        if (opaque)
+        {
+            _copy ??= new CopyShader();
+            _copy.Begin();
+        }
         float w = _width;
         float h = _height;
         Rlgl.CheckRenderBatchLimit(4 * layer.Cover.Count);
@@ -280,7 +286,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
         Rlgl.SetTexture(0);
         if (opaque)
         {
-            Rlgl.DrawRenderBatchActive();
+            _copy!.End();
             Rlgl.EnableColorBlend();
         }
         else
@@ -350,5 +356,9 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
         _spare.Clear();
     }
 
-    public void Dispose() => UnloadAll();
+    public void Dispose()
+    {
+        UnloadAll();
+        _copy?.Dispose();
+    }
 }
