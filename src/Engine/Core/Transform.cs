@@ -37,6 +37,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or an ancestor moves; lets followers skip unchanged frames.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Bumped when this transform's own local values or its parent change, not when an ancestor moves.</summary>
+    internal int LocalVersion { get; private set; }
+
     /// <summary>
     /// The physics body that this transform places (its own, or the one its colliders are on), told
     /// when the transform moves or changes scene, so a physics step looks only at what moved.
@@ -53,19 +56,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; MovedHere(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); MovedHere(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; MovedHere(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -205,7 +208,7 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
-        Touch();
+        MovedHere();
         NoteTreeChanged();
         GameObject.OnHierarchyActivityMaybeChanged(wasActive);
     }
@@ -215,7 +218,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
-        Touch();
+        MovedHere();
         NoteTreeChanged();
     }
 
@@ -253,6 +256,7 @@ public sealed class Transform
         Parent?.NoteTreeChanged();
         Parent?._children.Remove(this);
         Parent = null;
+        LocalVersion++;
         ForgetWorld();
     }
 
@@ -270,6 +274,12 @@ public sealed class Transform
 
     /// <summary>Tells the physics body on this transform that it moved, or changed scene, since its last step.</summary>
     internal void TellPhysics() => PhysicsBody?.MarkChanged();
+
+    private void MovedHere()
+    {
+        LocalVersion++;
+        Touch();
+    }
 
     private void Touch()
     {

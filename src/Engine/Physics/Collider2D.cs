@@ -72,6 +72,9 @@ public abstract class Collider2D : Component
     /// <summary>The transform version the body last saw for this collider.</summary>
     internal int SyncedVersion { get; set; }
 
+    /// <summary>What <see cref="Placement"/> rests on besides the body's pose: see <see cref="PlacementBasis"/>.</summary>
+    internal PlacementBasis PlacedOn { get; set; }
+
     /// <summary>The rigid body this collider moves with; none for a static collider or one not in the world.</summary>
     public Rigidbody2D? AttachedRigidbody => Body?.Rigidbody;
 

@@ -262,6 +262,7 @@ internal sealed class PhysicsBody
     private void BuildFixtures(Collider2D collider)
     {
         collider.Placement = ComputePlacement(collider);
+        collider.PlacedOn = PlacementBasis.Of(collider, Owner.Transform);
         collider.RememberSettings();
         _shapes.Clear();
         collider.BuildShapes(collider.Placement, _shapes);
@@ -351,15 +352,23 @@ internal sealed class PhysicsBody
         if (collider.Transform.Version != collider.SyncedVersion)
         {
             collider.SyncedVersion = collider.Transform.Version;
-            if (World.OwnerChanged(collider, this))
+            var basis = PlacementBasis.Of(collider, Owner.Transform);
+            // Moved only with its rigid body (in the plane, at the same scale): nothing between them
+            // changed, and the rigid body is still the nearest. A static body's colliders may meet a
+            // rigid body above them whenever anything up their chain changes parent.
+            if (Rigidbody is null || !basis.Known || basis != collider.PlacedOn)
             {
-                World.QueueRehome(collider);
-                return;
-            }
-            if (!SamePlacement(collider.Placement, ComputePlacement(collider)))
-            {
-                Rebuild(collider, quiet: true);
-                return;
+                if (World.OwnerChanged(collider, this))
+                {
+                    World.QueueRehome(collider);
+                    return;
+                }
+                if (!SamePlacement(collider.Placement, ComputePlacement(collider)))
+                {
+                    Rebuild(collider, quiet: true);
+                    return;
+                }
+                collider.PlacedOn = basis;
             }
         }
         if (collider.TriggerChanged)

@@ -37,6 +37,61 @@ public class ColliderShapeTests
         Assert.True(inside == scene.World.OverlapPoint(point) is not null, $"{shape}: {point} should be {(inside ? "inside" : "outside")}");
     }
 
+    /// <summary>Drives its object along x and turns it about z every physics step, as a designer's mover does.</summary>
+    private sealed class Ride : Component
+    {
+        protected internal override void FixedUpdate()
+        {
+            Transform.Position += new Vector3(0.05f, 0f, 0f);
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.02f) * Transform.Rotation;
+        }
+    }
+
+    public static TheoryData<string, Action<PhysicsScene>> RideChanges => new()
+    {
+        { "nothing but the ride", _ => { } },
+        { "the seat moved on the cart", s => s.Find("seat").Transform.LocalPosition = new Vector3(4f, 1f, 0f) },
+        { "the seat turned on the cart", s => s.Find("seat").Transform.LocalEulerAngles = new Vector3(0f, 0f, 70f) },
+        { "the seat grew", s => s.Find("seat").Transform.LocalScale = new Vector3(3f, 3f, 1f) },
+        { "the cart grew", s => s.Find("cart").Transform.LocalScale = new Vector3(2f, 2f, 1f) },
+        { "the cart flipped about y", s => s.Find("cart").Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * s.Find("cart").Transform.Rotation },
+        { "the seat put under an arm of the cart", s => s.Find("seat").Transform.SetParent(s.Find("arm").Transform) },
+        {
+            "the arm moved later with the seat on it", s =>
+            {
+                s.Find("seat").Transform.SetParent(s.Find("arm").Transform);
+                s.Steps(3);
+                s.Find("arm").Transform.LocalPosition = new Vector3(0f, -3f, 0f);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(RideChanges))]
+    public void a_collider_on_a_moving_body_covers_where_its_transform_is_after_a_change_between_them(string change, Action<PhysicsScene> apply)
+    {
+        using var scene = new PhysicsScene(_ =>
+        {
+            var cart = new GameObject("cart");
+            cart.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            cart.AddComponent<Ride>();
+            new GameObject("arm", cart.Transform).Transform.LocalPosition = new Vector3(-1f, 2f, 0f);
+            var seat = new GameObject("seat", cart.Transform);
+            seat.Transform.LocalPosition = new Vector3(2f, 0.6f, 0f);
+            seat.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 0.2f);
+        });
+        scene.Steps(10);
+        apply(scene);
+        scene.Steps(5);
+
+        var seat = scene.Find("seat").Transform;
+        var centre = new Vector2(seat.Position.X, seat.Position.Y);
+        var along = new Vector2(seat.Right.X, seat.Right.Y) * seat.LossyScale.X;
+        Assert.True(scene.World.OverlapPoint(centre + along * 0.45f) is not null, $"{change}: the seat's near end should be in its collider");
+        Assert.True(scene.World.OverlapPoint(centre + along * 0.55f) is null, $"{change}: beyond the seat's end should be outside");
+        Assert.True(scene.World.OverlapPoint(centre + new Vector2(-along.Y, along.X) * 0.15f) is null, $"{change}: beside the seat should be outside");
+    }
+
     [Fact]
     public void a_collider_follows_a_scale_change_during_play()
     {

@@ -19,8 +19,8 @@ internal sealed class ComponentRules
         Bounded = ObjectCloner.FieldsOf(type)
             .Select(f => (Field: f, Bound: f.GetCustomAttribute<AtMostAttribute>()))
             .Where(p => p.Bound is not null)
-            .Select(p => (p.Field, type.GetField(p.Bound!.Field, BindingFlags.Public | BindingFlags.Instance)
-                ?? throw new InvalidOperationException($"{type.Name}.{p.Field.Name} is at most {p.Bound.Field}, which {type.Name} has no public field of")))
+            .Select(p => (p.Field, ObjectCloner.FieldsOf(type).FirstOrDefault(f => SerializedAttribute.NameOf(f) == p.Bound!.Field)
+                ?? throw new InvalidOperationException($"{type.Name}.{SerializedAttribute.NameOf(p.Field)} is at most {p.Bound!.Field}, which {type.Name} has no field of")))
             .ToList();
         Components = type.GetCustomAttributes<RequiresComponentAttribute>(inherit: true).ToList();
         After = type.GetCustomAttributes<CreatedAfterAttribute>(inherit: true)

@@ -105,7 +105,7 @@ internal sealed class ContentChecker(ContentLoader loader)
             if (field.GetValue(component) is IConvertible value && bound.GetValue(component) is IConvertible most
                 && Convert.ToDouble(value, CultureInfo.InvariantCulture) is var v && Convert.ToDouble(most, CultureInfo.InvariantCulture) is var m && v > m)
             {
-                check.Problem(string.Create(CultureInfo.InvariantCulture, $"{component.GetType().Name}.{field.Name} is {v}, above {bound.Name} ({m}), expected {m} or less"));
+                check.Problem(string.Create(CultureInfo.InvariantCulture, $"{component.GetType().Name}.{SerializedAttribute.NameOf(field)} is {v}, above {SerializedAttribute.NameOf(bound)} ({m}), expected {m} or less"));
             }
         }
         foreach (var needed in rules.Components)
