@@ -134,9 +134,12 @@ internal sealed class DesktopApp
         using var fonts = new FontLibrary(fontPath);
         using var textures = new TextureCache(content.Root);
         using var meshes = new MeshPainter();
-        var sprites = new SpritePainter(new SpriteMeshCache(), textures, meshes);
-        var scenes = new SceneRenderer(sprites, new TextPainter(fonts));
-        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _notice);
+        var drawList = new DrawList();
+        var sprites = new SpritePainter(new SpriteMeshCache(), textures, drawList);
+        var texts = new TextPainter(fonts);
+        var scenes = new SceneRenderer(sprites, texts);
+        using var layers = new StillLayers(new DrawPlayer(meshes, texts));
+        var renderer = new FrameRenderer(new DesignCanvas(fonts), scenes, _notice, drawList, layers);
         var overlay = _options.Perf ? new PerfOverlay() : null;
         // Edited content reloads while the game runs; replays, recordings and screenshots play the files as they were.
         var live = _options.LiveReload && session is null && recording is null && !screenshot

@@ -76,6 +76,25 @@ public sealed class LevelPlayTests
         Assert.Equal([24, 9, 24], presses.Skip(1).Zip(releases, (press, release) => press.Frame - release.Frame));
     }
 
+    // A level's two searches share the plays both paces make the same: the flag must hold exactly then.
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("80,0", false)]
+    public void a_play_is_marked_the_same_at_either_pace_only_when_no_throw_waited_for_a_weapon_in_play(string list, bool same)
+    {
+        var throws = ThrowList.Parse(list);
+
+        var quick = LevelPlay.Run(Content, "1", throws, Pace.Accept);
+        var settled = LevelPlay.Run(Content, "1", throws, Pace.Settle);
+
+        Assert.Equal((same, same), (quick.SameAtEitherPace, settled.SameAtEitherPace));
+        Assert.Equal(same, quick.Replay.Inputs.SequenceEqual(settled.Replay.Inputs));
+        if (same)
+        {
+            Assert.Equal((quick.Outcome, quick.Progress, quick.ThrowsMade, quick.Next), (settled.Outcome, settled.Progress, settled.ThrowsMade, settled.Next));
+        }
+    }
+
     /// <summary>A real level whose queue is replaced once it is built, for weapons no level uses yet.</summary>
     private sealed class QueueOverride(ISceneProvider content, string level, params Enums.Weapons[] queue) : ISceneProvider
     {

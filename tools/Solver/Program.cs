@@ -96,20 +96,28 @@ public static class Program
         return failures == 0 ? 0 : 1;
     }
 
-    // Levels are taken in level order, up to `jobs` at once, and all of them play on one set of `jobs`
-    // workers, each with its own loader of the content, so one level alone still plays on every worker;
-    // results do not depend on the number of jobs.
+    // Levels are taken up to `jobs` at once, and all of them play on one set of `jobs` workers, each
+    // with its own loader of the content, so one level alone still plays on every worker; results do
+    // not depend on the number of jobs or on the order. The levels whose stored solutions press most
+    // (the most throws and splits, which take the most plays to find) go first, and the workers serve
+    // the levels begun first before the others, so the longest search is never the one left at the end.
     private static List<LevelResult> SearchAll(string root, IReadOnlyList<int> levels, int jobs, Pace? pace)
     {
         using var workers = new SolverThreads(() => SolverContent.Open(root), jobs);
         var results = new LevelResult?[levels.Count];
         var failures = new string?[levels.Count];
-        SolverThreads.InLanes(Math.Min(jobs, levels.Count), levels.Count, i =>
+        var stored = levels.Select(level => StoredSolution.Read(root, level.ToString(CultureInfo.InvariantCulture))).ToList();
+        var order = Enumerable.Range(0, levels.Count)
+            .OrderByDescending(i => stored[i]?.Inputs.Count(e => e.Kind == PointerEventKind.Press) ?? 0)
+            .ThenBy(i => i)
+            .ToList();
+        SolverThreads.InLanes(Math.Min(jobs, levels.Count), levels.Count, k =>
         {
+            int i = order[k];
             try
             {
                 string name = levels[i].ToString(CultureInfo.InvariantCulture);
-                var result = results[i] = new LevelJob(workers, SolverLevel.Content(name), StoredSolution.Read(root, name), pace, measureStored: true).Run();
+                var result = results[i] = new LevelJob(workers.Ahead(k), SolverLevel.Content(name), stored[i], pace, measureStored: true).Run();
                 Console.Error.WriteLine($"level {levels[i]}: {(result.Won ? "won" : "not won")} in {result.SearchTime.TotalSeconds:0.0} s");
             }
             catch (Exception e)

@@ -1,16 +1,14 @@
-using Raylib_cs;
-
 namespace Throwline.Desktop;
 
-/// <summary>Nested clipping rectangles in window pixels; each one is cut down to the one around it and given to Raylib's scissor.</summary>
-internal sealed class ClipStack
+/// <summary>Nested clipping rectangles in window pixels; each one is cut down to the one around it and becomes the clip of what is drawn next.</summary>
+internal sealed class ClipStack(DrawList list)
 {
     private readonly List<PixelRect> _stack = new();
 
     /// <summary>The rectangle drawing is clipped to now.</summary>
     public PixelRect Current => _stack.Count > 0 ? _stack[^1] : default;
 
-    /// <summary>Starts over with <paramref name="outer"/>, which the caller has already set as the scissor.</summary>
+    /// <summary>Starts over with <paramref name="outer"/>, the clip the list has now.</summary>
     public void Reset(PixelRect outer)
     {
         _stack.Clear();
@@ -22,7 +20,7 @@ internal sealed class ClipStack
     {
         var clipped = Intersect(Current, rect);
         _stack.Add(clipped);
-        Raylib.BeginScissorMode(clipped.X, clipped.Y, clipped.Width, clipped.Height);
+        list.Clip = clipped;
         return clipped.Width > 0 && clipped.Height > 0;
     }
 
@@ -33,8 +31,7 @@ internal sealed class ClipStack
             throw new InvalidOperationException("More clip rectangles were popped than pushed.");
         }
         _stack.RemoveAt(_stack.Count - 1);
-        var outer = Current;
-        Raylib.BeginScissorMode(outer.X, outer.Y, outer.Width, outer.Height);
+        list.Clip = Current;
     }
 
     /// <summary>The overlap of two rectangles; an empty rectangle (no width or height) when they do not meet.</summary>

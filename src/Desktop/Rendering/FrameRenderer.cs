@@ -3,8 +3,12 @@ using Color = Throwline.Engine.Color;
 
 namespace Throwline.Desktop;
 
-/// <summary>Draws one window frame: bars in the background's colour, then the content clipped to the design area, then the save notice over it.</summary>
-internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, WindowNotice notice)
+/// <summary>
+/// Draws one window frame: bars in the background's colour, then the content clipped to the design
+/// area, then the save notice over it. The content is written down first and drawn after, so that
+/// what stayed still can be shown from the pictures kept of it (<see cref="StillLayers"/>).
+/// </summary>
+internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer content, WindowNotice notice, DrawList list, StillLayers layers)
 {
     /// <summary>
     /// The bars are the scene's background a shade darker, no more: the scene reads as filling the
@@ -16,6 +20,13 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
     public void Draw(Letterbox letterbox)
     {
         canvas.Letterbox = letterbox;
+        var area = letterbox.Area;
+        list.Begin(area);
+        if (letterbox.Scale > 0f)
+        {
+            content.Draw(canvas);
+            layers.Prepare(list, content.Background);
+        }
         // The clear fills the design area; only the bars are painted over, which under a software
         // renderer saves filling the whole window twice.
         Raylib.ClearBackground(content.Background.ToRaylib());
@@ -23,7 +34,6 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
         {
             return;
         }
-        var area = letterbox.Area;
         var bar = Color.Lerp(content.Background, Color.Black, BarShade).ToRaylib();
         var window = letterbox.Window;
         if (area.Width < window.Width)
@@ -36,8 +46,9 @@ internal sealed class FrameRenderer(DesignCanvas canvas, IDesignAreaRenderer con
             Raylib.DrawRectangle(0, 0, window.Width, area.Y, bar);
             Raylib.DrawRectangle(0, area.Bottom, window.Width, window.Height - area.Bottom, bar);
         }
-        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-        content.Draw(canvas);
+        layers.Player.Scissor(area);
+        layers.Draw(list);
+        layers.Player.Scissor(area);
         notice.Draw(canvas);
         Raylib.EndScissorMode();
     }

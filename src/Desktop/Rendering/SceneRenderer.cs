@@ -34,6 +34,7 @@ internal sealed class SceneRenderer(SpritePainter sprites, TextPainter texts) : 
             RenderQueue.Collect(loop.Scenes.Active, _queue);
             foreach (var renderer in _queue)
             {
+                sprites.List.Own(renderer);
                 sprites.Draw(renderer.Sprite!, renderer.GetWorldMatrix() * worldToWindow, renderer.Color);
             }
             _queue.Clear();
@@ -84,7 +85,8 @@ internal sealed class SceneRenderer(SpritePainter sprites, TextPainter texts) : 
             float alignX = TextLayout.Horizontal(text.Alignment);
             float alignY = TextLayout.Vertical(text.Alignment);
             var topLeft = new Vector2(-block.Width * alignX, block.Height * alignY);
-            texts.Draw(block, topLeft, alignX, Projection.LocalToWorld(t) * worldToWindow, text.Color);
+            sprites.List.Own(text);
+            sprites.List.Text(block, topLeft, alignX, Projection.LocalToWorld(t) * worldToWindow, text.Color);
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)

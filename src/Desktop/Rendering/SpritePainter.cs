@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Throwline.Desktop;
 
 /// <summary>Draws one sprite through a map to window pixels: its texture first, then its shapes in list order, all tinted.</summary>
-internal sealed class SpritePainter(SpriteMeshCache meshes, TextureCache textures, MeshPainter painter)
+internal sealed class SpritePainter(SpriteMeshCache meshes, TextureCache textures, DrawList list)
 {
-    /// <summary>What draws the sprites' triangles, for other flat shapes drawn in the same order.</summary>
-    public MeshPainter Meshes => painter;
+    /// <summary>Where the sprites' meshes and textures go, for other flat shapes and texts drawn in the same order.</summary>
+    public DrawList List => list;
 
     public void Draw(Sprite sprite, Matrix3x2 toWindow, Color tint)
     {
@@ -17,11 +17,11 @@ internal sealed class SpritePainter(SpriteMeshCache meshes, TextureCache texture
         if (sprite.Texture.Length > 0 && textures.Get(sprite.Texture) is { } texture)
         {
             var half = sprite.TextureSize * 0.5f;
-            painter.DrawTexture(texture, -half, half, toWindow, tint);
+            list.Texture(texture, -half, half, toWindow, tint);
         }
         if (sprite.Shapes.Count > 0)
         {
-            painter.Draw(meshes.Get(sprite, Projection.PixelScale(toWindow)), toWindow, tint);
+            list.Mesh(meshes.Get(sprite, Projection.PixelScale(toWindow)), toWindow, tint);
         }
     }
 

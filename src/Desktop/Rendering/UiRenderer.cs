@@ -17,7 +17,7 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<
     private static readonly ShapeMesh UnitSquare = UnitSquareMesh();
 
     private readonly List<Canvas> _canvases = new();
-    private readonly ClipStack _clips = new();
+    private readonly ClipStack _clips = new(sprites.List);
     private readonly FocusMark _focus = new(sprites);
 
     public void Draw(GameLoop loop, Matrix3x2 designToWindow, PixelRect area)
@@ -55,12 +55,14 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<
         }
         if (rect is not null)
         {
+            sprites.List.Own(go);
             DrawImage(go, local, toWindow, state);
             DrawText(go, local, toWindow);
         }
         DrawChildren(t, rect, local, toWindow, designToWindow);
         if (button is { ShowsFocus: true } && rect is not null)
         {
+            sprites.List.Own(button);
             _focus.Draw(local, button.FocusRoundness, toWindow, clock());
         }
     }
@@ -102,7 +104,7 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<
             return;
         }
         var fit = Matrix3x2.CreateScale(local.Size) * Matrix3x2.CreateTranslation(local.Min);
-        sprites.Meshes.Draw(UnitSquare, fit * toWindow, colour);
+        sprites.List.Mesh(UnitSquare, fit * toWindow, colour);
     }
 
     private void DrawText(GameObject go, Rect local, Matrix3x2 toWindow)
@@ -111,13 +113,16 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<
         {
             return;
         }
-        var block = texts.Layout(text, text.Content, text.FontSize, text.Wrap ? local.Width : float.PositiveInfinity);
+        // A wrapped text keeps to its box: the lines it has no room for give way to "…".
+        var block = text.Wrap
+            ? texts.Layout(text, text.Content, text.FontSize, local.Width, TextLayout.LinesThatFit(local.Height, text.FontSize))
+            : texts.Layout(text, text.Content, text.FontSize, float.PositiveInfinity);
         float alignX = TextLayout.Horizontal(text.Alignment);
         float alignY = TextLayout.Vertical(text.Alignment);
         var topLeft = new Vector2(
             local.X + (local.Width - block.Width) * alignX,
             local.YMax - (local.Height - block.Height) * alignY);
-        texts.Draw(block, topLeft, alignX, toWindow, text.Color);
+        sprites.List.Text(block, topLeft, alignX, toWindow, text.Color);
     }
 
     /// <summary>The window pixels a local rectangle covers once placed, widened to whole pixels.</summary>

@@ -19,8 +19,12 @@ public sealed class PointerPlay : IDisposable
     private readonly PointerRecorder _recorder = new();
     private bool _down;
 
-    /// <summary>A play of <paramref name="level"/> from a fresh in-memory save, or on <paramref name="store"/> when one is given.</summary>
-    public PointerPlay(ISceneProvider content, string level, int seed, Enums.Characters character, IKeyValueStore? store = null)
+    /// <summary>
+    /// A play of <paramref name="level"/> from a fresh in-memory save, or on <paramref name="store"/> when
+    /// one is given; <paramref name="throughMenus"/> false leaves the menu before the level empty
+    /// (<see cref="ReplaySession.ThroughMenus"/>).
+    /// </summary>
+    public PointerPlay(ISceneProvider content, string level, int seed, Enums.Characters character, IKeyValueStore? store = null, bool throughMenus = true)
     {
         _level = level;
         _seed = seed;
@@ -30,7 +34,7 @@ public sealed class PointerPlay : IDisposable
         {
             Host.Loop.Store = store;
         }
-        Session = new ReplaySession(new Replay(level, seed, character, FrameDelta, []), Host.Loop);
+        Session = new ReplaySession(new Replay(level, seed, character, FrameDelta, []), Host.Loop) { ThroughMenus = throughMenus };
         Pointer = Centre;
     }
 

@@ -15,9 +15,10 @@ public static class ReplayRunner
     /// replay whose frames stop counting so that it would run for ever: from a fresh in-memory
     /// save, or on <paramref name="store"/> when one is given (what the play stores then stays there);
     /// <paramref name="atEnd"/> then sees the game as it ended, and <paramref name="inLevel"/> after every
-    /// frame of the level.
+    /// frame of the level; <paramref name="throughMenus"/> false leaves the menu before the level
+    /// empty (<see cref="ReplaySession.ThroughMenus"/>).
     /// </summary>
-    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null, Action<GameLoop>? atEnd = null, Action<ReplaySession>? inLevel = null)
+    public static ReplayOutcome Run(ISceneProvider provider, Replay replay, float settleSeconds = SettleSeconds, IKeyValueStore? store = null, Action<GameLoop>? atEnd = null, Action<ReplaySession>? inLevel = null, bool throughMenus = true)
     {
         if (!provider.Has(replay.Level))
         {
@@ -28,7 +29,7 @@ public static class ReplayRunner
         {
             host.Loop.Store = store;
         }
-        var session = new ReplaySession(replay, host.Loop);
+        var session = new ReplaySession(replay, host.Loop) { ThroughMenus = throughMenus };
         int settleFrames = (int)MathF.Ceiling(settleSeconds / replay.FrameDelta);
         // However the frames are numbered, a replay runs no more real frames in its level than its last
         // input and the settling time: a version 1 replay that paused has nothing that resumes it.

@@ -29,6 +29,15 @@ public sealed class ReplaySession
 
     public Replay Replay { get; }
 
+    /// <summary>
+    /// Whether the start-up opens the scene it opens for a player (the level selection) before the
+    /// level, as the game's own replays do. Without, that scene is left empty: the same frames pass
+    /// and the level loads on the same frame, but the menu is neither built nor run. The solver's
+    /// plays skip it: it was about a tenth of a play, and it leaves nothing the level reads (every
+    /// stored solution ends in the same state either way: SolutionReplayTests).
+    /// </summary>
+    public bool ThroughMenus { get; init; } = true;
+
     /// <summary>The loop the replay drives.</summary>
     public GameLoop Loop => _loop;
 
@@ -58,6 +67,10 @@ public sealed class ReplaySession
             GameRandom.SetSeed(Replay.Seed);
             _loop.Scenes.SceneLoaded += OnSceneLoaded;
             _loop.Scenes.LoadScene(StartSceneName);
+            if (!ThroughMenus && InitialSceneManager.Instance?.FirstSceneName is { Length: > 0 } menu && menu != Replay.Level)
+            {
+                _loop.Scenes.Register(menu, _ => { });
+            }
             return;
         }
         if (!_levelRequested && _loop.Scenes.ActiveSceneName != StartSceneName && _loop.Scenes.PendingLoad is null)

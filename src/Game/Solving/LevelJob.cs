@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Throwline.Game;
@@ -35,7 +36,8 @@ public sealed class LevelJob
         _paces = pace is Pace one ? [one] : [Pace.Accept, Pace.Settle];
         _settings = settings ?? new SearchSettings();
         _measureStored = measureStored;
-        _searches = [.. _paces.Select(p => new LevelSearch(workers, level, _settings with { Pace = p }))];
+        var eitherPace = new ConcurrentDictionary<string, PlayResult>(StringComparer.Ordinal);
+        _searches = [.. _paces.Select(p => new LevelSearch(workers, level, _settings with { Pace = p }, eitherPace))];
     }
 
     /// <summary>How far the job has come, from 0 to 1; it never goes back.</summary>

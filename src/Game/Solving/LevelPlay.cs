@@ -27,12 +27,13 @@ public sealed class LevelPlay : IDisposable
     private int _lastRelease = int.MinValue / 2;
     private readonly List<(HealthController Health, int Initial)> _foes = [];
     private int _initialCollectables;
+    private bool _paceMatters;
 
     public LevelPlay(ISceneProvider content, string level, int seed, Pace pace = Pace.Accept)
     {
         _level = level;
         _pace = pace;
-        _play = new PointerPlay(content, level, seed, Enums.Characters.Jack);
+        _play = new PointerPlay(content, level, seed, Enums.Characters.Jack, throughMenus: false);
         _session = _play.Session;
     }
 
@@ -89,7 +90,7 @@ public sealed class LevelPlay : IDisposable
             _play.Step();
         }
         var next = WeaponManager.Instance?.LevelWeapons is { Count: > 0 } left ? Queued(left[^1]) : (QueuedWeapon?)null;
-        return new PlayResult(_session.Outcome(), MeasureProgress(), made, replay, next);
+        return new PlayResult(_session.Outcome(), MeasureProgress(), made, replay, next, SameAtEitherPace: !_paceMatters);
     }
 
     public void Dispose() => _play.Dispose();
@@ -126,9 +127,18 @@ public sealed class LevelPlay : IDisposable
                 return false;
             }
             var weapons = WeaponManager.Instance;
-            if (weapons is not null && weapons.CanShoot() && (_pace == Pace.Accept || (weapons.ExistingWeaponNumberInLevel == 0 && weapons.IncomingWeapons == 0)) && HandIsReady)
+            if (weapons is not null && weapons.CanShoot() && HandIsReady)
             {
-                return true;
+                // The quick pace throws now; the settling one only once nothing is in play or on its way.
+                if (weapons.ExistingWeaponNumberInLevel == 0 && weapons.IncomingWeapons == 0)
+                {
+                    return true;
+                }
+                _paceMatters = true;
+                if (_pace == Pace.Accept)
+                {
+                    return true;
+                }
             }
             if (weapons is not null && weapons.LevelWeapons is not { Count: > 0 } && weapons.IncomingWeapons == 0)
             {

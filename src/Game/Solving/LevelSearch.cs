@@ -30,11 +30,18 @@ public sealed class LevelSearch
     private int _stepPlays = 1;
     private int _stepPlayed;
 
-    public LevelSearch(SolverThreads workers, SolverLevel level, SearchSettings settings)
+    /// <summary>Plays that the other pace's search of the level made and would make the same at this pace; shared by both.</summary>
+    private readonly ConcurrentDictionary<string, PlayResult>? _eitherPace;
+
+    /// <param name="eitherPace">Shared with the search of the same level at the other pace: the plays
+    /// either search makes that both paces play the same (no throw waited for a weapon in play) are
+    /// taken from it instead of being played again.</param>
+    public LevelSearch(SolverThreads workers, SolverLevel level, SearchSettings settings, ConcurrentDictionary<string, PlayResult>? eitherPace = null)
     {
         _workers = workers;
         _level = level;
         _settings = settings;
+        _eitherPace = eitherPace;
     }
 
     /// <summary>Throw lists the search has asked for so far, each played once; plays made ahead and not needed are not counted.</summary>
@@ -502,7 +509,16 @@ public sealed class LevelSearch
         string key = Key(throws);
         if (!_played.TryGetValue(key, out var result))
         {
-            result = LevelPlay.Run(scenes.For(_level), _level.Name, throws, _settings.Pace);
+            // Taken from the other pace only here, as this search would play it: what the search knows
+            // when, and so which plays it asks for, stays its own.
+            if (_eitherPace is null || !_eitherPace.TryGetValue(key, out result))
+            {
+                result = LevelPlay.Run(scenes.For(_level), _level.Name, throws, _settings.Pace);
+                if (result.SameAtEitherPace)
+                {
+                    _eitherPace?.TryAdd(key, result);
+                }
+            }
             result = _played.GetOrAdd(key, result);
             Interlocked.Increment(ref _stepPlayed);
         }

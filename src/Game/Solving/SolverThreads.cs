@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Throwline.Engine;
 
@@ -11,22 +10,25 @@ namespace Throwline.Game;
 /// searches may share the workers at once. The workers start without the starting code's context, so a
 /// game running there (the window's) never becomes theirs, and they keep their games' log lines to those
 /// games. Once <see cref="Cancel"/> is set, jobs not yet begun are dropped and the batch waiting for them
-/// throws <see cref="OperationCanceledException"/>.
+/// throws <see cref="OperationCanceledException"/>. Jobs are taken in the order they were handed over,
+/// those handed through <see cref="Ahead"/> with a lower rank first.
 /// </summary>
 public sealed class SolverThreads : IDisposable
 {
     [ThreadStatic]
     private static bool _isWorker;
 
-    private readonly BlockingCollection<Action<Func<SolverScenes>>> _jobs = new();
+    private readonly JobQueue _jobs;
     private readonly List<Thread> _threads = new();
     private readonly Func<ContentLoader> _openContent;
+    private readonly int _rank;
 
     /// <param name="openContent">Opens the content for one worker, on that worker's thread.</param>
     /// <param name="count">Worker threads (at least one).</param>
     public SolverThreads(Func<ContentLoader> openContent, int count, CancellationToken cancel = default)
     {
         _openContent = openContent;
+        _jobs = new JobQueue();
         Cancel = cancel;
         Count = Math.Max(1, count);
         for (int i = 0; i < Count; i++)
@@ -37,7 +39,26 @@ public sealed class SolverThreads : IDisposable
         }
     }
 
+    private SolverThreads(SolverThreads workers, int rank)
+    {
+        _openContent = workers._openContent;
+        _jobs = workers._jobs;
+        Cancel = workers.Cancel;
+        Count = workers.Count;
+        _rank = rank;
+    }
+
+    /// <summary>
+    /// The same workers, taking the jobs handed over through the result before any of a higher
+    /// <paramref name="rank"/> (0 first): a run of several levels ranks the longest first, so a long
+    /// level is not left alone at the end with the others' workers idle. Disposing it leaves the workers running.
+    /// </summary>
+    public SolverThreads Ahead(int rank) => new(this, rank);
+
     public int Count { get; }
+
+    /// <summary>Jobs handed over and not yet taken by a worker.</summary>
+    internal int Waiting => _jobs.Count;
 
     public CancellationToken Cancel { get; }
 
@@ -56,10 +77,11 @@ public sealed class SolverThreads : IDisposable
         }
         var failures = new Exception?[jobs.Count];
         using var left = new CountdownEvent(jobs.Count);
+        var batch = new Action<Func<SolverScenes>>[jobs.Count];
         for (int i = 0; i < jobs.Count; i++)
         {
             int index = i;
-            _jobs.Add(scenes =>
+            batch[i] = scenes =>
             {
                 try
                 {
@@ -76,8 +98,9 @@ public sealed class SolverThreads : IDisposable
                 {
                     left.Signal();
                 }
-            });
+            };
         }
+        _jobs.Add(batch, _rank);
         left.Wait();
         if (failures.FirstOrDefault(f => f is not null) is { } failure)
         {
@@ -130,15 +153,18 @@ public sealed class SolverThreads : IDisposable
         }
     }
 
-    /// <summary>Lets the workers finish the jobs they hold and end.</summary>
+    /// <summary>Lets the workers finish the jobs they hold and end (for the workers' own object; a ranked view of them does nothing).</summary>
     public void Dispose()
     {
-        _jobs.CompleteAdding();
+        if (_threads.Count == 0)
+        {
+            return;
+        }
+        _jobs.Complete();
         foreach (var thread in _threads)
         {
             thread.Join();
         }
-        _jobs.Dispose();
     }
 
     private void Work()
@@ -149,9 +175,62 @@ public sealed class SolverThreads : IDisposable
         SolverScenes? scenes = null;
         // Opened by the first job that needs it, on this thread; a failure to open fails that job.
         SolverScenes Scenes() => scenes ??= new SolverScenes(_openContent());
-        foreach (var job in _jobs.GetConsumingEnumerable())
+        while (_jobs.Take() is { } job)
         {
             job(Scenes);
+        }
+    }
+
+    // The jobs waiting for a worker, lowest rank first and in the order handed over within a rank.
+    private sealed class JobQueue
+    {
+        private readonly PriorityQueue<Action<Func<SolverScenes>>, (int Rank, long Order)> _waiting = new();
+        private long _added;
+        private bool _complete;
+
+        public int Count
+        {
+            get
+            {
+                lock (_waiting)
+                {
+                    return _waiting.Count;
+                }
+            }
+        }
+
+        public void Add(IReadOnlyList<Action<Func<SolverScenes>>> jobs, int rank)
+        {
+            lock (_waiting)
+            {
+                foreach (var job in jobs)
+                {
+                    _waiting.Enqueue(job, (rank, _added++));
+                }
+                Monitor.PulseAll(_waiting);
+            }
+        }
+
+        // The next job, waiting for one; null once the queue is complete and empty.
+        public Action<Func<SolverScenes>>? Take()
+        {
+            lock (_waiting)
+            {
+                while (_waiting.Count == 0 && !_complete)
+                {
+                    Monitor.Wait(_waiting);
+                }
+                return _waiting.TryDequeue(out var job, out _) ? job : null;
+            }
+        }
+
+        public void Complete()
+        {
+            lock (_waiting)
+            {
+                _complete = true;
+                Monitor.PulseAll(_waiting);
+            }
         }
     }
 }

@@ -107,6 +107,26 @@ public class BodyLifecycleTests
         Assert.Equal(1, scene.World.BodyCount);
     }
 
+    [Fact]
+    public void a_static_collider_whose_parent_goes_under_a_body_joins_it()
+    {
+        using var scene = new PhysicsScene(_ =>
+        {
+            PhysicsScene.Ball("ball", new Vector2(0f, 10f), gravityScale: 0f);
+            var stand = new GameObject("stand");
+            stand.Transform.Position = new Vector3(3f, 10f, 0f);
+            PhysicsScene.Ground("plank", new Vector2(3f, 10f), Vector2.One).Transform.SetParent(stand.Transform);
+        });
+        var plank = scene.Find("plank");
+        // Moved as a static body first, so its placement is known when its parent changes.
+        scene.Find("stand").Transform.Position += new Vector3(0.5f, 0f, 0f);
+        scene.Steps(2);
+        scene.Find("stand").Transform.SetParent(scene.Find("ball").Transform);
+        scene.Steps(1);
+
+        Assert.Same(scene.Find("ball").GetComponent<Rigidbody2D>(), plank.GetComponent<Collider2D>()!.AttachedRigidbody);
+    }
+
     public static TheoryData<string, Action<PhysicsScene>, bool> RuntimeChanges => new()
     {
         { "ground made a trigger", s => s.Find("ground").GetComponent<Collider2D>()!.IsTrigger = true, true },

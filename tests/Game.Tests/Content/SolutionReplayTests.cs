@@ -48,10 +48,22 @@ public sealed class SolutionReplayTests
         Assert.All(again, plays => Assert.Equal(once, plays));
     }
 
-    private static (ReplayOutcome Outcome, ulong State) Play(ISceneProvider content, Replay replay)
+    // The solver's plays leave the level selection out; a level must end as it does after the menus.
+    [Fact]
+    public void every_solution_ends_the_same_to_the_last_bit_without_the_menu_before_its_level()
+    {
+        var replays = SolutionFiles().Select(f => ReplayFile.Read(f)).ToList();
+
+        var withMenus = replays.Select(r => (r.Level, Play(TestContent.Loader, r))).ToList();
+        var without = replays.Select(r => (r.Level, Play(TestContent.Loader, r, throughMenus: false))).ToList();
+
+        Assert.Equal(withMenus, without);
+    }
+
+    private static (ReplayOutcome Outcome, ulong State) Play(ISceneProvider content, Replay replay, bool throughMenus = true)
     {
         ulong state = 0;
-        var outcome = ReplayRunner.Run(content, replay, atEnd: loop => state = SceneFingerprint.Of(loop));
+        var outcome = ReplayRunner.Run(content, replay, atEnd: loop => state = SceneFingerprint.Of(loop), throughMenus: throughMenus);
         return (outcome, state);
     }
 }

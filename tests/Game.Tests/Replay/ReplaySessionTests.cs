@@ -24,4 +24,21 @@ public sealed class ReplaySessionTests
         Assert.Equal(character, PlayerManager.Instance!.MainPlayer!.Id);
         Assert.Equal((int)character, Prefs.GetSelectedCharacter());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void without_the_menus_the_level_selection_is_left_empty_and_the_level_loads_on_the_same_frame(bool throughMenus)
+    {
+        using var host = new HeadlessHost(TestContent.Loader);
+        var session = new ReplaySession(new Replay("2", 5, Enums.Characters.Jack, Replay.DefaultFrameDelta, []), host.Loop) { ThroughMenus = throughMenus };
+        host.FrameStarting += session.BeforeFrame;
+        host.FrameEnded += session.AfterFrame;
+
+        host.Frame();
+        Assert.Equal(("LevelSelection", throughMenus), (host.Loop.Scenes.ActiveSceneName, host.Loop.Scenes.Active.RootObjects.Count > 0));
+        host.Frame(4);
+
+        Assert.Equal(("2", 4), (host.Loop.Scenes.ActiveSceneName, session.LevelFrame));
+    }
 }

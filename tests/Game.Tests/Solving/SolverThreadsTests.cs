@@ -55,4 +55,34 @@ public sealed class SolverThreadsTests
         Assert.Equal(1, ran);
         Assert.Throws<OperationCanceledException>(() => workers.Run(_ => 0));
     }
+
+    [Fact]
+    public void jobs_of_a_lower_rank_are_taken_first_and_in_order_within_a_rank()
+    {
+        using var workers = Workers(1);
+        using var gate = new ManualResetEventSlim();
+        var taken = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        // The one worker is held while both batches wait, the later rank handed over first.
+        using var holding = new ManualResetEventSlim();
+        var held = new Thread(() => workers.Run(_ =>
+        {
+            holding.Set();
+            return gate.Wait(Timeout.Infinite);
+        }));
+        held.Start();
+        holding.Wait();
+        Thread Hand(int rank) => new(() => workers.Ahead(rank).Run(
+            Enumerable.Range(0, 3).Select(i => (Func<SolverScenes, int>)(_ => { taken.Enqueue($"{rank}.{i}"); return i; })).ToList()));
+        var later = Hand(1);
+        later.Start();
+        SpinWait.SpinUntil(() => workers.Waiting == 3);
+        var sooner = Hand(0);
+        sooner.Start();
+        SpinWait.SpinUntil(() => workers.Waiting == 6);
+
+        gate.Set();
+        new[] { held, later, sooner }.ToList().ForEach(t => t.Join());
+
+        Assert.Equal(["0.0", "0.1", "0.2", "1.0", "1.1", "1.2"], taken);
+    }
 }
