@@ -15,6 +15,12 @@ internal sealed class MeshPainter : IDisposable
     private readonly ConditionalWeakTable<ShapeMesh, GpuMesh> _uploaded = new();
     private MeshShader? _shader;
 
+    /// <summary>
+    /// The window pixels the framebuffer drawn into holds, when it is not the window: a texture that
+    /// shows this rectangle of it (its top-left corner at the texture's top-left).
+    /// </summary>
+    public PixelRect? Target { get; set; }
+
     /// <summary>Draws <paramref name="mesh"/> placed by <paramref name="toWindow"/>, every colour multiplied by <paramref name="tint"/>.</summary>
     public void Draw(ShapeMesh mesh, Matrix3x2 toWindow, Color tint)
     {
@@ -26,7 +32,10 @@ internal sealed class MeshPainter : IDisposable
         // What Raylib's batch holds was asked for earlier, so it goes first.
         Rlgl.DrawRenderBatchActive();
         _shader ??= new MeshShader();
-        _shader.Use(Projection.WindowToClip(toWindow, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())), tint);
+        var toClip = Target is { } target
+            ? Projection.WindowToClip(toWindow * Matrix3x2.CreateTranslation(-target.X, -target.Y), new Vector2(target.Width, target.Height))
+            : Projection.WindowToClip(toWindow, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        _shader.Use(toClip, tint);
         // Window pixels run y down, so only a mirroring map shows the triangles' back faces, which are culled.
         bool mirrored = Projection.ReversesWinding(toWindow);
         if (mirrored)

@@ -113,7 +113,10 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<
         {
             return;
         }
-        var block = texts.Layout(text, text.Content, text.FontSize, text.Wrap ? local.Width : float.PositiveInfinity);
+        // A wrapped text keeps to its box: the lines it has no room for give way to "…".
+        var block = text.Wrap
+            ? texts.Layout(text, text.Content, text.FontSize, local.Width, TextLayout.LinesThatFit(local.Height, text.FontSize))
+            : texts.Layout(text, text.Content, text.FontSize, float.PositiveInfinity);
         float alignX = TextLayout.Horizontal(text.Alignment);
         float alignY = TextLayout.Vertical(text.Alignment);
         var topLeft = new Vector2(

@@ -16,16 +16,17 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
 
     public FontLibrary Fonts { get; } = fonts;
 
-    /// <summary>The lines of <paramref name="text"/> for <paramref name="owner"/>, laid out again only when something changed.</summary>
-    public TextBlock Layout(object owner, string text, float fontSize, float wrapWidth)
+    /// <summary>The lines of <paramref name="text"/> for <paramref name="owner"/> (at most <paramref name="maxLines"/>), laid out again only when something changed.</summary>
+    public TextBlock Layout(object owner, string text, float fontSize, float wrapWidth, int maxLines = int.MaxValue)
     {
         var cached = _layouts.GetValue(owner, static _ => new CachedLayout());
-        if (cached.Block is null || cached.Text != text || cached.FontSize != fontSize || cached.WrapWidth != wrapWidth)
+        if (cached.Block is null || cached.Text != text || cached.FontSize != fontSize || cached.WrapWidth != wrapWidth || cached.MaxLines != maxLines)
         {
             cached.Text = text;
             cached.FontSize = fontSize;
             cached.WrapWidth = wrapWidth;
-            cached.Block = TextLayout.Lay(text, fontSize, wrapWidth, Fonts.WidthAtUnitSize);
+            cached.MaxLines = maxLines;
+            cached.Block = TextLayout.Lay(text, fontSize, wrapWidth, Fonts.WidthAtUnitSize, maxLines);
         }
         return cached.Block;
     }
@@ -93,6 +94,7 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
         public string? Text;
         public float FontSize;
         public float WrapWidth;
+        public int MaxLines;
         public TextBlock? Block;
     }
 }

@@ -183,13 +183,10 @@ internal sealed class PhysicsBody
     /// <summary>Has the body look at its transform and colliders before the next step.</summary>
     public void MarkChanged()
     {
-        if (Changed)
-        {
-            return;
-        }
         Changed = true;
         if (Rigidbody is null)
         {
+            // Told every time, so a static body can never stay marked without its world looking.
             World.NoteStaticChanged();
         }
     }

@@ -27,6 +27,32 @@ public class TextLayoutTests
         Assert.Equal(lines.Max(l => l.Length) * 5f, block.Width);
     }
 
+    [Theory]
+    [InlineData("one two three four", 40f, 2, new[] { "one two", "three…" }, "the last line that fits ends in an ellipsis")]
+    [InlineData("one two three four", 30f, 2, new[] { "one", "two…" }, "the ellipsis follows the kept line when both fit")]
+    [InlineData("Supercalifragilistic", 40f, 2, new[] { "Supercal", "ifragil…" }, "a broken word loses its last character to make room")]
+    [InlineData("one two three", 40f, 0, new[] { "one two…" }, "a box lower than a line still shows one")]
+    [InlineData("one two", 40f, 1, new[] { "one two" }, "a text that fits is not cut")]
+    [InlineData("ab cd", 3f, 1, new[] { "…" }, "no character fits beside the ellipsis")]
+    [InlineData("e\u0301e\u0301e\u0301", 20f, 1, new[] { "e\u0301…" }, "a letter keeps its accent when the line is cut")]
+    public void a_text_with_more_lines_than_its_box_ends_in_an_ellipsis(string text, float width, int maxLines, string[] lines, string what)
+    {
+        var block = TextLayout.Lay(text, 10f, width, HalfEmPerChar, maxLines);
+
+        Assert.True(lines.SequenceEqual(block.Lines), $"{what}: [{string.Join("|", block.Lines)}]");
+        Assert.All(block.Widths, w => Assert.True(w <= width || block.Lines.Length == 1 && block.Lines[0] == "…", what));
+    }
+
+    [Theory]
+    [InlineData(70f, 34f, 2)]
+    [InlineData(68f, 34f, 2)]
+    [InlineData(65f, 34f, 2)]
+    [InlineData(60f, 34f, 1)]
+    [InlineData(10f, 34f, 1)]
+    [InlineData(float.PositiveInfinity, 34f, int.MaxValue)]
+    public void a_box_holds_the_lines_of_its_height(float height, float fontSize, int lines) =>
+        Assert.Equal(lines, TextLayout.LinesThatFit(height, fontSize));
+
     [Fact]
     public void an_empty_text_has_no_lines()
     {

@@ -6,12 +6,37 @@ namespace Throwline.Desktop;
 internal sealed class DrawPlayer(MeshPainter meshes, TextPainter texts)
 {
     private PixelRect _scissor;
+    private int _originX;
+    private int _originY;
 
-    /// <summary>Tells the player the scissor the caller has set.</summary>
+    /// <summary>Sets the scissor to <paramref name="rect"/> (window pixels).</summary>
     public void Scissor(PixelRect rect)
     {
         _scissor = rect;
-        Raylib.BeginScissorMode(rect.X, rect.Y, rect.Width, rect.Height);
+        Raylib.BeginScissorMode(rect.X - _originX, rect.Y - _originY, rect.Width, rect.Height);
+    }
+
+    /// <summary>
+    /// Draws into a texture that holds the window pixels of <paramref name="target"/> from now until
+    /// <see cref="EndTarget"/>; the texture's framebuffer must already be bound (Raylib's texture mode).
+    /// </summary>
+    public void BeginTarget(PixelRect target)
+    {
+        _originX = target.X;
+        _originY = target.Y;
+        meshes.Target = target;
+        // What goes through Raylib's batch is moved by whole pixels, so it lands on the same pixels.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-target.X, -target.Y, 0f);
+    }
+
+    public void EndTarget()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        meshes.Target = null;
+        _originX = 0;
+        _originY = 0;
     }
 
     public void Play(in DrawCommand command)

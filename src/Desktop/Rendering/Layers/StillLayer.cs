@@ -3,7 +3,7 @@ using Color = Throwline.Engine.Color;
 
 namespace Throwline.Desktop;
 
-/// <summary>A run of still commands drawn once into a window-sized picture, and the commands it shows.</summary>
+/// <summary>A run of still commands drawn once into a texture the size of its pixels, and the commands it shows.</summary>
 internal sealed class StillLayer(RenderTexture2D target)
 {
     public RenderTexture2D Target { get; } = target;

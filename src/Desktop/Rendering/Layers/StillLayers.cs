@@ -5,14 +5,14 @@ namespace Throwline.Desktop;
 
 /// <summary>
 /// Keeps what stays still on screen as pictures: each run of still commands (<see cref="StillRuns"/>)
-/// is drawn once into a window-sized texture and from then on shown as one textured rectangle, until
+/// is drawn once into a texture and from then on shown as a few textured rectangles, until
 /// something in it changes (moves, appears, goes, is tinted or drawn otherwise) or the window is
 /// resized. Everything else is drawn as it comes, so the drawing order, and with it the picture, stays
 /// the same. A software renderer's cost grows with the triangles it is sent; a picture is a few.
 /// </summary>
 internal sealed class StillLayers(DrawPlayer player) : IDisposable
 {
-    /// <summary>At most this many pictures are kept (each holds a whole window's pixels); further runs are drawn as they come.</summary>
+    /// <summary>At most this many pictures are shown; further runs are drawn as they come.</summary>
     public const int MaxLayers = 8;
 
     /// <summary>New pictures drawn in one frame at most, so that a change that touches many runs is spread over frames.</summary>
@@ -24,6 +24,9 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
     /// a kept one only a clear of the pixels drawn.
     /// </summary>
     private const int MaxTextures = MaxLayers + 2;
+
+    /// <summary>Texture sides are whole steps of this many pixels.</summary>
+    private const int TextureStep = 128;
 
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
@@ -43,10 +46,9 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
     private PixelRect _area;
     private int _width;
     private int _height;
+    private int _painted;
 
     public DrawPlayer Player => player;
-
-    private int _painted;
 
     /// <summary>
     /// Finds what stayed still in <paramref name="list"/> and brings the pictures up to date: a run
@@ -187,54 +189,83 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
 
     private StillLayer Paint(ReadOnlySpan<DrawCommand> run, Color? under)
     {
-        StillLayer layer;
-        if (_spare.Count > 0)
+        PixelRect bounds;
+        if (under is not null)
         {
-            layer = _spare[^1];
-            _spare.RemoveAt(_spare.Count - 1);
+            bounds = _area;
         }
         else
         {
-            layer = new StillLayer(LoadTarget(_width, _height));
+            bounds = run[0].Bounds;
+            foreach (ref readonly var command in run)
+            {
+                bounds = Union(bounds, command.Bounds);
+            }
         }
+        var layer = TakeSpare(bounds.Width, bounds.Height) ?? new StillLayer(LoadTarget(SizeFor(bounds.Width, _width), SizeFor(bounds.Height, _height)));
         layer.Commands.Clear();
         layer.Commands.AddRange(run);
         layer.Under = under;
         layer.Ready = false;
+        layer.Bounds = bounds;
         if (under is not null)
         {
-            layer.Bounds = _area;
             layer.Cover.Clear();
-            layer.Cover.Add(_area);
+            layer.Cover.Add(bounds);
         }
         else
         {
             var rects = new PixelRect[run.Length];
-            var bounds = run[0].Bounds;
             for (int i = 0; i < run.Length; i++)
             {
                 rects[i] = run[i].Bounds;
-                bounds = Union(bounds, run[i].Bounds);
             }
-            layer.Bounds = bounds;
             TileCover.Of(rects, bounds, layer.Cover);
         }
         var clear = under ?? Color.Clear;
 
         Raylib.BeginTextureMode(layer.Target);
+        // The texture holds the window pixels of the bounds, from its top-left corner.
+        player.BeginTarget(new PixelRect(bounds.X, bounds.Y, layer.Target.Texture.Width, layer.Target.Texture.Height));
         // The picture holds colours multiplied by their coverage, and coverage itself, so that laid
         // over what is below it later it gives what drawing the run there would have given.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        player.Scissor(layer.Bounds);
+        player.Scissor(bounds);
         Rlgl.ClearColor(GpuMesh.ChannelByte(clear.R), GpuMesh.ChannelByte(clear.G), GpuMesh.ChannelByte(clear.B), GpuMesh.ChannelByte(clear.A));
         Rlgl.ClearScreenBuffers();
         player.Play(run);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
+        player.EndTarget();
         Raylib.EndTextureMode();
         return layer;
     }
+
+    /// <summary>The smallest spare texture that holds <paramref name="width"/> × <paramref name="height"/> pixels, taken out of the spares.</summary>
+    private StillLayer? TakeSpare(int width, int height)
+    {
+        int best = -1;
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            var t = _spare[i].Target.Texture;
+            if (t.Width >= width && t.Height >= height
+                && (best < 0 || t.Width * t.Height < _spare[best].Target.Texture.Width * _spare[best].Target.Texture.Height))
+            {
+                best = i;
+            }
+        }
+        if (best < 0)
+        {
+            return null;
+        }
+        var layer = _spare[best];
+        _spare.RemoveAt(best);
+        return layer;
+    }
+
+    /// <summary>A texture side for <paramref name="pixels"/>: rounded up to a step, so that a spare fits pictures of about the same size, and no larger than the window's.</summary>
+    private static int SizeFor(int pixels, int window) => Math.Max(1, Math.Min(window, (pixels + TextureStep - 1) / TextureStep * TextureStep));
 
     private void Show(StillLayer layer)
     {
@@ -260,19 +291,21 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
             _copy ??= new CopyShader();
             _copy.Begin();
         }
-        float w = _width;
-        float h = _height;
+        float w = layer.Target.Texture.Width;
+        float h = layer.Target.Texture.Height;
+        var origin = layer.Bounds;
         Rlgl.CheckRenderBatchLimit(4 * layer.Cover.Count);
         Rlgl.SetTexture(layer.Target.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         foreach (var b in layer.Cover)
         {
-            // A texture drawn into has its first row at the window's bottom.
-            float u0 = b.X / w;
-            float u1 = b.Right / w;
-            float v0 = 1f - b.Y / h;
-            float v1 = 1f - b.Bottom / h;
+            // The texture holds the bounds from its top-left corner, and a texture drawn into has its
+            // first row at the bottom.
+            float u0 = (b.X - origin.X) / w;
+            float u1 = (b.Right - origin.X) / w;
+            float v0 = 1f - (b.Y - origin.Y) / h;
+            float v1 = 1f - (b.Bottom - origin.Y) / h;
             Rlgl.TexCoord2f(u0, v0);
             Rlgl.Vertex2f(b.X, b.Y);
             Rlgl.TexCoord2f(u0, v1);
@@ -295,7 +328,7 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
         }
     }
 
-    /// <summary>A window-sized colour texture to draw into, without the depth buffer Raylib's render textures carry: nothing here tests depth.</summary>
+    /// <summary>A colour texture to draw into, without the depth buffer Raylib's render textures carry: nothing here tests depth.</summary>
     private static unsafe RenderTexture2D LoadTarget(int width, int height)
     {
         uint framebuffer = Rlgl.LoadFramebuffer();
