@@ -127,10 +127,18 @@ public sealed class TweenManager
             var tween = _tweens[i];
             if (tween.IsPlaying && tween.Sequence is null)
             {
-                _tweens[kept++] = tween;
+                // Written back only once one has gone: most frames every tween stays where it is.
+                if (kept != i)
+                {
+                    _tweens[kept] = tween;
+                }
+                kept++;
             }
         }
-        _tweens.RemoveRange(kept, _tweens.Count - kept);
+        if (kept < _tweens.Count)
+        {
+            _tweens.RemoveRange(kept, _tweens.Count - kept);
+        }
     }
 
     private ValueTween<T> Make<T>(EngineObject? owner, Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T> math)

@@ -8,8 +8,8 @@ namespace Throwline.Engine;
 /// <see cref="RectTransform.GetRects"/> of the live, active elements gives, in the same order.
 /// An element's rectangle holds while nothing under its canvas came, went, was shown or hidden or
 /// changed its components (the canvas's own record of that), the canvas kept its size, and neither the
-/// element nor any rectangle above it was moved (its transform's version) or had a layout field
-/// changed (compared to the bit). Call <see cref="Forget"/> whenever the list itself changes.
+/// element nor any rectangle above it was moved (its transform's version), had a layout field
+/// changed or was laid out to another size since (compared to the bit). Call <see cref="Forget"/> whenever the list itself changes.
 /// </summary>
 public sealed class CanvasRectSet
 {
@@ -94,7 +94,7 @@ public sealed class CanvasRectSet
         var parent = rect.Transform.Parent?.GameObject;
         var parentRect = parent is null || parent.CanvasComponent() is not null ? null : parent.RectTransformComponent();
         int parentNode = parentRect is null ? -1 : NodeOf(parentRect);
-        _nodes.Add(new Node(rect, parentNode, rect.Transform.Version, rect.LayoutFields));
+        _nodes.Add(new Node(rect, parentNode, rect.Transform.Version, rect.LayoutFields, rect.LaidOutSize));
         _nodeOf[rect] = _nodes.Count - 1;
         return _nodes.Count - 1;
     }
@@ -107,17 +107,26 @@ public sealed class CanvasRectSet
         for (int i = 0; i < nodes.Length; i++)
         {
             ref var node = ref nodes[i];
-            node.Changed = node.Rect.Transform.Version != node.Version || !SameBits(node.Rect.LayoutFields, node.Fields)
-                || (node.Parent >= 0 && nodes[node.Parent].Changed);
+            node.Changed = node.Rect.Transform.Version != node.Version || !node.Rect.HasLayoutFields(node.Fields)
+                || !SameBits(node.Rect.LaidOutSize, node.Size) || (node.Parent >= 0 && nodes[node.Parent].Changed);
             any |= node.Changed;
         }
         return any;
     }
 
     // Works out again the rectangles of the changed elements, in one walk, and takes their nodes as placed now.
+    // The walk takes the unchanged rectangles above them as placed already: placing them again would
+    // leave them as they are.
     private void Refresh()
     {
         long walk = RectTransform.NextWalk();
+        foreach (ref readonly var node in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_nodes))
+        {
+            if (!node.Changed)
+            {
+                node.Rect.TakeAsPlaced(walk);
+            }
+        }
         for (int i = 0; i < _shown.Count; i++)
         {
             if (_nodes[_shownNode[i]].Changed)
@@ -133,6 +142,7 @@ public sealed class CanvasRectSet
             {
                 node.Version = node.Rect.Transform.Version;
                 node.Fields = node.Rect.LayoutFields;
+                node.Size = node.Rect.LaidOutSize;
             }
         }
     }
@@ -141,17 +151,14 @@ public sealed class CanvasRectSet
 
     private static bool SameBits(Vector2 a, Vector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
 
-    private static bool SameBits(RectLayoutFields a, RectLayoutFields b) =>
-        SameBits(a.AnchorMin, b.AnchorMin) && SameBits(a.AnchorMax, b.AnchorMax) && SameBits(a.Pivot, b.Pivot)
-        && SameBits(a.SizeDelta, b.SizeDelta) && SameBits(a.AnchoredPosition3D.X, b.AnchoredPosition3D.X)
-        && SameBits(a.AnchoredPosition3D.Y, b.AnchoredPosition3D.Y) && SameBits(a.AnchoredPosition3D.Z, b.AnchoredPosition3D.Z);
-
-    private struct Node(RectTransform rect, int parent, int version, RectLayoutFields fields)
+    // An element as it was last placed: its transform's version, its layout fields and the size they gave.
+    private struct Node(RectTransform rect, int parent, int version, RectLayoutFields fields, Vector2 size)
     {
         public readonly RectTransform Rect = rect;
         public readonly int Parent = parent;
         public int Version = version;
         public RectLayoutFields Fields = fields;
+        public Vector2 Size = size;
         public bool Changed;
     }
 }

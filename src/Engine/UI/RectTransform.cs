@@ -254,6 +254,24 @@ public sealed class RectTransform : Component
     /// <summary>The layout fields as they now are.</summary>
     internal RectLayoutFields LayoutFields => new(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
 
+    /// <summary>Whether the layout fields are <paramref name="fields"/>, to the bit.</summary>
+    internal bool HasLayoutFields(in RectLayoutFields fields) =>
+        SameBits(AnchoredPosition3D.X, fields.AnchoredPosition3D.X) && SameBits(AnchoredPosition3D.Y, fields.AnchoredPosition3D.Y)
+        && SameBits(AnchoredPosition3D.Z, fields.AnchoredPosition3D.Z)
+        && SameBits(SizeDelta.X, fields.SizeDelta.X) && SameBits(SizeDelta.Y, fields.SizeDelta.Y)
+        && SameBits(AnchorMin.X, fields.AnchorMin.X) && SameBits(AnchorMin.Y, fields.AnchorMin.Y)
+        && SameBits(AnchorMax.X, fields.AnchorMax.X) && SameBits(AnchorMax.Y, fields.AnchorMax.Y)
+        && SameBits(Pivot.X, fields.Pivot.X) && SameBits(Pivot.Y, fields.Pivot.Y);
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToUInt32Bits(a) == BitConverter.SingleToUInt32Bits(b);
+
+    /// <summary>
+    /// Counts this element as placed in <paramref name="walk"/> without placing it: for a caller that
+    /// knows nothing its placement reads changed since it was last placed, so placing it again would
+    /// leave it as it is, and the canvas it found then is still the one above it.
+    /// </summary>
+    internal void TakeAsPlaced(long walk) => _placedInWalk = walk;
+
     /// <summary>The nearest canvas on this object or above it, as the last placing walk found it.</summary>
     internal Canvas? NearestCanvas => _canvasAbove;
 

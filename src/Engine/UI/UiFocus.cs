@@ -46,8 +46,12 @@ internal sealed class UiFocus
             _keysUsed = false;
         }
         // Which scope is on top changes only with what the canvases show.
-        var scope = _scopeLayouts.Differs(canvases) ? TopScope(loop, canvases) : _scope;
-        _scopeLayouts.Take(canvases);
+        var scope = _scope;
+        if (_scopeLayouts.Differs(canvases))
+        {
+            scope = TopScope(loop, canvases);
+            _scopeLayouts.Take(canvases);
+        }
         if (scope != _scope)
         {
             _scope = scope;

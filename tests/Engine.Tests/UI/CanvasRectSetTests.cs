@@ -18,7 +18,9 @@ public sealed class CanvasRectSetTests : IDisposable
         var a = UiFixture.Box("A", column, 10, 10, 100, 100);
         var badge = UiFixture.Box("Badge", a, 0, 0, 0, 20);
         badge.AnchorMax = new Vector2(1, 0);
-        var b = UiFixture.Box("B", column, 10, 200, 100, 100);
+        // Hung from the column's right edge, so the column's width moves it.
+        var b = UiFixture.Box("B", column, -110, 200, 100, 100);
+        b.AnchorMin = b.AnchorMax = new Vector2(1, 0);
         return new Strip(column, a, badge, b, [a, badge, b, UiFixture.Box("C", column, 10, 300, 50, 50)]);
     }
 
@@ -32,6 +34,8 @@ public sealed class CanvasRectSetTests : IDisposable
         { "an icon was hidden", (s, _) => s.A.GameObject.SetActive(false) },
         { "an icon was destroyed", (s, _) => GameObject.DestroyImmediate(s.B.GameObject) },
         { "the badge was turned", (s, _) => s.Badge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f) },
+        { "the column was laid out wider, then its width put back, then an icon below it offset",
+            (s, host) => { s.Column.SizeDelta = new Vector2(300, 400); host.Frame(); s.Column.SizeDelta = new Vector2(120, 400); s.B.AnchoredPosition = new Vector2(-100, 210); } },
         { "the screen changed size", (_, host) => { host.Input.ScreenWidth = 540; host.Input.ScreenHeight = 1200; } },
     };
 

@@ -46,10 +46,9 @@ internal sealed class StillLayers(DrawPlayer player) : IDisposable
     private PixelRect _area;
     private int _width;
     private int _height;
+    private int _painted;
 
     public DrawPlayer Player => player;
-
-    private int _painted;
 
     /// <summary>
     /// Finds what stayed still in <paramref name="list"/> and brings the pictures up to date: a run

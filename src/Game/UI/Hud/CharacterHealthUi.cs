@@ -38,6 +38,9 @@ public class CharacterHealthUi : Component
     private WeaponUIGenerator? _strip;
     private readonly List<RectTransform> _stripParts = new();
     private readonly CanvasRectSet _stripRects = new();
+    private readonly List<RectTransform> _row = new(1);
+    private readonly CanvasRectSet _rowRects = new();
+    private readonly List<Rect> _rowRect = new(1);
     private readonly List<Rect> _partRects = new();
 
     /// <summary>The character shown; none until the level's character has started.</summary>
@@ -66,7 +69,14 @@ public class CharacterHealthUi : Component
             return;
         }
         // Compared on the canvas, where the strip's rectangles are measured.
-        var centre = rect.GetRect().Center;
+        if (_row.Count == 0 || _row[0] != rect)
+        {
+            _row.Clear();
+            _row.Add(rect);
+            _rowRects.Forget();
+        }
+        _rowRects.GetShownRects(_row, _rowRect);
+        var centre = (_rowRect.Count > 0 ? _rowRect[0] : rect.GetRect()).Center;
         float half = _rowWidth / 2f;
         float halfHeight = PipSize / 2f;
         bool overlaps = false;
