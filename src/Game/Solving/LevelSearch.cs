@@ -404,9 +404,11 @@ public sealed class LevelSearch
             {
                 break;
             }
-            // Enough aims ahead to give a few workers a couple of plays each; a fixed count, so which
-            // lists are given up when, and so the plays asked for, never depend on the workers.
-            int ahead = Math.Clamp((2 * NominalWorkers + waiting.Count - 1) / waiting.Count, 1, 8);
+            // Enough aims ahead to give each of a few workers a play; a fixed count, so which lists
+            // are given up when, and so the plays asked for, never depend on the workers. More ahead
+            // was mostly played for nothing (an edge ends at its first miss): other levels and paces
+            // keep the workers busy meanwhile.
+            int ahead = Math.Clamp((NominalWorkers + waiting.Count - 1) / waiting.Count, 1, 4);
             var batch = new Dictionary<string, List<Throw>>(StringComparer.Ordinal);
             foreach (var (e, offsets) in waiting)
             {
