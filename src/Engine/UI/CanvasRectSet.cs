@@ -94,7 +94,7 @@ public sealed class CanvasRectSet
         var parent = rect.Transform.Parent?.GameObject;
         var parentRect = parent is null || parent.CanvasComponent() is not null ? null : parent.RectTransformComponent();
         int parentNode = parentRect is null ? -1 : NodeOf(parentRect);
-        _nodes.Add(new Node(rect, parentNode, rect.Transform.Version, rect.LayoutFields, rect.LaidOutSize));
+        _nodes.Add(new Node(rect, parentNode, rect.Transform.Version, rect.LayoutVersion, rect.LayoutFields, rect.LaidOutSize));
         _nodeOf[rect] = _nodes.Count - 1;
         return _nodes.Count - 1;
     }
@@ -107,7 +107,8 @@ public sealed class CanvasRectSet
         for (int i = 0; i < nodes.Length; i++)
         {
             ref var node = ref nodes[i];
-            node.Changed = node.Rect.Transform.Version != node.Version || !node.Rect.HasLayoutFields(node.Fields)
+            node.Changed = node.Rect.Transform.Version != node.Version
+                || (node.Rect.LayoutVersion != node.LayoutVersion && !node.Rect.HasLayoutFields(node.Fields))
                 || !SameBits(node.Rect.LaidOutSize, node.Size) || (node.Parent >= 0 && nodes[node.Parent].Changed);
             any |= node.Changed;
         }
@@ -142,6 +143,7 @@ public sealed class CanvasRectSet
             {
                 node.Version = node.Rect.Transform.Version;
                 node.Fields = node.Rect.LayoutFields;
+                node.LayoutVersion = node.Rect.LayoutVersion;
                 node.Size = node.Rect.LaidOutSize;
             }
         }
@@ -151,12 +153,14 @@ public sealed class CanvasRectSet
 
     private static bool SameBits(Vector2 a, Vector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
 
-    // An element as it was last placed: its transform's version, its layout fields and the size they gave.
-    private struct Node(RectTransform rect, int parent, int version, RectLayoutFields fields, Vector2 size)
+    // An element as it was last placed: its transform's version, its layout fields (and the count of their
+    // writes) and the size they gave.
+    private struct Node(RectTransform rect, int parent, int version, int layoutVersion, RectLayoutFields fields, Vector2 size)
     {
         public readonly RectTransform Rect = rect;
         public readonly int Parent = parent;
         public int Version = version;
+        public int LayoutVersion = layoutVersion;
         public RectLayoutFields Fields = fields;
         public Vector2 Size = size;
         public bool Changed;

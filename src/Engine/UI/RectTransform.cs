@@ -11,17 +11,62 @@ namespace Throwline.Engine;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    // Editor data behind properties: a change counts in LayoutVersion, so a canvas pass and a kept
+    // rectangle compare an element's fields only when it moved.
+    [Serialized(nameof(AnchorMin))]
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
 
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    [Serialized(nameof(AnchorMax))]
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
 
-    public Vector2 Pivot = new(0.5f, 0.5f);
+    [Serialized(nameof(Pivot))]
+    private Vector2 _pivot = new(0.5f, 0.5f);
+
+    [Serialized(nameof(AnchoredPosition3D))]
+    private Vector3 _anchoredPosition3D;
+
+    [Serialized(nameof(SizeDelta))]
+    private Vector2 _sizeDelta = new(100f, 100f);
+
+    private int _laidOutLayoutVersion;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set { _anchorMin = value; LayoutVersion++; }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set { _anchorMax = value; LayoutVersion++; }
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set { _pivot = value; LayoutVersion++; }
+    }
 
     /// <summary>Offset of the pivot from the anchor reference point, in the parent's units; z is the local z.</summary>
-    public Vector3 AnchoredPosition3D;
+    public Vector3 AnchoredPosition3D
+    {
+        get => _anchoredPosition3D;
+        set { _anchoredPosition3D = value; LayoutVersion++; }
+    }
 
     /// <summary>How much larger the rectangle is than the span between its anchors.</summary>
-    public Vector2 SizeDelta = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set { _sizeDelta = value; LayoutVersion++; }
+    }
+
+    /// <summary>
+    /// Counts the writes of the layout fields through their properties (content and copies set the
+    /// fields of an object before it is first laid out, which places it in full).
+    /// </summary>
+    internal int LayoutVersion { get; private set; }
 
     private bool _placed;
     private Vector3 _placedLocal;
@@ -248,6 +293,9 @@ public sealed class RectTransform : Component
 
     /// <summary>Whether a layout field differs from what the canvas's last layout pass used.</summary>
     internal bool ChangedSinceLaidOut =>
+        LayoutVersion != _laidOutLayoutVersion && FieldsDifferFromLaidOut;
+
+    private bool FieldsDifferFromLaidOut =>
         AnchoredPosition3D != _laidOut.AnchoredPosition3D || SizeDelta != _laidOut.SizeDelta
         || AnchorMin != _laidOut.AnchorMin || AnchorMax != _laidOut.AnchorMax || Pivot != _laidOut.Pivot;
 
@@ -276,7 +324,11 @@ public sealed class RectTransform : Component
     internal Canvas? NearestCanvas => _canvasAbove;
 
     /// <summary>The canvas's layout pass placed this element with its fields as they now are.</summary>
-    internal void NoteLaidOut() => _laidOut = new RectLayoutFields(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
+    internal void NoteLaidOut()
+    {
+        _laidOut = new RectLayoutFields(AnchorMin, AnchorMax, Pivot, SizeDelta, AnchoredPosition3D);
+        _laidOutLayoutVersion = LayoutVersion;
+    }
 
     /// <summary>The size found by the last layout pass, for the pointer routing that follows it.</summary>
     internal Vector2 LaidOutSize { get; private set; }

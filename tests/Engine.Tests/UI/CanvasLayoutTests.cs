@@ -55,7 +55,8 @@ public sealed class CanvasLayoutTests : IDisposable
         var f = Build();
         Settle();
         f.Panel.Transform.LocalPosition = f.Panel.Transform.LocalPosition;
-        Assert.False(f.Canvas.RefreshLayout(), "nothing changed since the frame's own pass but a write of the same place");
+        f.Panel.SizeDelta = f.Panel.SizeDelta;
+        Assert.False(f.Canvas.RefreshLayout(), "nothing changed since the frame's own pass but writes of the same place and size");
 
         var late = UiFixture.Box("Late", f.Panel, 10, 20, 30, 30);
         Settle();
