@@ -107,7 +107,10 @@ public static class IdleRule
     /// (<see cref="Watch"/>), in one line naming the level, the target, what took it and when; null when none does.
     /// </summary>
     public static string? HarmFault(string level, IReadOnlyList<IdlePlay> plays) =>
-        DescribeHarms(plays) is string harms ? $"level {level}: left alone, {harms}; a target must be left for the player to take" : null;
+        DescribeHarms(plays) is string harms ? HarmLine(level, harms) : null;
+
+    /// <summary>The line saying that <paramref name="level"/> takes the targets <paramref name="harms"/> describes (<see cref="DescribeHarms"/>) from its player.</summary>
+    public static string HarmLine(string level, string harms) => $"level {level}: left alone, {harms}; a target must be left for the player to take";
 
     /// <summary>The targets that lost health in <paramref name="plays"/>, each once, by the first play that harmed it; null when there are none.</summary>
     public static string? DescribeHarms(IReadOnlyList<IdlePlay> plays)

@@ -58,13 +58,14 @@ public sealed class LevelJob
         var results = new LevelResult[_paces.Count];
         StoredSolution? before = null;
         string? idleFault = null;
+        string? idleHarm = null;
         var parts = new List<Action>();
         for (int i = 0; i < _paces.Count; i++)
         {
             int index = i;
             parts.Add(() => results[index] = Search(_searches[index]));
         }
-        parts.Add(() => idleFault = IdleFault());
+        parts.Add(() => (idleFault, idleHarm) = IdleFaults());
         if (_measureStored && _stored is not null)
         {
             parts.Add(() => before = StoredSolution.Measure(_workers, _level, _stored, _settings));
@@ -89,6 +90,7 @@ public sealed class LevelJob
             Before = before,
             After = after,
             IdleFault = idleFault,
+            IdleHarm = idleHarm,
         };
     }
 
@@ -138,17 +140,19 @@ public sealed class LevelJob
         found.Stars > stored.Stars
         || (found.Stars == stored.Stars && settings.Sturdiness(found.Spans) >= settings.Sturdiness(stored.Spans));
 
-    // Every play left alone is a game of its own, so they run side by side too.
-    private string? IdleFault()
+    // Every play left alone is a game of its own, so they run side by side too. Each is watched for
+    // the targets it loses before the player's first throw as well as for a win.
+    private (string? Wins, string? Harms) IdleFaults()
     {
         var cases = _workers.Run(scenes => IdleRule.Cases(scenes.For(_level), _level.Name, IdleSeeds));
         Volatile.Write(ref _idleCount, cases.Count);
-        var outcomes = _workers.Run(cases.Select(c => (Func<SolverScenes, ReplayOutcome>)(scenes =>
+        var plays = _workers.Run(cases.Select(c => (Func<SolverScenes, IdlePlay>)(scenes =>
         {
-            var outcome = IdleRule.Play(scenes.For(_level), _level.Name, c.Character, c.Seed);
+            var play = IdleRule.Watch(scenes.For(_level), _level.Name, c.Character, c.Seed);
             Interlocked.Increment(ref _idleDone);
-            return outcome;
+            return play;
         })).ToList());
-        return IdleRule.Fault(_level.Name, [.. cases.Zip(outcomes, (c, o) => new IdleWin(c.Character, c.Seed, o)).Where(w => w.Outcome.Won)]);
+        var wins = plays.Where(p => p.Outcome.Won).Select(p => new IdleWin(p.Character, p.Seed, p.Outcome)).ToList();
+        return (IdleRule.Fault(_level.Name, wins), IdleRule.DescribeHarms(plays));
     }
 }

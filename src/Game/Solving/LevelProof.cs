@@ -118,6 +118,11 @@ public sealed class LevelProof
     private ProofResult Judge(SolverThreads threads, LevelResult found, SearchSettings settings, Stopwatch clock)
     {
         ProofResult Unproven(ProofStatus status, string summary) => new(status, summary, found, null, [], clock.Elapsed);
+        // Said first: a level that takes a target itself may be unwinnable for that alone.
+        if (found.IdleHarm is not null)
+        {
+            return Unproven(ProofStatus.TargetTaken, $"Left alone, {found.IdleHarm}: leave every target for the player to take");
+        }
         if (!found.Won || found.Solution.Replay is not { } replay)
         {
             return Unproven(ProofStatus.NotWon, string.Create(CultureInfo.InvariantCulture, $"No win found in {found.Plays} plays: the level is unproven"));

@@ -15,6 +15,9 @@ public enum ProofStatus
     /// <summary>The level wins itself left alone: it does not need its player.</summary>
     WinsItself,
 
+    /// <summary>Left alone, the level takes a target from its player (a hostile thrower's weapon or a blast).</summary>
+    TargetTaken,
+
     /// <summary>The designer stopped it.</summary>
     Canceled,
 

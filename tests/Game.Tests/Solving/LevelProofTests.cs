@@ -75,6 +75,26 @@ public sealed class LevelProofTests
     }
 
     [Fact]
+    public void a_level_whose_thrower_takes_a_target_before_the_player_can_is_unproven_with_what_took_it()
+    {
+        // The thrower aims its knives at the bullseye, not at the character.
+        var document = LevelDocument.New();
+        var bullseye = document.Place("Targets/Bullseye", new Vector2(1.5f, -4.6f));
+        document.Place("Targets/Bullseye", new Vector2(-1.5f, -4.6f));
+        var thrower = document.Place("Throwers/Thrower", new Vector2(1.7f, -0.3f));
+        thrower.SetOverride("ConstantWeaponGenerator", "ThrowThrough", new System.Text.Json.Nodes.JsonObject { ["ref"] = bullseye.Name });
+        // One knife keeps the search short; what the thrower takes is said whether or not it can win.
+        document.Settings.ThrowOrder = [Enums.Weapons.Knife];
+        PlayerLevels.Number(document, PlayerLevels.FirstNumber);
+
+        var result = Prove(new SolverLevel("1000004", document.ToText(), "test level"));
+
+        Assert.Equal(ProofStatus.TargetTaken, result.Status);
+        Assert.Contains($"the target '{bullseye.Name}' is killed by the Knife the hostile thrower '{thrower.Name}' threw", result.Summary, StringComparison.Ordinal);
+        Assert.Null(result.Solution);
+    }
+
+    [Fact]
     public void a_level_that_does_not_load_fails_to_prove_with_the_reason()
     {
         var text = LevelDocument.New().ToText().Replace("\"World/Wall\"", "\"World/NoSuchWall\"", StringComparison.Ordinal);
