@@ -88,7 +88,7 @@ public static class Program
             File.WriteAllText(file, Report.Place(File.Exists(file) ? File.ReadAllText(file) : null, report));
         }
         int failures = options.Write ? SolutionWriter.Write(content, results) : 0;
-        foreach (var fault in results.SelectMany(r => new[] { r.IdleFault, r.IdleHarm is { } harms ? IdleRule.HarmLine(r.Level, harms) : null }).OfType<string>())
+        foreach (var fault in results.SelectMany(r => new[] { r.IdleFault, IdleRule.HarmFault(r.Level, r.IdlePlays) }).OfType<string>())
         {
             Console.Error.WriteLine("Solver: " + fault);
             failures++;

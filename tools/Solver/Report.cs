@@ -25,7 +25,7 @@ internal static class Report
             text.Append(Sturdy(r)).Append(" | ");
             text.Append(r.Won ? r.Pace.ToString().ToLowerInvariant() : "-").Append(" | ");
             text.Append(Stored(r)).Append(" | ");
-            text.Append(r.IdleFault is null ? "not won" : "**won**").Append(r.IdleHarm is null ? "" : ", **a target lost**").Append(" | ");
+            text.Append(r.IdleFault is null ? "not won" : "**won**").Append(IdleRule.DescribeHarms(r.IdlePlays) is null ? "" : ", **a target lost**").Append(" | ");
             text.Append(CultureInfo.InvariantCulture, $"{r.SearchTime.TotalSeconds:0.0} | {r.Plays} | ");
             text.Append(r.Won ? Throws(r) : "");
             if (r.Sturdy is { } s)

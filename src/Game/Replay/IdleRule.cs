@@ -107,10 +107,27 @@ public static class IdleRule
     /// (<see cref="Watch"/>), in one line naming the level, the target, what took it and when; null when none does.
     /// </summary>
     public static string? HarmFault(string level, IReadOnlyList<IdlePlay> plays) =>
-        DescribeHarms(plays) is string harms ? HarmLine(level, harms) : null;
+        DescribeHarms(plays) is string harms ? $"level {level}: left alone, {harms}; a target must be left for the player to take" : null;
 
-    /// <summary>The line saying that <paramref name="level"/> takes the targets <paramref name="harms"/> describes (<see cref="DescribeHarms"/>) from its player.</summary>
-    public static string HarmLine(string level, string harms) => $"level {level}: left alone, {harms}; a target must be left for the player to take";
+    /// <summary>
+    /// The first target that lost health in <paramref name="plays"/>, short enough for one line of the
+    /// editor ("'Thrower' kills the target 'Slime' 1.3 s in"), with how many more; null when none did.
+    /// </summary>
+    public static string? BriefHarm(IReadOnlyList<IdlePlay> plays)
+    {
+        var harms = plays.SelectMany(p => p.Harms).DistinctBy(h => h.Target).ToList();
+        if (harms.Count == 0)
+        {
+            return null;
+        }
+        var first = harms[0];
+        string verb = first.Killed ? "kills" : "hurts";
+        string what = first.Thrower is { } thrower
+            ? $"'{thrower}' {verb} the target '{first.Target}'"
+            : $"a blast or a damaging area {verb} the target '{first.Target}'";
+        string more = harms.Count > 1 ? $" (and {harms.Count - 1} more)" : "";
+        return string.Create(CultureInfo.InvariantCulture, $"{what} {first.Seconds:0.0} s in{more}");
+    }
 
     /// <summary>The targets that lost health in <paramref name="plays"/>, each once, by the first play that harmed it; null when there are none.</summary>
     public static string? DescribeHarms(IReadOnlyList<IdlePlay> plays)

@@ -58,14 +58,14 @@ public sealed class LevelJob
         var results = new LevelResult[_paces.Count];
         StoredSolution? before = null;
         string? idleFault = null;
-        string? idleHarm = null;
+        IReadOnlyList<IdlePlay> idlePlays = [];
         var parts = new List<Action>();
         for (int i = 0; i < _paces.Count; i++)
         {
             int index = i;
             parts.Add(() => results[index] = Search(_searches[index]));
         }
-        parts.Add(() => (idleFault, idleHarm) = IdleFaults());
+        parts.Add(() => (idleFault, idlePlays) = LeftAlone());
         if (_measureStored && _stored is not null)
         {
             parts.Add(() => before = StoredSolution.Measure(_workers, _level, _stored, _settings));
@@ -90,7 +90,7 @@ public sealed class LevelJob
             Before = before,
             After = after,
             IdleFault = idleFault,
-            IdleHarm = idleHarm,
+            IdlePlays = idlePlays,
         };
     }
 
@@ -142,7 +142,7 @@ public sealed class LevelJob
 
     // Every play left alone is a game of its own, so they run side by side too. Each is watched for
     // the targets it loses before the player's first throw as well as for a win.
-    private (string? Wins, string? Harms) IdleFaults()
+    private (string? WinFault, IReadOnlyList<IdlePlay> Plays) LeftAlone()
     {
         var cases = _workers.Run(scenes => IdleRule.Cases(scenes.For(_level), _level.Name, IdleSeeds));
         Volatile.Write(ref _idleCount, cases.Count);
@@ -153,6 +153,6 @@ public sealed class LevelJob
             return play;
         })).ToList());
         var wins = plays.Where(p => p.Outcome.Won).Select(p => new IdleWin(p.Character, p.Seed, p.Outcome)).ToList();
-        return (IdleRule.Fault(_level.Name, wins), IdleRule.DescribeHarms(plays));
+        return (IdleRule.Fault(_level.Name, wins), plays);
     }
 }

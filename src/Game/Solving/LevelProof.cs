@@ -119,9 +119,9 @@ public sealed class LevelProof
     {
         ProofResult Unproven(ProofStatus status, string summary) => new(status, summary, found, null, [], clock.Elapsed);
         // Said first: a level that takes a target itself may be unwinnable for that alone.
-        if (found.IdleHarm is not null)
+        if (IdleRule.BriefHarm(found.IdlePlays) is string harm)
         {
-            return Unproven(ProofStatus.TargetTaken, $"Left alone, {found.IdleHarm}: leave every target for the player to take");
+            return Unproven(ProofStatus.TargetTaken, $"Left alone, {harm}, before the player can");
         }
         if (!found.Won || found.Solution.Replay is not { } replay)
         {

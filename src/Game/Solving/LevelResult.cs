@@ -27,8 +27,8 @@ public sealed record LevelResult(
     /// <summary>How the level won itself when left alone (<see cref="IdleRule"/>); null when it did not.</summary>
     public string? IdleFault { get; init; }
 
-    /// <summary>Which targets the level took from its player when left alone (<see cref="IdleRule.DescribeHarms"/>); null when none.</summary>
-    public string? IdleHarm { get; init; }
+    /// <summary>The plays left alone, each with the targets it lost on the way (<see cref="IdleRule.Watch"/>).</summary>
+    public IReadOnlyList<IdlePlay> IdlePlays { get; init; } = [];
 
     /// <summary>The win to store: the sturdy one when there is one.</summary>
     public LevelResult Solution => Sturdy ?? this;

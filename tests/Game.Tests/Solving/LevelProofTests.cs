@@ -90,7 +90,7 @@ public sealed class LevelProofTests
         var result = Prove(new SolverLevel("1000004", document.ToText(), "test level"));
 
         Assert.Equal(ProofStatus.TargetTaken, result.Status);
-        Assert.Contains($"the target '{bullseye.Name}' is killed by the Knife the hostile thrower '{thrower.Name}' threw", result.Summary, StringComparison.Ordinal);
+        Assert.StartsWith($"Left alone, '{thrower.Name}' kills the target '{bullseye.Name}' ", result.Summary, StringComparison.Ordinal);
         Assert.Null(result.Solution);
     }
 
