@@ -39,6 +39,8 @@ shoot() { # name frames arguments...
 
 # The frame of a replay's last release: the throw is in the air a little after it.
 last_release() { grep '"release"' "$1" | tail -1 | sed 's/.*"frame": *\([0-9]*\).*/\1/'; }
+# The frame of a replay's Nth release (1 for the first), so shots follow a solution that is re-solved.
+nth_release() { grep '"release"' "$1" | sed -n "$2p" | sed 's/.*"frame": *\([0-9]*\).*/\1/'; }
 
 # The start-up scene forwards to the level selection with its managers in place.
 shoot level-selection 60 --scene Initial
@@ -66,9 +68,9 @@ shoot level-1-aim-lesson 70 --scene 1
 shoot level-6-next-weapon-and-hearts 25 --scene 6
 shoot level-6-mechanic-card 90 --scene 6
 SETTINGS="Settings.Language=1" shoot level-35-mechanic-card-turkish 90 --scene 35
-shoot level-8-hits 42 --replay content/solutions/8.json
-shoot level-6-win-celebration 165 --replay content/solutions/6.json
-shoot level-5-won-before-offer 190 --replay content/solutions/5.json
+shoot level-8-hits $(($(nth_release content/solutions/8.json 2) + 12)) --replay content/solutions/8.json
+shoot level-6-win-celebration $(($(last_release content/solutions/6.json) + 161)) --replay content/solutions/6.json
+shoot level-5-won-before-offer $(($(last_release content/solutions/5.json) + 134)) --replay content/solutions/5.json
 shoot level-1-skip-out-of-reach 500 --replay "$shots/level-1-lost-skip-pressed.json"
 shoot level-2-pause 60 --replay "$shots/level-2-menu-pressed.json"
 SETTINGS="Settings.ShowPath=1" shoot level-2-show-the-path 60 --replay "$shots/level-2-aim-held.json"
