@@ -38,6 +38,8 @@ public sealed class SolverOptionsTests
     [InlineData("--all --report", "--report: needs a value")]
     [InlineData("--al", "unknown argument '--al'")]
     [InlineData("--level 3 --save play.json", "--save writes the play of --try: give --try too")]
+    [InlineData("--replay r.json --fps 20", "--fps sets the frame rate of --solutions: give --solutions too")]
+    [InlineData("--solutions --fps 2", "--fps: expected a whole number from 4, got '2'")]
     public void a_bad_command_line_is_refused_naming_the_option(string line, string expected)
     {
         var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

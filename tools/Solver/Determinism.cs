@@ -11,12 +11,14 @@ namespace Throwline.Solver;
 internal static class Determinism
 {
     /// <summary>Prints one line per stored solution: how it ends and its final state; what each process of the check runs.</summary>
-    public static int PrintSolutions(string root)
+    /// <summary>Plays every stored solution once, at <paramref name="framesPerSecond"/> when given (<see cref="FrameRate"/>), and prints how each ends.</summary>
+    public static int PrintSolutions(string root, int? framesPerSecond = null)
     {
         var content = SolverContent.Open(root);
         foreach (var file in SolutionFiles(root))
         {
-            Console.Out.WriteLine(Line(file, Play(content, ReplayFile.Read(file))));
+            var replay = ReplayFile.Read(file);
+            Console.Out.WriteLine(Line(file, Play(content, framesPerSecond is int fps ? FrameRate.At(replay, fps) : replay)));
         }
         return 0;
     }

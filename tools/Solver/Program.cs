@@ -31,7 +31,7 @@ public static class Program
             }
             if (options.Solutions)
             {
-                return Determinism.PrintSolutions(root);
+                return Determinism.PrintSolutions(root, options.FramesPerSecond);
             }
             var content = SolverContent.Open(root);
             if (options.Check)

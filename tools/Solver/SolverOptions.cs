@@ -10,7 +10,7 @@ internal sealed record SolverOptions
                Solver --level N --prove [--jobs K] [--repeat N]
                Solver --replay FILE [--repeat N] [--warm-up N]
                Solver --determinism [--repeat N] [--jobs K]
-               Solver --solutions
+               Solver --solutions [--fps N]
                Solver --check
 
           --level N          the level content/scenes/N.json
@@ -38,6 +38,8 @@ internal sealed record SolverOptions
                              at once and in K processes at once, and check every play ends the same
                              (outcome, frames and the final state of every object); exit 1 if any differs
           --solutions        play every stored solution once and print how it ends and its final state
+          --fps N            with --solutions: play them at N frames a second instead of 60, every input at
+                             the frame nearest its moment, as a window that slow shows them
           --check            the content check of Throwline --check (every scene but the window's own showcase,
                              every template and solution, the level catalogue); exit 1 with a line a problem
           --content-dir DIR  the content folder (default: found above the program)
@@ -62,6 +64,9 @@ internal sealed record SolverOptions
     public bool Determinism { get; init; }
 
     public bool Solutions { get; init; }
+
+    /// <summary>With --solutions: the frame rate to play them at (<see cref="FrameRate"/>); none for the recorded one.</summary>
+    public int? FramesPerSecond { get; init; }
 
     public bool Check { get; init; }
 
@@ -102,12 +107,17 @@ internal sealed record SolverOptions
                 "--pace" => options with { Pace = PaceOf(Value()) },
                 "--determinism" => options with { Determinism = true },
                 "--solutions" => options with { Solutions = true },
+                "--fps" => options with { FramesPerSecond = Count("--fps", Value(), least: 4) },
                 "--check" => options with { Check = true },
                 "--prove" => options with { Prove = true },
                 "--content-dir" => ContentDirectory(options, Value()),
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new ArgumentException($"unknown argument '{name}'"),
             };
+        }
+        if (options.FramesPerSecond is not null && !options.Solutions)
+        {
+            throw new ArgumentException("--fps sets the frame rate of --solutions: give --solutions too");
         }
         bool levelFree = options.ReplayFile is not null || options.Determinism || options.Solutions || options.Check;
         if (options.Help || (levelFree && !options.All && options.Levels.Count == 0))
