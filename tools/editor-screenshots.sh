@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays the level editor in a real window under Xvfb with the mouse and the keys (xdotool) and saves
 # what it shows into docs/screenshots/: My levels empty, a new level, a piece dragged in from the
-# palette and moved, its inspector, the level's settings, a test play and the way back, the save,
+# palette and moved, its piece panel, the level's settings, a test play and the way back, the save,
 # BACK to My levels with the level, its export, and after a restart of the game the import of the exported file
 # (which asks, since that level is already there) kept beside it, and the question before a delete;
 # then built-in levels opened in the editor: level 13 with its thrower selected (its line of throw and

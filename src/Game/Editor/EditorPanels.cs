@@ -7,7 +7,7 @@ namespace Throwline.Game;
 /// The editor's panels over the level: the toolbar along the top (back, undo, redo, grid, play, save,
 /// share, and the place of Prove with the level's proven mark), the status line under it, the catcher
 /// of presses on the level between them and the bottom panel, whose tabs show the palette, the
-/// selected piece's inspector and the level's settings; the question asked before unsaved work is
+/// selected piece's panel and the level's settings; the question asked before unsaved work is
 /// left; and in a test play only the way back.
 /// </summary>
 internal sealed class EditorPanels
@@ -37,7 +37,7 @@ internal sealed class EditorPanels
     private readonly Button[] _tabs = new Button[3];
     private readonly Transform _body;
     private readonly PalettePanel _palette;
-    private readonly PiecePanel _inspector;
+    private readonly PiecePanel _piecePanel;
     private readonly LevelSettingsPanel _settings;
     private int _tab;
 
@@ -99,7 +99,7 @@ internal sealed class EditorPanels
         }
         _body = EditorUi.Fill("Body", panel.Transform, new Vector4(16, 12, 16, TabHeight + 4)).Transform;
         _palette = new PalettePanel(editor, EditorUi.Fill("Palette", _body).Transform);
-        _inspector = new PiecePanel(editor, EditorUi.Fill("Inspector", _body).Transform);
+        _piecePanel = new PiecePanel(editor, EditorUi.Fill("Piece Panel", _body).Transform);
         _settings = new LevelSettingsPanel(editor, EditorUi.Fill("Settings", _body).Transform);
         _proofPanel = new ProofPanel(editor, editing, TopHeight + StatusHeight);
 
@@ -145,7 +145,7 @@ internal sealed class EditorPanels
     {
         _tab = tab;
         _palette.Root.GameObject.SetActive(tab == 0);
-        _inspector.Root.GameObject.SetActive(tab == 1);
+        _piecePanel.Root.GameObject.SetActive(tab == 1);
         _settings.Root.GameObject.SetActive(tab == 2);
         for (int i = 0; i < _tabs.Length; i++)
         {
@@ -175,7 +175,7 @@ internal sealed class EditorPanels
         _prove.Interactable = !_editor.Proof.IsRunning;
         if (_tab == 1)
         {
-            _inspector.Build();
+            _piecePanel.Build();
         }
         else if (_tab == 2)
         {
@@ -184,12 +184,12 @@ internal sealed class EditorPanels
         ShowStatus();
     }
 
-    /// <summary>The level was built again: the inspector, which reads the built pieces, follows it.</summary>
+    /// <summary>The level was built again: the piece panel, which reads the built pieces, follows it.</summary>
     public void LevelShown()
     {
         if (_tab == 1)
         {
-            _inspector.Build();
+            _piecePanel.Build();
         }
     }
 

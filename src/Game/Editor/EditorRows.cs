@@ -4,7 +4,7 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>
-/// A scrolling list of labelled rows for the inspector and the level settings: a name on the left and a
+/// A scrolling list of labelled rows for the piece panel and the level settings: a name on the left and a
 /// field, a button or a few buttons on the right. Rebuilt whenever what it shows changes.
 /// </summary>
 internal sealed class EditorRows

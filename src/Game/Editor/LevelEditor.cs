@@ -989,7 +989,7 @@ public sealed class LevelEditor : Component
             }
             _marks?.LevelShown();
             _marks?.Draw(started: false);
-            // The inspector shows what only the built level knows (where a thrower aims), so it follows the new build.
+            // The piece panel shows what only the built level knows (where a thrower aims), so it follows the new build.
             _panels?.LevelShown();
             return;
         }

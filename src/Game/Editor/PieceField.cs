@@ -24,7 +24,7 @@ public sealed class PieceField
         Component = component;
         _path = path;
         var type = path[^1].FieldType;
-        Kind = KindOf(type) ?? throw new ArgumentException($"{type.Name} is not a type the inspector edits", nameof(path));
+        Kind = KindOf(type) ?? throw new ArgumentException($"{type.Name} is not a type the piece panel edits", nameof(path));
         Minimum = path[^1].GetCustomAttribute<MinimumAttribute>()?.Value;
         if (path.Length == 1)
         {
@@ -52,7 +52,7 @@ public sealed class PieceField
     /// <summary>For links, the component type a linked piece must carry.</summary>
     public Type? LinkedType => Kind == PieceFieldKind.Links ? FieldType.GetGenericArguments()[0] : null;
 
-    /// <summary>How a field of this type is edited; null for a type the inspector leaves alone.</summary>
+    /// <summary>How a field of this type is edited; null for a type the piece panel leaves alone.</summary>
     internal static PieceFieldKind? KindOf(Type type) => type switch
     {
         _ when type == typeof(float) || type == typeof(double) => PieceFieldKind.Number,
@@ -66,7 +66,7 @@ public sealed class PieceField
         _ => (PieceFieldKind?)null,
     };
 
-    /// <summary>The value as the inspector shows it: the piece's override, else the template's.</summary>
+    /// <summary>The value as the piece panel shows it: the piece's override, else the template's.</summary>
     public string Read(Piece piece, GameObject template)
     {
         if (Override(piece) is { } node)

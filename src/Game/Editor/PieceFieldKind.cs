@@ -1,6 +1,6 @@
 namespace Throwline.Game;
 
-/// <summary>How the inspector edits a field of a piece.</summary>
+/// <summary>How the piece panel edits a field of a piece.</summary>
 public enum PieceFieldKind
 {
     Number,

@@ -5,7 +5,7 @@ using Throwline.Engine;
 namespace Throwline.Game;
 
 /// <summary>
-/// The fields the inspector offers for a template's pieces: what the template's own file sets on its
+/// The fields the piece panel offers for a template's pieces: what the template's own file sets on its
 /// root's game components (the settings that make it that piece: a slider's speed and ends, a thrower's
 /// weapon, a ground's kind inside its properties), and every list of linked pieces (a key's doors).
 /// Engine components (bodies, colliders, renderers) are the template's build, and the game's
