@@ -58,6 +58,16 @@ internal static class Projection
     /// </summary>
     public static bool ReversesWinding(Matrix3x2 toWindow) => toWindow.GetDeterminant() > 0f;
 
+    /// <summary>The smallest upright box of window pixels (fractional) holding the source box from <paramref name="min"/> to <paramref name="max"/> once placed.</summary>
+    public static (Vector2 Low, Vector2 High) PlacedBox(Vector2 min, Vector2 max, Matrix3x2 toWindow)
+    {
+        var a = Vector2.Transform(min, toWindow);
+        var b = Vector2.Transform(max, toWindow);
+        var c = Vector2.Transform(new Vector2(min.X, max.Y), toWindow);
+        var d = Vector2.Transform(new Vector2(max.X, min.Y), toWindow);
+        return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
     /// <summary>True when the map squashes its source to (nearly) a line, as a card seen edge-on: nothing to draw.</summary>
     public static bool IsDegenerate(Matrix3x2 toWindow) => MathF.Abs(toWindow.GetDeterminant()) < 1e-6f;
 

@@ -128,15 +128,7 @@ internal sealed class UiRenderer(SpritePainter sprites, TextPainter texts, Func<
     /// <summary>The window pixels a local rectangle covers once placed, widened to whole pixels.</summary>
     private static PixelRect WindowBounds(Rect local, Matrix3x2 toWindow)
     {
-        Span<Vector2> corners = [local.Min, new(local.XMax, local.YMin), local.Max, new(local.XMin, local.YMax)];
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
-        foreach (var corner in corners)
-        {
-            var p = Vector2.Transform(corner, toWindow);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        var (min, max) = Projection.PlacedBox(local.Min, local.Max, toWindow);
         int x = (int)MathF.Floor(min.X);
         int y = (int)MathF.Floor(min.Y);
         return new PixelRect(x, y, (int)MathF.Ceiling(max.X) - x, (int)MathF.Ceiling(max.Y) - y);

@@ -110,12 +110,7 @@ internal sealed class DrawList
     /// <summary>The window pixels a source box covers once placed, a pixel wider all round for rounding, within the clip.</summary>
     private PixelRect BoundsOf(Vector2 min, Vector2 max, Matrix3x2 toWindow)
     {
-        var a = Vector2.Transform(min, toWindow);
-        var b = Vector2.Transform(max, toWindow);
-        var c = Vector2.Transform(new Vector2(min.X, max.Y), toWindow);
-        var d = Vector2.Transform(new Vector2(max.X, min.Y), toWindow);
-        var low = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var high = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var (low, high) = Projection.PlacedBox(min, max, toWindow);
         if (!float.IsFinite(low.X) || !float.IsFinite(low.Y) || !float.IsFinite(high.X) || !float.IsFinite(high.Y))
         {
             return Clip;
