@@ -115,12 +115,12 @@ public static class IdleRule
     /// </summary>
     public static string? BriefHarm(IReadOnlyList<IdlePlay> plays)
     {
-        var harms = plays.SelectMany(p => p.Harms).DistinctBy(h => h.Target).ToList();
+        var harms = FirstHarms(plays);
         if (harms.Count == 0)
         {
             return null;
         }
-        var first = harms[0];
+        var first = harms[0].Harm;
         string verb = first.Killed ? "kills" : "hurts";
         string what = first.Thrower is { } thrower
             ? $"'{thrower}' {verb} the target '{first.Target}'"
@@ -132,9 +132,13 @@ public static class IdleRule
     /// <summary>The targets that lost health in <paramref name="plays"/>, each once, by the first play that harmed it; null when there are none.</summary>
     public static string? DescribeHarms(IReadOnlyList<IdlePlay> plays)
     {
-        var firsts = plays.SelectMany(p => p.Harms.Select(h => (Play: p, Harm: h))).DistinctBy(x => x.Harm.Target).ToList();
+        var firsts = FirstHarms(plays);
         return firsts.Count == 0 ? null : string.Join("; ", firsts.Select(x => Describe(x.Play, x.Harm)));
     }
+
+    // Each harmed target once, with the first play that harmed it.
+    private static List<(IdlePlay Play, IdleHarm Harm)> FirstHarms(IReadOnlyList<IdlePlay> plays) =>
+        [.. plays.SelectMany(p => p.Harms.Select(h => (Play: p, Harm: h))).DistinctBy(x => x.Harm.Target)];
 
     private static string Describe(IdlePlay play, IdleHarm harm) => string.Create(CultureInfo.InvariantCulture,
         $"the target '{harm.Target}' is {(harm.Killed ? "killed" : "hurt")} {(harm.Thrower is { } thrower ? $"by the {harm.Weapon?.ToString() ?? "weapon"} the hostile thrower '{thrower}' threw" : "with no weapon on it (a blast or a damaging area)")}, {harm.Seconds:0.0} s into the level ({play.Character}, seed {play.Seed})");
